@@ -1,0 +1,35 @@
+namespace Shearly.Engine;
+
+/// <summary>Where the game keeps its files on this machine. Tests point these at temporary folders.</summary>
+public static class AppPaths
+{
+    public const string AppName = "Shearly";
+
+    /// <summary>Folder of files the game writes and reads back later (for example saved haircuts).</summary>
+    public static string PersistentData { get; set; } = Default(Environment.SpecialFolder.LocalApplicationData);
+
+    /// <summary>Folder of the preference store.</summary>
+    public static string Config { get; set; } = Default(Environment.SpecialFolder.ApplicationData);
+
+    /// <summary>Folder of throw-away files (scaled pictures and the like).</summary>
+    public static string Cache { get; set; } = CacheDefault();
+
+    static string Default(Environment.SpecialFolder folder)
+    {
+        var root = Environment.GetFolderPath(folder);
+        if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
+        return Path.Combine(root, AppName);
+    }
+
+    static string CacheDefault()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, AppName);
+        if (OperatingSystem.IsLinux())
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".cache", AppName);
+        }
+        return Path.Combine(Path.GetTempPath(), AppName, "cache");
+    }
+}

@@ -1,0 +1,45 @@
+namespace Shearly.Engine;
+
+public enum LogType { Error, Assert, Warning, Log, Exception }
+
+/// <summary>The engine's log. Every message raises <see cref="MessageLogged"/>, which the crash forwarder listens to.</summary>
+public static class Log
+{
+    /// <summary>Raised for every message with (text, stack trace, type).</summary>
+    public static event Action<string, string, LogType>? MessageLogged;
+
+    /// <summary>Writes messages to standard error as well; the program turns it off for quiet runs.</summary>
+    public static bool WriteToConsole { get; set; } = true;
+
+    public static void Info(string message) => Write(message, LogType.Log);
+    public static void Warning(string message) => Write(message, LogType.Warning);
+    public static void Error(string message) => Write(message, LogType.Error);
+
+    public static void Assert(bool condition, string message)
+    {
+        if (!condition) Write(message, LogType.Assert);
+    }
+
+    public static void Exception(Exception exception) =>
+        Write(exception.GetType().Name + ": " + exception.Message, LogType.Exception, exception.StackTrace ?? "");
+
+    public static void Write(string message, LogType type, string? stackTrace = null)
+    {
+        if (WriteToConsole)
+        {
+            var prefix = type == LogType.Log ? "" : "[" + type + "] ";
+            Console.Error.WriteLine(prefix + message);
+        }
+        var handlers = MessageLogged;
+        if (handlers == null) return;
+        try
+        {
+            handlers(message, stackTrace ?? (type is LogType.Error or LogType.Assert ? Environment.StackTrace : ""), type);
+        }
+        catch (Exception e)
+        {
+            // A faulty listener must not take the log down with it.
+            Console.Error.WriteLine("[Log] listener failed: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Collections;
+
+namespace Shearly.Engine;
+
+/// <summary>
+/// A running routine of a component. Yielding another <see cref="IEnumerator"/> runs it nested, to its end, before
+/// the outer one goes on; yielding a <see cref="Routine"/> waits until that one has finished.
+/// </summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> stack = new();
+    internal Component owner;
+    internal WaitKind wait;
+    internal int resumeFrame;
+    internal float wakeTime;
+    internal Routine? awaited;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        this.owner = owner;
+        stack.Push(body);
+    }
+
+    public bool IsDone { get; private set; }
+
+    public void Stop()
+    {
+        IsDone = true;
+        stack.Clear();
+        awaited = null;
+    }
+
+    /// <summary>Runs until the next wait; returns false when finished.</summary>
+    internal void Step(int frame, FramePhase phase)
+    {
+        while (!IsDone)
+        {
+            if (stack.Count == 0) { IsDone = true; return; }
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                Stop();
+                return;
+            }
+            if (IsDone) return;
+            if (!moved)
+            {
+                stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    wait = WaitKind.Frame;
+                    resumeFrame = frame + 1;
+                    return;
+                case WaitSeconds s:
+                    wait = WaitKind.Seconds;
+                    wakeTime = Time.TimeSinceStart + s.Seconds;
+                    resumeFrame = frame + 1;
+                    return;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                case Routine other:
+                    if (other.IsDone) continue;
+                    wait = WaitKind.Routine;
+                    awaited = other;
+                    resumeFrame = frame + 1;
+                    return;
+                default:
+                    if (ReferenceEquals(top.Current, Wait.EndOfFrame))
+                    {
+                        wait = WaitKind.EndOfFrame;
+                        // Waiting from inside the end-of-frame pass means the next frame's end.
+                        resumeFrame = phase >= FramePhase.EndOfFrame ? frame + 1 : frame;
+                    }
+                    else
+                    {
+                        wait = WaitKind.Frame;
+                        resumeFrame = frame + 1;
+                    }
+                    return;
+            }
+        }
+    }
+
+    internal bool Ready(int frame, bool endOfFrame)
+    {
+        if (frame < resumeFrame) return false;
+        return wait switch
+        {
+            WaitKind.EndOfFrame => endOfFrame,
+            WaitKind.Frame => !endOfFrame,
+            WaitKind.Seconds => !endOfFrame && Time.TimeSinceStart >= wakeTime,
+            WaitKind.Routine => !endOfFrame && (awaited == null || awaited.IsDone),
+            _ => false,
+        };
+    }
+}
+
+internal enum WaitKind { Frame, Seconds, EndOfFrame, Routine }

@@ -1,0 +1,72 @@
+namespace Shearly.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls these notices, each documented once here:
+/// <list type="bullet">
+/// <item><see cref="OnCreate"/>: once, when the component is added to an active object (or when its object first becomes active).</item>
+/// <item><see cref="OnEnabled"/>: right after creation and whenever the component or its object becomes enabled and active again.</item>
+/// <item><see cref="OnFirstFrame"/>: once, at the start of the first frame update pass after creation, before the first <see cref="OnUpdate"/>.</item>
+/// <item><see cref="OnUpdate"/>: every frame while enabled and active, after input events.</item>
+/// <item><see cref="OnAfterUpdate"/>: every frame, after all updates and after routines waiting on the next frame or on seconds.</item>
+/// <item><see cref="OnGui"/>: every frame, in the GUI pass after rendering and after end-of-frame routines.</item>
+/// <item><see cref="OnDisabled"/>: when the component or its object stops being enabled and active, and before destruction.</item>
+/// <item><see cref="OnDestroyed"/>: at the end of the frame in which destruction was requested (only for created components).</item>
+/// <item><see cref="OnPause"/>, <see cref="OnResume"/>, <see cref="OnQuit"/>: from the window (focus lost, gained, closed).</item>
+/// </list>
+/// Components added during a frame's update pass get their first update in the next frame. Routines stop when the
+/// component is destroyed or its object is deactivated; disabling the component alone does not stop them.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+    internal bool created, started, liveEnabled, destroyRequested, destroyed;
+    internal int routineCount;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+
+    /// <summary>Whether this component gets per-frame calls. Components that never want them may ignore it.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            World.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Sets the flag without notices, for copies that are not in the world yet.</summary>
+    internal bool EnabledNoNotice { set => enabled = value; }
+
+    /// <summary>Enabled, on an active object and not destroyed.</summary>
+    public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject.ActiveInHierarchy;
+    public bool IsDestroyed => destroyed;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnAfterUpdate() { }
+    protected internal virtual void OnGui() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnPause() { }
+    protected internal virtual void OnResume() { }
+    protected internal virtual void OnQuit() { }
+
+    /// <summary>Which of the per-frame notices this type overrides; the loop skips the rest.</summary>
+    internal CallbackMask Callbacks => CallbackMasks.For(GetType());
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    /// <summary>Starts a routine; it runs at once until its first wait.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator routine) => World.Current.Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public void StopAllRoutines() => World.Current.Routines.StopAll(this);
+
+    public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}

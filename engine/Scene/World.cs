@@ -1,0 +1,332 @@
+namespace Shearly.Engine;
+
+/// <summary>
+/// The live scene: every object and component, the routines, and the frame loop. One frame, in order:
+/// <list type="number">
+/// <item>time advances; queued input events are delivered (<see cref="InputPhase"/>);</item>
+/// <item>first-frame notices of components not started yet, then the per-frame update of every enabled component;</item>
+/// <item>routines waiting on the next frame or on seconds of game time;</item>
+/// <item>after-update notices;</item>
+/// <item>rendering (<see cref="RenderPhase"/>);</item>
+/// <item>routines waiting for the end of the frame (fade and flash quads are drawn here);</item>
+/// <item>GUI passes;</item>
+/// <item>destruction requested during the frame, then a requested scene load.</item>
+/// </list>
+/// </summary>
+public sealed class World
+{
+    static World current = new();
+    [ThreadStatic] static int buildingTemplate;
+
+    readonly List<SceneObject> objects = new();
+    readonly List<Component> components = new();
+    readonly List<object> destroyQueue = new();
+    readonly List<(SceneObject obj, float time)> delayedDestroys = new();
+    bool needsCompaction;
+
+    public static World Current => current;
+    internal static bool BuildingTemplate => buildingTemplate > 0;
+
+    internal RoutineRunner Routines { get; } = new();
+
+    /// <summary>Where in the frame the loop is; routines use it to schedule end-of-frame waits.</summary>
+    public FramePhase Phase { get; private set; } = FramePhase.Idle;
+
+    /// <summary>Called at the start of each frame to deliver input events.</summary>
+    public static Action? InputPhase { get; set; }
+
+    /// <summary>Called at the render point of each frame; the desktop backend draws the cameras here.</summary>
+    public static Action? RenderPhase { get; set; }
+
+    /// <summary>Throws away the whole world and starts an empty one (tests, and a fresh start of the program).</summary>
+    public static void Reset()
+    {
+        current = new World();
+        Time.Reset();
+        Gui.Reset();
+        Input.Reset();
+    }
+
+    internal static void BeginTemplate() => buildingTemplate++;
+    internal static void EndTemplate() => buildingTemplate--;
+
+    public int ObjectCount => objects.Count;
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    // ---- the frame -------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
+    public void RunFrame(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        var frame = Time.FrameCount;
+
+        Phase = FramePhase.Input;
+        Safe(InputPhase);
+        Input.DeliverEvents();
+
+        Phase = FramePhase.Update;
+        var n = components.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.started || !c.liveEnabled || c.destroyed) continue;
+            c.started = true;
+            if ((c.Callbacks & CallbackMask.FirstFrame) != 0) Call(c, static x => x.OnFirstFrame());
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.liveEnabled && c.started && !c.destroyed && (c.Callbacks & CallbackMask.Update) != 0)
+                Call(c, static x => x.OnUpdate());
+        }
+
+        Phase = FramePhase.Routines;
+        Routines.Tick(frame, endOfFrame: false);
+
+        Phase = FramePhase.AfterUpdate;
+        n = components.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.liveEnabled && c.started && !c.destroyed && (c.Callbacks & CallbackMask.AfterUpdate) != 0)
+                Call(c, static x => x.OnAfterUpdate());
+        }
+
+        Phase = FramePhase.Render;
+        Gui.BeginFrame();
+        Safe(RenderPhase);
+
+        Phase = FramePhase.EndOfFrame;
+        Routines.Tick(frame, endOfFrame: true);
+
+        Phase = FramePhase.Gui;
+        n = components.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.liveEnabled && !c.destroyed && (c.Callbacks & CallbackMask.Gui) != 0)
+                Call(c, static x => x.OnGui());
+        }
+        Gui.EndFrame();
+
+        Phase = FramePhase.Cleanup;
+        ProcessDestroys();
+        Scenes.ApplyPending();
+        ProcessDestroys();
+        Input.EndFrame();
+        Phase = FramePhase.Idle;
+    }
+
+    // ---- registration and lifecycle -------------------------------------------------------------
+
+    internal void Register(SceneObject obj) => objects.Add(obj);
+
+    /// <summary>Adds a component without notices; <see cref="RefreshActive"/> gives them later.</summary>
+    internal void RegisterDormant(Component c) => components.Add(c);
+
+    internal void Attach(Component c)
+    {
+        components.Add(c);
+        if (c.SceneObject.ActiveInHierarchy) Activate(c);
+    }
+
+    void Activate(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.created)
+        {
+            c.created = true;
+            Call(c, static x => x.OnCreate());
+        }
+        if (c.Enabled && !c.liveEnabled && !c.destroyed && c.SceneObject.ActiveInHierarchy)
+        {
+            c.liveEnabled = true;
+            Call(c, static x => x.OnEnabled());
+        }
+    }
+
+    void Deactivate(Component c)
+    {
+        if (!c.liveEnabled) return;
+        c.liveEnabled = false;
+        Call(c, static x => x.OnDisabled());
+    }
+
+    internal static void RefreshEnabled(Component c)
+    {
+        if (c.SceneObject == null || c.SceneObject.IsTemplate || c.destroyed) return;
+        if (c.Enabled && c.SceneObject.ActiveInHierarchy) current.Activate(c);
+        else current.Deactivate(c);
+    }
+
+    internal void RefreshActive(SceneObject obj)
+    {
+        var want = obj.ActiveSelf && obj.ParentActive && !obj.IsDestroyed;
+        if (want == obj.activeInHierarchy) return;
+        obj.activeInHierarchy = want;
+        if (want)
+        {
+            for (var i = 0; i < obj.components.Count; i++) Activate(obj.components[i]);
+        }
+        else
+        {
+            for (var i = 0; i < obj.components.Count; i++) Deactivate(obj.components[i]);
+            Routines.StopAllOn(obj);
+        }
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            if (child.SceneObject.ActiveSelf) RefreshActive(child.SceneObject);
+        }
+    }
+
+    // ---- destruction ------------------------------------------------------------------------------
+
+    internal void RequestDestroy(SceneObject obj, float delay)
+    {
+        if (delay > 0)
+        {
+            delayedDestroys.Add((obj, Time.TimeSinceStart + delay));
+            return;
+        }
+        if (obj.destroyRequested) return;
+        obj.destroyRequested = true;
+        destroyQueue.Add(obj);
+        if (Phase == FramePhase.Idle) ProcessDestroys();
+    }
+
+    internal void RequestDestroy(Component c)
+    {
+        if (c.destroyRequested) return;
+        c.destroyRequested = true;
+        destroyQueue.Add(c);
+        if (Phase == FramePhase.Idle) ProcessDestroys();
+    }
+
+    void ProcessDestroys()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].time > Time.TimeSinceStart) continue;
+            var obj = delayedDestroys[i].obj;
+            delayedDestroys.RemoveAt(i);
+            if (!obj.IsDestroyed && !obj.destroyRequested) { obj.destroyRequested = true; destroyQueue.Add(obj); }
+        }
+        // Destroy notices may ask for more destruction; keep going until the queue is empty.
+        while (destroyQueue.Count > 0)
+        {
+            var item = destroyQueue[0];
+            destroyQueue.RemoveAt(0);
+            if (item is SceneObject o) DestroyNow(o);
+            else if (item is Component c) DestroyNow(c);
+        }
+        if (needsCompaction)
+        {
+            components.RemoveAll(static c => c.destroyed);
+            objects.RemoveAll(static o => o.IsDestroyed);
+            needsCompaction = false;
+        }
+    }
+
+    /// <summary>Destroys at once, with all notices: used for scene unloads and by the queue.</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.SceneObject);
+        foreach (var c in obj.components.ToArray()) DestroyNow(c);
+        obj.IsDestroyed = true;
+        obj.activeInHierarchy = false;
+        obj.Transform.SetParent(null, keepWorld: false);
+        needsCompaction = true;
+    }
+
+    void DestroyNow(Component c)
+    {
+        if (c.destroyed) return;
+        Deactivate(c);
+        Routines.StopAll(c);
+        if (c.created) Call(c, static x => x.OnDestroyed());
+        c.destroyed = true;
+        c.SceneObject.components.Remove(c);
+        needsCompaction = true;
+    }
+
+    // ---- searches --------------------------------------------------------------------------------
+
+    internal SceneObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.activeInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    internal SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.activeInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    internal List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.activeInHierarchy && o.Tag == tag) list.Add(o);
+        return list;
+    }
+
+    internal List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.destroyed && c.SceneObject.activeInHierarchy) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Root objects in creation order (for scene unloads and renderers walking the tree).</summary>
+    public List<SceneObject> Roots()
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.Parent == null) list.Add(o);
+        return list;
+    }
+
+    // ---- application notices ---------------------------------------------------------------------
+
+    public void NotifyPause(bool paused)
+    {
+        foreach (var c in components.ToArray())
+            if (c.created && !c.destroyed && c.SceneObject.activeInHierarchy)
+                Call(c, paused ? static x => x.OnPause() : static x => x.OnResume());
+    }
+
+    public void NotifyQuit()
+    {
+        foreach (var c in components.ToArray())
+            if (c.created && !c.destroyed && c.SceneObject.activeInHierarchy)
+                Call(c, static x => x.OnQuit());
+    }
+
+    static void Call(Component c, Action<Component> notice)
+    {
+        try
+        {
+            notice(c);
+        }
+        catch (Exception e)
+        {
+            // One faulty component must not stop the frame for everyone else.
+            Log.Exception(e);
+        }
+    }
+
+    static void Safe(Action? action)
+    {
+        if (action == null) return;
+        try { action(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+}
+
+public enum FramePhase { Idle, Input, Update, Routines, AfterUpdate, Render, EndOfFrame, Gui, Cleanup }
