@@ -14,6 +14,7 @@ public sealed class Routine
     internal int resumeFrame;
     internal float wakeTime;
     internal Routine? awaited;
+    internal IWaitCondition? condition;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -74,6 +75,12 @@ public sealed class Routine
                     awaited = other;
                     resumeFrame = frame + 1;
                     return;
+                case IWaitCondition c:
+                    if (!c.KeepWaiting) continue;
+                    wait = WaitKind.Condition;
+                    condition = c;
+                    resumeFrame = frame + 1;
+                    return;
                 default:
                     if (ReferenceEquals(top.Current, Wait.EndOfFrame))
                     {
@@ -100,9 +107,16 @@ public sealed class Routine
             WaitKind.Frame => !endOfFrame,
             WaitKind.Seconds => !endOfFrame && Time.TimeSinceStart >= wakeTime,
             WaitKind.Routine => !endOfFrame && (awaited == null || awaited.IsDone),
+            WaitKind.Condition => !endOfFrame && (condition == null || !condition.KeepWaiting),
             _ => false,
         };
     }
 }
 
-internal enum WaitKind { Frame, Seconds, EndOfFrame, Routine }
+internal enum WaitKind { Frame, Seconds, EndOfFrame, Routine, Condition }
+
+/// <summary>Something a routine can yield to wait on, checked once per frame (a scene load, a web request).</summary>
+public interface IWaitCondition
+{
+    bool KeepWaiting { get; }
+}

@@ -1,0 +1,126 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Shearly.Engine;
+
+/// <summary>
+/// The persistent key-value store (integers and strings), kept as JSON in the config folder. Every change is
+/// written at once and atomically: a temporary file is written and flushed, then renamed over the old one, so a
+/// crash in the middle never leaves a half-written store. A damaged file is logged, kept aside, and replaced by an
+/// empty store.
+/// </summary>
+public static class Preferences
+{
+    public const string FileName = "preferences.json";
+
+    static Dictionary<string, JsonNode?>? values;
+    static string? loadedFrom;
+
+    public static string FilePath => Path.Combine(AppPaths.Config, FileName);
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        if (Store().TryGetValue(key, out var node) && node is JsonValue v)
+        {
+            if (v.TryGetValue<int>(out var i)) return i;
+            if (v.TryGetValue<long>(out var l)) return (int)Math.Clamp(l, int.MinValue, int.MaxValue);
+        }
+        return defaultValue;
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        if (Store().TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue<string>(out var s)) return s;
+        return defaultValue;
+    }
+
+    public static bool HasKey(string key) => Store().ContainsKey(key);
+
+    public static void SetInt(string key, int value)
+    {
+        Store()[key] = JsonValue.Create(value);
+        Save();
+    }
+
+    public static void SetString(string key, string value)
+    {
+        Store()[key] = JsonValue.Create(value ?? "");
+        Save();
+    }
+
+    public static void DeleteKey(string key)
+    {
+        if (Store().Remove(key)) Save();
+    }
+
+    public static void DeleteAll()
+    {
+        Store().Clear();
+        Save();
+    }
+
+    /// <summary>Writes the store now. Writes happen after every change anyway.</summary>
+    public static void Save()
+    {
+        var store = Store();
+        var path = FilePath;
+        var obj = new JsonObject();
+        foreach (var (k, v) in store) obj[k] = v?.DeepClone();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Preferences could not be saved to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Writes a file so that readers see either the old or the new contents, never a mix.</summary>
+    public static void WriteAtomically(string path, byte[] bytes)
+    {
+        var temp = path + ".tmp";
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Forgets the in-memory copy; the next access reads the file again (tests, a changed config folder).</summary>
+    public static void Reload()
+    {
+        values = null;
+        loadedFrom = null;
+    }
+
+    static Dictionary<string, JsonNode?> Store()
+    {
+        var path = FilePath;
+        if (values != null && loadedFrom == path) return values;
+        loadedFrom = path;
+        values = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+        if (!File.Exists(path)) return values;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(path));
+            if (node is not JsonObject obj) throw new JsonException("the top level is not an object");
+            foreach (var (k, v) in obj)
+            {
+                if (v is JsonValue jv && (jv.TryGetValue<string>(out _) || jv.TryGetValue<long>(out _))) values[k] = v.DeepClone();
+                else Log.Warning($"Preferences: ignoring \"{k}\", which is neither an integer nor a string");
+            }
+        }
+        catch (Exception e)
+        {
+            var aside = path + ".damaged";
+            Log.Error($"Preferences file {path} is damaged ({e.Message}); starting with an empty store, the old file is kept as {aside}");
+            try { File.Copy(path, aside, overwrite: true); }
+            catch (Exception copyError) { Log.Warning("Preferences: could not keep the damaged file: " + copyError.Message); }
+            values.Clear();
+        }
+        return values;
+    }
+}

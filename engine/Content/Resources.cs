@@ -1,0 +1,180 @@
+namespace Shearly.Engine;
+
+/// <summary>Text or raw bytes of a file resource.</summary>
+public sealed class TextAsset
+{
+    public TextAsset(string name, byte[] bytes)
+    {
+        Name = name;
+        Bytes = bytes;
+    }
+
+    public string Name { get; }
+    public byte[] Bytes { get; }
+    /// <summary>The bytes read as UTF-8 (a byte-order mark is dropped).</summary>
+    public string Text => System.Text.Encoding.UTF8.GetString(Bytes).TrimStart('\uFEFF');
+}
+
+/// <summary>
+/// Assets by resource path: templates and objects built by registered factories (the game's content, built in
+/// code), and files under the assets folder (pictures, sounds, text and bytes). Loaded assets are cached until
+/// <see cref="UnloadUnusedAssets"/>. A path that finds nothing is logged with the path and gives null.
+/// </summary>
+public static class Resources
+{
+    sealed record FileLoader(Type Type, string[] Extensions, Func<string, byte[], object?> Load);
+
+    static readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    static readonly List<FileLoader> loaders = new()
+    {
+        new(typeof(Texture2D), [".png", ".jpg", ".jpeg"], static (name, bytes) => Texture2D.FromPng(bytes, name)),
+        new(typeof(TextAsset), [".json", ".txt", ".bytes", ".csv", ".xml", ".md", ""], static (name, bytes) => new TextAsset(name, bytes)),
+    };
+
+    /// <summary>Folder of the file resources; the program points it at the copy beside its executable.</summary>
+    public static string AssetsRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Registers a template builder. The template is built once, outside the world, on first load.</summary>
+    public static void RegisterPrefab(string path, Func<SceneObject> build) =>
+        factories[path] = () => Prefab.Build(build);
+
+    /// <summary>Registers any other asset made in code (materials, sound sets, records).</summary>
+    public static void Register<T>(string path, Func<T> build) where T : class => factories[path] = build;
+
+    /// <summary>Adds a file type (for example sounds); later registrations are tried first.</summary>
+    public static void RegisterFileLoader<T>(string[] extensions, Func<string, byte[], T?> load) where T : class =>
+        loaders.Insert(0, new FileLoader(typeof(T), extensions, (n, b) => load(n, b)));
+
+    public static T? Load<T>(string path) where T : class
+    {
+        var found = TryLoad(path, typeof(T));
+        if (found is T t) return t;
+        Log.Error(found == null
+            ? $"Resource not found: \"{path}\" ({typeof(T).Name})"
+            : $"Resource \"{path}\" is a {found.GetType().Name}, not a {typeof(T).Name}");
+        return null;
+    }
+
+    public static object? Load(string path) => Load<object>(path);
+
+    /// <summary>Whether a resource exists at the path, without logging.</summary>
+    public static bool Exists<T>(string path) where T : class => TryLoad(path, typeof(T)) is T;
+
+    /// <summary>Every registered factory path under a folder ("Characters/"), in name order.</summary>
+    public static List<string> PathsUnder(string folder) =>
+        factories.Keys.Where(k => k.StartsWith(folder, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
+
+    /// <summary>The full file name a file resource would come from (checked, inside the assets folder), or null.</summary>
+    public static string? FilePath(string path, Type type)
+    {
+        if (!IsSafe(path)) return null;
+        foreach (var l in loaders)
+        {
+            if (type != typeof(object) && !type.IsAssignableFrom(l.Type)) continue;
+            foreach (var ext in l.Extensions)
+            {
+                var file = Path.Combine(AssetsRoot, path + ext);
+                if (File.Exists(file)) return file;
+            }
+        }
+        return null;
+    }
+
+    static object? TryLoad(string path, Type type)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var key = type.FullName + "|" + path;
+        if (cache.TryGetValue(key, out var hit)) return hit;
+        object? result = null;
+        if (factories.TryGetValue(path, out var factory))
+        {
+            try { result = factory(); }
+            catch (Exception e)
+            {
+                Log.Error($"Resource \"{path}\" failed to build: {e.Message}");
+                Log.Exception(e);
+            }
+        }
+        else
+        {
+            result = LoadFile(path, type);
+        }
+        if (result != null && (type == typeof(object) || type.IsInstanceOfType(result))) cache[key] = result;
+        return result;
+    }
+
+    static object? LoadFile(string path, Type type)
+    {
+        if (!IsSafe(path))
+        {
+            Log.Error($"Resource path refused: \"{path}\"");
+            return null;
+        }
+        foreach (var l in loaders)
+        {
+            if (type != typeof(object) && !type.IsAssignableFrom(l.Type)) continue;
+            foreach (var ext in l.Extensions)
+            {
+                var file = Path.Combine(AssetsRoot, path + ext);
+                if (!File.Exists(file)) continue;
+                try
+                {
+                    var loaded = l.Load(Path.GetFileName(path), File.ReadAllBytes(file));
+                    if (loaded == null) Log.Error($"Resource \"{path}\" could not be read from {file}");
+                    return loaded;
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Resource \"{path}\" could not be read from {file}: {e.Message}");
+                    return null;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Resource paths are relative and stay inside the assets folder.</summary>
+    static bool IsSafe(string path)
+    {
+        if (Path.IsPathRooted(path) || path.Contains('\\') || path.Contains('\0')) return false;
+        foreach (var part in path.Split('/'))
+            if (part == "..") return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Drops every cached asset; live objects keep what they hold, and the next load reads or builds afresh.
+    /// </summary>
+    public static void UnloadUnusedAssets()
+    {
+        var n = cache.Count;
+        cache.Clear();
+        GC.Collect();
+        Log.Info($"Unloaded unused assets ({n} cached entries released)");
+    }
+
+    /// <summary>Forgets the cache and the factories (tests); file loaders stay.</summary>
+    public static void ResetForTests()
+    {
+        cache.Clear();
+        factories.Clear();
+    }
+}
+
+/// <summary>Builds templates: objects made inside <see cref="Build"/> stay outside the world until instantiated.</summary>
+public static class Prefab
+{
+    public static SceneObject Build(Func<SceneObject> build)
+    {
+        World.BeginTemplate();
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            World.EndTemplate();
+        }
+    }
+}

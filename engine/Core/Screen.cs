@@ -1,0 +1,28 @@
+namespace Shearly.Engine;
+
+/// <summary>The size of the window's drawing area in pixels; the backend keeps it current.</summary>
+public static class Screen
+{
+    public static int Width { get; set; } = 1280;
+    public static int Height { get; set; } = 800;
+    public static float Dpi { get; set; } = 96;
+    public static bool FullScreen { get; set; }
+}
+
+/// <summary>Application-wide requests the program acts on.</summary>
+public static class Application
+{
+    public static bool QuitRequested { get; private set; }
+    /// <summary>Set by the program when it runs without a window.</summary>
+    public static bool IsHeadless { get; set; } = true;
+    public static string PersistentDataPath => AppPaths.PersistentData;
+    public static string Version { get; set; } = "1.0.0";
+
+    public static void Quit()
+    {
+        QuitRequested = true;
+        Log.Info("Application quit requested");
+    }
+
+    internal static void ResetQuit() => QuitRequested = false;
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace Shearly.Engine;
+
+/// <summary>An axis-aligned rectangle in pixels. GUI rectangles have their origin at the top-left, y down.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
+}
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+public enum GuiCommandKind { Rect, Texture, Label }
+
+/// <summary>One thing the GUI pass asked to draw; the backend draws them in <see cref="Gui.Commands"/> order.</summary>
+public struct GuiCommand
+{
+    public GuiCommandKind Kind;
+    public Rect Rect;
+    public Texture? Texture;
+    /// <summary>Texture coordinates (v = 0 at the image's bottom), for textures only.</summary>
+    public Rect Uv;
+    public ColorF Color;
+    public string? Text;
+    public float FontSize;
+    public TextAnchor Alignment;
+    public bool Bold;
+    public int Depth;
+    internal int order;
+}
+
+/// <summary>
+/// Immediate-mode GUI: components call these in their GUI notice each frame. Smaller <see cref="Depth"/>
+/// draws on top. Buttons fire when finger 0 lifts inside the rectangle it went down in.
+/// Full-screen quads (fades and flashes) queued during the frame draw above everything else.
+/// </summary>
+public static class Gui
+{
+    static readonly List<GuiCommand> pending = new();
+    static readonly List<GuiCommand> frame = new();
+    static readonly List<ColorF> quadsPending = new();
+    static readonly List<ColorF> quads = new();
+    static int order;
+
+    /// <summary>Depth for the commands that follow; smaller is nearer the viewer.</summary>
+    public static int Depth { get; set; }
+    /// <summary>Tint multiplied into everything drawn next.</summary>
+    public static ColorF Color { get; set; } = ColorF.White;
+
+    /// <summary>The last completed frame's commands, back to front.</summary>
+    public static IReadOnlyList<GuiCommand> Commands => frame;
+    /// <summary>The last completed frame's full-screen quads, in the order asked.</summary>
+    public static IReadOnlyList<ColorF> FullScreenQuads => quads;
+
+    /// <summary>Text measuring hook; the backend installs the real font's metrics.</summary>
+    public static Func<string, float, Vector2> MeasureText { get; set; } = (s, size) => new Vector2(s.Length * size * 0.55f, size * 1.2f);
+
+    public static void DrawRect(Rect rect, ColorF color) =>
+        Add(new GuiCommand { Kind = GuiCommandKind.Rect, Rect = rect, Color = color * Color });
+
+    public static void DrawTexture(Rect rect, Texture? texture) => DrawTexture(rect, texture, new Rect(0, 0, 1, 1), ColorF.White);
+
+    public static void DrawTexture(Rect rect, Texture? texture, Rect uv, ColorF tint)
+    {
+        if (texture == null) return;
+        Add(new GuiCommand { Kind = GuiCommandKind.Texture, Rect = rect, Texture = texture, Uv = uv, Color = tint * Color });
+    }
+
+    public static void Label(Rect rect, string text, float fontSize = 24, TextAnchor alignment = TextAnchor.UpperLeft, ColorF? color = null, bool bold = false) =>
+        Add(new GuiCommand
+        {
+            Kind = GuiCommandKind.Label, Rect = rect, Text = text, FontSize = fontSize, Alignment = alignment,
+            Color = (color ?? ColorF.White) * Color, Bold = bold,
+        });
+
+    /// <summary>Draws a rounded-looking button and returns true in the frame it is clicked.</summary>
+    public static bool Button(Rect rect, string text, float fontSize = 24)
+    {
+        var pointer = ToGui(Input.MousePosition);
+        var f = Input.GetFinger(0);
+        var pressedInside = f != null && rect.Contains(ToGui(f.StartScreenPosition));
+        var over = rect.Contains(pointer);
+        var baseColor = new ColorF(0.98f, 0.55f, 0.45f, 0.95f);
+        if (over && pressedInside && f!.IsDown) baseColor = new ColorF(0.85f, 0.40f, 0.35f, 1f);
+        else if (over) baseColor = new ColorF(1f, 0.65f, 0.55f, 1f);
+        DrawRect(new Rect(rect.X + 3, rect.Y + 4, rect.Width, rect.Height), new ColorF(0, 0, 0, 0.18f));
+        DrawRect(rect, baseColor);
+        Label(rect, text, fontSize, TextAnchor.MiddleCenter, ColorF.White, bold: true);
+        return Input.GetMouseButtonUp(0) && pressedInside && over;
+    }
+
+    /// <summary>Whether a GUI-space point is inside a rectangle drawn this frame (callers use it to keep touches off the scene).</summary>
+    public static Vector2 ToGui(Vector2 screen) => new(screen.X, Screen.Height - screen.Y);
+
+    /// <summary>Covers the whole screen with a colour this frame (fades and flashes).</summary>
+    public static void DrawFullScreenQuad(ColorF color) => quadsPending.Add(color);
+
+    static void Add(GuiCommand c)
+    {
+        c.Depth = Depth;
+        c.order = order++;
+        pending.Add(c);
+    }
+
+    internal static void BeginFrame()
+    {
+        // Quads asked for before rendering belong to this frame too; commands start fresh.
+        pending.Clear();
+        order = 0;
+        Depth = 0;
+        Color = ColorF.White;
+    }
+
+    internal static void EndFrame()
+    {
+        frame.Clear();
+        frame.AddRange(pending);
+        // Larger depth first (further back); equal depth keeps call order.
+        frame.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.order.CompareTo(b.order));
+        pending.Clear();
+        quads.Clear();
+        quads.AddRange(quadsPending);
+        quadsPending.Clear();
+    }
+
+    internal static void Reset()
+    {
+        pending.Clear();
+        frame.Clear();
+        quads.Clear();
+        quadsPending.Clear();
+        Depth = 0;
+        Color = ColorF.White;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+
+namespace Shearly.Engine;
+
+/// <summary>Keys the game reacts to. The back key of a phone is <see cref="Escape"/>.</summary>
+public enum Key
+{
+    None, Escape, Space, Enter, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+}
+
+/// <summary>One finger on the screen, as the gesture events report it.</summary>
+public sealed class Finger
+{
+    internal Finger(int index) => Index = index;
+
+    public int Index { get; }
+    /// <summary>Screen position in pixels, origin at the bottom-left corner, y up.</summary>
+    public Vector2 ScreenPosition { get; internal set; }
+    /// <summary>Screen position in the previous frame (the down position in the frame it went down).</summary>
+    public Vector2 PreviousScreenPosition { get; internal set; }
+    public Vector2 StartScreenPosition { get; internal set; }
+    public float StartTime { get; internal set; }
+    public bool IsDown { get; internal set; }
+    /// <summary>Seconds since the finger went down (game time).</summary>
+    public float TimeHeldDown => Time.TimeSinceStart - StartTime;
+}
+
+public delegate void FingerEvent(int fingerIndex, Vector2 fingerPos);
+public delegate void FingerUpEvent(int fingerIndex, Vector2 fingerPos, float timeHeldDown);
+public delegate void SwipeEvent(Vector2 direction);
+
+/// <summary>
+/// Fingers and keys. The backend (or a test, or an input script) queues raw events at any time; they are
+/// delivered at the start of the next frame, which raises the gesture events in order of arrival.
+/// </summary>
+public static class Input
+{
+    enum Kind { Down, Move, Up, KeyDown, KeyUp, Text }
+    readonly record struct RawEvent(Kind Kind, int Index, Vector2 Position, Key Key, char Char);
+
+    static readonly object gate = new();
+    static List<RawEvent> queue = new(), delivering = new();
+    static readonly Finger?[] fingers = new Finger?[10];
+    static readonly HashSet<Key> keysHeld = new(), keysDown = new(), keysUp = new();
+    static readonly bool[] fingerWentDown = new bool[10], fingerWentUp = new bool[10];
+    static readonly List<Finger> active = new();
+    static readonly System.Text.StringBuilder text = new();
+    static readonly Dictionary<int, Vector2> swipeStart = new();
+    static bool swipeReported;
+
+    public static event FingerEvent? FingerDown;
+    public static event FingerEvent? FingerMove;
+    public static event FingerUpEvent? FingerUp;
+    /// <summary>Raised once per two-finger stroke when both fingers have moved together far enough; the direction is normalised.</summary>
+    public static event SwipeEvent? TwoFingerSwipe;
+
+    /// <summary>Distance in pixels both fingers must travel in the same direction for a swipe.</summary>
+    public static float SwipeThreshold { get; set; } = 60f;
+
+    // ---- queueing (any caller) -----------------------------------------------------------------
+
+    public static void QueueFingerDown(int index, Vector2 position) => Enqueue(new RawEvent(Kind.Down, index, position, Key.None, '\0'));
+    public static void QueueFingerMove(int index, Vector2 position) => Enqueue(new RawEvent(Kind.Move, index, position, Key.None, '\0'));
+    public static void QueueFingerUp(int index, Vector2 position) => Enqueue(new RawEvent(Kind.Up, index, position, Key.None, '\0'));
+    public static void QueueKeyDown(Key key) => Enqueue(new RawEvent(Kind.KeyDown, 0, default, key, '\0'));
+    public static void QueueKeyUp(Key key) => Enqueue(new RawEvent(Kind.KeyUp, 0, default, key, '\0'));
+    public static void QueueText(char c) => Enqueue(new RawEvent(Kind.Text, 0, default, Key.None, c));
+
+    static void Enqueue(RawEvent e)
+    {
+        if (e.Index is < 0 or >= 10) return;
+        lock (gate) queue.Add(e);
+    }
+
+    // ---- reading ----------------------------------------------------------------------------------
+
+    /// <summary>The record of a finger while it is down (and in the frame it went up), else null.</summary>
+    public static Finger? GetFinger(int index) =>
+        index is >= 0 and < 10 && fingers[index] is { } f && (f.IsDown || fingerWentUp[index]) ? f : null;
+
+    /// <summary>Fingers currently down, in index order.</summary>
+    public static IReadOnlyList<Finger> ActiveFingers => active;
+    public static int FingerCount => active.Count;
+
+    /// <summary>Whether finger 0 (the first touch, or the left mouse button) is down.</summary>
+    public static bool GetMouseButton(int button) => button == 0 && fingers[0] is { IsDown: true };
+    public static bool GetMouseButtonDown(int button) => button == 0 && fingerWentDown[0];
+    public static bool GetMouseButtonUp(int button) => button == 0 && fingerWentUp[0];
+    /// <summary>Position of finger 0 (or the last known pointer position).</summary>
+    public static Vector2 MousePosition { get; private set; }
+
+    public static bool GetKey(Key key) => keysHeld.Contains(key);
+    public static bool GetKeyDown(Key key) => keysDown.Contains(key);
+    public static bool GetKeyUp(Key key) => keysUp.Contains(key);
+    /// <summary>Characters typed this frame.</summary>
+    public static string TextTyped => text.ToString();
+
+    /// <summary>Where the pointer hovers without a press (backend-reported); GUI highlights use it.</summary>
+    public static void SetPointer(Vector2 position)
+    {
+        if (fingers[0] is not { IsDown: true }) MousePosition = position;
+    }
+
+    // ---- frame hooks ------------------------------------------------------------------------------
+
+    internal static void DeliverEvents()
+    {
+        foreach (var f in active) f.PreviousScreenPosition = f.ScreenPosition;
+        lock (gate) (queue, delivering) = (delivering, queue);
+        foreach (var e in delivering)
+        {
+            switch (e.Kind)
+            {
+                case Kind.Down: Down(e.Index, e.Position); break;
+                case Kind.Move: Move(e.Index, e.Position); break;
+                case Kind.Up: Up(e.Index, e.Position); break;
+                case Kind.KeyDown: if (keysHeld.Add(e.Key)) keysDown.Add(e.Key); break;
+                case Kind.KeyUp: if (keysHeld.Remove(e.Key)) keysUp.Add(e.Key); break;
+                case Kind.Text: text.Append(e.Char); break;
+            }
+        }
+        delivering.Clear();
+    }
+
+    static void Down(int index, Vector2 pos)
+    {
+        var f = fingers[index] ??= new Finger(index);
+        if (f.IsDown) { Move(index, pos); return; }
+        f.IsDown = true;
+        f.ScreenPosition = f.PreviousScreenPosition = f.StartScreenPosition = pos;
+        f.StartTime = Time.TimeSinceStart;
+        fingerWentDown[index] = true;
+        RebuildActive();
+        if (index == 0) MousePosition = pos;
+        if (active.Count == 2) { swipeStart.Clear(); foreach (var a in active) swipeStart[a.Index] = a.ScreenPosition; swipeReported = false; }
+        Raise(() => FingerDown?.Invoke(index, pos));
+    }
+
+    static void Move(int index, Vector2 pos)
+    {
+        var f = fingers[index];
+        if (f is not { IsDown: true }) return;
+        f.ScreenPosition = pos;
+        if (index == 0) MousePosition = pos;
+        Raise(() => FingerMove?.Invoke(index, pos));
+        DetectSwipe();
+    }
+
+    static void Up(int index, Vector2 pos)
+    {
+        var f = fingers[index];
+        if (f is not { IsDown: true }) return;
+        f.ScreenPosition = pos;
+        var held = f.TimeHeldDown;
+        f.IsDown = false;
+        fingerWentUp[index] = true;
+        RebuildActive();
+        if (index == 0) MousePosition = pos;
+        Raise(() => FingerUp?.Invoke(index, pos, held));
+    }
+
+    static void DetectSwipe()
+    {
+        if (swipeReported || active.Count != 2) return;
+        Vector2 sum = default;
+        var minLength = float.MaxValue;
+        foreach (var a in active)
+        {
+            if (!swipeStart.TryGetValue(a.Index, out var start)) return;
+            var d = a.ScreenPosition - start;
+            minLength = MathF.Min(minLength, d.Length());
+            sum += d;
+        }
+        if (minLength < SwipeThreshold) return;
+        var d0 = active[0].ScreenPosition - swipeStart[active[0].Index];
+        var d1 = active[1].ScreenPosition - swipeStart[active[1].Index];
+        // Both fingers must go the same way: a pinch or a turn is not a swipe.
+        if (Vector2.Dot(Vector2.Normalize(d0), Vector2.Normalize(d1)) < 0.7f) return;
+        swipeReported = true;
+        var dir = Vector2.Normalize(sum);
+        Raise(() => TwoFingerSwipe?.Invoke(dir));
+    }
+
+    static void RebuildActive()
+    {
+        active.Clear();
+        foreach (var f in fingers) if (f is { IsDown: true }) active.Add(f);
+    }
+
+    static void Raise(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    internal static void EndFrame()
+    {
+        Array.Clear(fingerWentDown);
+        Array.Clear(fingerWentUp);
+        keysDown.Clear();
+        keysUp.Clear();
+        text.Clear();
+    }
+
+    /// <summary>Forgets every finger, key, queued event and listener.</summary>
+    internal static void Reset()
+    {
+        lock (gate) queue.Clear();
+        Array.Clear(fingers);
+        active.Clear();
+        keysHeld.Clear();
+        EndFrame();
+        FingerDown = null;
+        FingerMove = null;
+        FingerUp = null;
+        TwoFingerSwipe = null;
+        MousePosition = default;
+    }
+}
