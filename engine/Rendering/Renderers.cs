@@ -19,6 +19,18 @@ public abstract class Renderer : Component
     /// <summary>Extra order among renderers of the same render queue (higher draws later).</summary>
     public int SortingOrder { get; set; }
     public bool Visible => IsActiveAndEnabled;
+
+    /// <summary>
+    /// What the backend draws for this renderer: a mesh and the matrix that takes its vertices to world space.
+    /// Every kind of renderer (meshes, skinned meshes, lines, trails, particles) answers with a mesh, so the backend
+    /// has one drawing path. False when there is nothing to draw.
+    /// </summary>
+    public virtual bool TryGetDrawData(Camera camera, out Mesh mesh, out Matrix4x4 world)
+    {
+        mesh = null!;
+        world = Matrix4x4.Identity;
+        return false;
+    }
 }
 
 /// <summary>Holds the mesh that a <see cref="MeshRenderer"/> on the same object draws.</summary>
@@ -30,6 +42,15 @@ public sealed class MeshFilter : Component
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with the object's transform.</summary>
 public sealed class MeshRenderer : Renderer
 {
+    MeshFilter? filter;
+
+    public override bool TryGetDrawData(Camera camera, out Mesh mesh, out Matrix4x4 world)
+    {
+        if (filter == null || filter.IsDestroyed || filter.SceneObject != SceneObject) filter = GetComponent<MeshFilter>();
+        world = Transform.LocalToWorld;
+        mesh = filter?.Mesh!;
+        return mesh != null && mesh.VertexCount > 0 && Material != null;
+    }
 }
 
 /// <summary>
@@ -87,6 +108,25 @@ public sealed class SkinnedMeshRenderer : Renderer
             skinned[i] = total > 0 && MathF.Abs(total - 1) > 1e-4f ? p / total : p;
         }
         return skinned;
+    }
+
+    readonly Mesh baked = new() { Name = "skinned" };
+
+    public override bool TryGetDrawData(Camera camera, out Mesh mesh, out Matrix4x4 world)
+    {
+        world = Matrix4x4.Identity;
+        mesh = baked;
+        var source = SharedMesh;
+        if (source == null || source.VertexCount == 0 || Material == null) return false;
+        if (skinnedFrame == Time.FrameCount && skinnedMeshVersion == source.Version && baked.VertexCount == source.VertexCount) return true;
+        // The baked mesh shares the source's colours, coordinates and triangles; only positions are its own.
+        baked.MarkDynamic();
+        baked.Vertices = Skin();
+        if (!ReferenceEquals(baked.Colors, source.Colors)) baked.Colors = source.Colors;
+        if (!ReferenceEquals(baked.Uv, source.Uv)) baked.Uv = source.Uv;
+        if (!ReferenceEquals(baked.Triangles, source.Triangles)) baked.Triangles = source.Triangles;
+        if (!ReferenceEquals(baked.Normals, source.Normals)) baked.Normals = source.Normals;
+        return true;
     }
 
     Matrix4x4 Bone(int index) => (uint)index < (uint)boneMatrices.Length ? boneMatrices[index] : Matrix4x4.Identity;
