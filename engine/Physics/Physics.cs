@@ -1,0 +1,39 @@
+namespace Shearly.Engine;
+
+/// <summary>Ray casts against the colliders of active objects.</summary>
+public static class Physics
+{
+    public const int IgnoreRaycastLayer = 2;
+    /// <summary>Every layer but the ignore-ray-cast layer.</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    /// <summary>The nearest hit along the ray among colliders on the layers of <paramref name="layerMask"/>.</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        hit = default;
+        var found = false;
+        foreach (var c in SceneObject.FindObjectsOfType<Collider>())
+        {
+            if (!c.IsActiveAndEnabled || (layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            if (c.Raycast(ray, out var h, maxDistance) && (!found || h.Distance < hit.Distance))
+            {
+                hit = h;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Every hit along the ray, nearest first.</summary>
+    public static List<RaycastHit> RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        var hits = new List<RaycastHit>();
+        foreach (var c in SceneObject.FindObjectsOfType<Collider>())
+        {
+            if (!c.IsActiveAndEnabled || (layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            if (c.Raycast(ray, out var h, maxDistance)) hits.Add(h);
+        }
+        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return hits;
+    }
+}
