@@ -6,6 +6,7 @@ namespace Shearly.Engine;
 /// <item>time advances; queued input events are delivered (<see cref="InputPhase"/>);</item>
 /// <item>first-frame notices of components not started yet, then the per-frame update of every enabled component;</item>
 /// <item>routines waiting on the next frame or on seconds of game time;</item>
+/// <item>animation clips pose their objects (<see cref="AnimationSystem"/>);</item>
 /// <item>after-update notices;</item>
 /// <item>rendering (<see cref="RenderPhase"/>);</item>
 /// <item>routines waiting for the end of the frame (fade and flash quads are drawn here);</item>
@@ -83,6 +84,10 @@ public sealed class World
 
         Phase = FramePhase.Routines;
         Routines.Tick(frame, endOfFrame: false);
+
+        // Clips pose the bones after the updates, so after-update code sees (and may add to) this frame's pose.
+        Phase = FramePhase.Animate;
+        AnimationSystem.Tick();
 
         Phase = FramePhase.AfterUpdate;
         n = components.Count;
@@ -329,4 +334,4 @@ public sealed class World
     }
 }
 
-public enum FramePhase { Idle, Input, Update, Routines, AfterUpdate, Render, EndOfFrame, Gui, Cleanup }
+public enum FramePhase { Idle, Input, Update, Routines, Animate, AfterUpdate, Render, EndOfFrame, Gui, Cleanup }
