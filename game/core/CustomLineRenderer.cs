@@ -1,0 +1,195 @@
+/// <summary>
+/// Turns the sampled points of one strand into a flat ribbon: two vertices per point, a colour per point and
+/// texture coordinates that pick one picture out of the hair atlas. First it owns a small mesh; after the
+/// character's strands are merged it writes into its slice (<see cref="indexOffset"/>) of the shared arrays.
+/// Nothing is allocated after <see cref="SetVertexCount"/>.
+/// </summary>
+public class CustomLineRenderer : Component
+{
+    const int AtlasColumns = 32;
+    const int AtlasRows = 8;
+
+    public Mesh m_Mesh = null!;
+    /// <summary>The hair material shared by every ribbon, taken from the first ribbon's renderer.</summary>
+    public static Material? mat;
+    public int[] m_Indices = [];
+    public CustomLineVertex[] m_Points = [];
+    public int index;
+    public float width;
+    public int indexOffset;
+    public bool flipped;
+    public float textureDy;
+    public int vertexCount;
+    public Vector3[] vertices = [];
+    public Color32[] colors = [];
+    public Vector2[] uv = [];
+    public bool isInvisible;
+
+    bool built;
+
+    protected internal override void OnCreate() => EnsureCreated();
+
+    void EnsureCreated()
+    {
+        if (built) return;
+        built = true;
+        var n = SharedGameState.Instance.numberOfPointsPerHair;
+        vertexCount = n;
+        m_Points = new CustomLineVertex[n];
+        for (var i = 0; i < n; i++) m_Points[i] = new CustomLineVertex();
+        var filter = GetComponent<MeshFilter>() ?? AddComponent<MeshFilter>();
+        m_Mesh = new Mesh { Name = SceneObject.Name };
+        m_Mesh.MarkDynamic();
+        filter.Mesh = m_Mesh;
+        index = 0;
+        textureDy = 0.125f / (n - 1);
+        mat ??= GetComponent<Renderer>()?.Material;
+    }
+
+    /// <summary>(Re)builds the ribbon's own mesh arrays for <see cref="vertexCount"/> points; the argument is unused.</summary>
+    public void SetVertexCount(int aCount)
+    {
+        EnsureCreated();
+        var n = vertexCount;
+        m_Mesh.Vertices = new Vector3[2 * n];
+        m_Indices = new int[6 * n];
+        var newUv = new Vector2[2 * n];
+        var newColors = new Color32[2 * n];
+        for (var i = 0; i < n - 1; i++)
+        {
+            var k = 6 * i;
+            m_Indices[k] = 2 * i;
+            m_Indices[k + 1] = 2 * i + 1;
+            m_Indices[k + 2] = 2 * i + 2;
+            m_Indices[k + 3] = 2 * i + 1;
+            m_Indices[k + 4] = 2 * i + 2;
+            m_Indices[k + 5] = 2 * i + 3;
+        }
+        var last = Math.Max(1, n - 1);
+        for (var i = 0; i < n; i++)
+        {
+            newUv[2 * i] = new Vector2((float)i / last, 0);
+            newUv[2 * i + 1] = new Vector2((float)i / last, 1);
+            newColors[2 * i] = m_Points[i].color;
+            newColors[2 * i + 1] = m_Points[i].color;
+        }
+        m_Mesh.Triangles = m_Indices;
+        m_Mesh.Colors = newColors;
+        m_Mesh.Uv = newUv;
+        vertices = m_Mesh.Vertices;
+        uv = m_Mesh.Uv;
+        colors = m_Mesh.Colors;
+    }
+
+    public void SetPosition(int aIndex, Vector3 aPosition) => m_Points[aIndex].position = aPosition;
+
+    /// <summary>Recomputes the ribbon's vertex pairs from the point positions, each pair 2 · width apart.</summary>
+    public void UpdateMesh()
+    {
+        var n = vertexCount;
+        if (n < 2) return;
+        var points = m_Points;
+        var verts = vertices;
+        var w = width;
+        var previousSide = Vector2.Zero;
+        for (var i = 0; i < n; i++)
+        {
+            var p = points[i].position;
+            Vector2 m;
+            if (i < n - 1)
+            {
+                var next = points[i + 1].position;
+                var side = Normalized(new Vector2(next.Y - p.Y, p.X - next.X));
+                m = i == 0 ? side : Normalized(previousSide + side);
+                previousSide = side;
+            }
+            else
+            {
+                m = previousSide;
+            }
+            var offset = new Vector3(m.X * w, m.Y * w, 0);
+            var v = indexOffset + 2 * i;
+            verts[v] = p - offset;
+            verts[v + 1] = p + offset;
+        }
+        m_Mesh.MarkChanged();
+    }
+
+    /// <summary>Unit length, or zero for a zero vector, so coincident points never give NaN vertices.</summary>
+    static Vector2 Normalized(Vector2 v)
+    {
+        var lengthSquared = v.LengthSquared();
+        return lengthSquared > 1e-20f ? v / MathF.Sqrt(lengthSquared) : Vector2.Zero;
+    }
+
+    public void SetColor(int aIndex, Color32 aColor)
+    {
+        m_Points[aIndex].color = aColor;
+        var v = indexOffset + 2 * aIndex;
+        colors[v] = aColor;
+        colors[v + 1] = aColor;
+        m_Mesh.MarkChanged();
+    }
+
+    /// <summary>Spreads four colours along the strand in thirds; each stretch ends exactly on its end colour.</summary>
+    public void SetColor(Color32 aStart, Color32 aMiddle1, Color32 aMiddle2, Color32 aEnd)
+    {
+        var n = vertexCount;
+        lerpFrom(aStart, aMiddle1, 0, n / 3);
+        lerpFrom(aMiddle1, aMiddle2, n / 3, 2 * n / 3);
+        lerpFrom(aMiddle2, aEnd, 2 * n / 3, n);
+    }
+
+    public void lerpFrom(Color32 fromColor, Color32 toColor, int startIndex, int lastIndex)
+    {
+        // A stretch of one point would divide by zero; it simply takes the start colour.
+        var span = lastIndex - startIndex - 1;
+        for (var i = startIndex; i < lastIndex; i++)
+        {
+            var t = span > 0 ? (float)(i - startIndex) / span : 0f;
+            SetColor(i, Color32.Lerp(fromColor, toColor, t));
+        }
+    }
+
+    /// <summary>Writes the texture coordinates of curl or frizz picture <see cref="index"/>.</summary>
+    public void updateCurls()
+    {
+        var f = index;
+        var column = f % AtlasColumns;
+        var row = f / AtlasColumns % AtlasRows;
+        var u0 = (float)column / AtlasColumns;
+        var u1 = u0 + 1f / AtlasColumns;
+        var vRoot = 1f - 0.125f * (row + 1);
+        for (var i = 0; i < vertexCount; i++)
+        {
+            var v = vRoot + textureDy * i;
+            var k = indexOffset + 2 * i;
+            uv[k] = new Vector2(flipped ? u0 : u1, v);
+            uv[k + 1] = new Vector2(flipped ? u1 : u0, v);
+        }
+        m_Mesh.MarkChanged();
+    }
+
+    /// <summary>Writes the texture coordinates of stubble picture <paramref name="frame"/>, or of nothing when invisible.</summary>
+    public void SetShavedFrame(int frame)
+    {
+        var n = vertexCount;
+        if (isInvisible)
+        {
+            for (var i = 0; i < 2 * n; i++) uv[indexOffset + i] = Vector2.Zero;
+        }
+        else
+        {
+            var u1 = (frame + 1f) / AtlasColumns;
+            var u0 = (float)frame / AtlasColumns;
+            for (var i = 0; i < n; i++)
+            {
+                var v = i * (1f / AtlasColumns) / n;
+                var k = indexOffset + 2 * i;
+                uv[k] = new Vector2(flipped ? u0 : u1, v);
+                uv[k + 1] = new Vector2(flipped ? u1 : u0, v);
+            }
+        }
+        m_Mesh.MarkChanged();
+    }
+}
