@@ -1,0 +1,44 @@
+using Microsoft.Xna.Framework.Audio;
+using Shearly.Desktop.Audio;
+using EngineAudio = Shearly.Engine.Audio;
+
+namespace Shearly.Desktop;
+
+public static partial class DesktopHooks
+{
+    static partial void InstallAudio(bool headless)
+    {
+        EngineAudio.Init();
+        if (headless)
+        {
+            // Headless runs keep clip time on the frame clock, the same on every machine; the null output is
+            // still chosen so that no stray audio call reaches for a card.
+            AudioEnvironment.UseNullOutput();
+            Log.Info("Audio: headless, playing silently");
+            return;
+        }
+        var hasOutput = AudioEnvironment.HasSoundOutput();
+        if (!hasOutput)
+        {
+            AudioEnvironment.UseNullOutput();
+            Log.Info("Audio: no sound card or sound server found; using the null output");
+        }
+        try
+        {
+            // The first call starts the audio library; without usable hardware it throws here.
+            SoundEffect.MasterVolume = EngineAudio.MasterVolume;
+            EngineAudio.UseDevice(new MonoGameAudioDevice());
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Audio: sound card unavailable ({e.GetType().Name}: {e.Message}); playing silently");
+            EngineAudio.UseDevice(new SilentAudioDevice());
+        }
+    }
+
+    static partial void ShutdownAudio()
+    {
+        try { EngineAudio.UseDevice(new SilentAudioDevice()); }
+        catch (Exception e) { Log.Warning("Audio: shutdown failed: " + e.Message); }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Shearly.Desktop.Audio;
+
+/// <summary>The sound card through MonoGame: one sound effect per clip, one effect instance per voice.</summary>
+public sealed class MonoGameAudioDevice : IAudioDevice
+{
+    readonly ConditionalWeakTable<AudioClip, SoundEffect> effects = new();
+    readonly List<MonoGameVoice> voices = new();
+
+    public string Name => "sound card";
+
+    public float MasterVolume
+    {
+        set => SoundEffect.MasterVolume = value;
+    }
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan)
+    {
+        ReleaseFinished();
+        var effect = effects.GetValue(clip, static c =>
+            new SoundEffect(c.Pcm, c.Frequency, c.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono));
+        var instance = effect.CreateInstance();
+        instance.IsLooped = loop;
+        instance.Volume = volume;
+        instance.Pan = pan;
+        instance.Play();
+        var voice = new MonoGameVoice(instance, clip.Length, loop);
+        voices.Add(voice);
+        return voice;
+    }
+
+    /// <summary>Gives the sound card's channels of finished voices back before they run out.</summary>
+    void ReleaseFinished()
+    {
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            if (voices[i].IsPlaying) continue;
+            voices[i].Stop();
+            voices.RemoveAt(i);
+        }
+    }
+
+    public void Close()
+    {
+        foreach (var v in voices) v.Stop();
+        voices.Clear();
+    }
+}

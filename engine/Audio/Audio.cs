@@ -1,0 +1,85 @@
+namespace Shearly.Engine;
+
+/// <summary>
+/// The engine's sound system: the output device, the master volume and the WAV loader for resources under
+/// assets/ ("Sounds/…"). Starts on the silent device; the program installs the sound card's device at start-up.
+/// Any failure of a device is logged once and play goes on silently.
+/// </summary>
+public static class Audio
+{
+    static IAudioDevice device = new SilentAudioDevice();
+    static float masterVolume = 1f;
+    static bool initialised;
+
+    /// <summary>Changes whenever the device is replaced; voices of an older device are dropped.</summary>
+    internal static int Generation { get; private set; }
+
+    public static IAudioDevice Device => device;
+    public static bool IsSilent => device is SilentAudioDevice;
+
+    /// <summary>Registers the WAV loader. Safe to call any number of times; sources call it themselves.</summary>
+    public static void Init()
+    {
+        if (initialised) return;
+        initialised = true;
+        Resources.RegisterFileLoader<AudioClip>([".wav"], WavDecoder.Decode);
+    }
+
+    /// <summary>Volume of all sound, 0 … 1 (the scene fade turns it down and up).</summary>
+    public static float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            Guard(d => d.MasterVolume = masterVolume);
+        }
+    }
+
+    /// <summary>Plays through <paramref name="newDevice"/> from now on; voices already playing are dropped.</summary>
+    public static void UseDevice(IAudioDevice newDevice)
+    {
+        if (ReferenceEquals(newDevice, device)) return;
+        var old = device;
+        device = newDevice;
+        Generation++;
+        try { old.Close(); }
+        catch (Exception e) { Log.Warning($"Audio: closing device '{old.Name}' failed: {e.Message}"); }
+        Guard(d => d.MasterVolume = masterVolume);
+        Log.Info($"Audio device: {device.Name}");
+    }
+
+    /// <summary>Runs a device call; on any exception the silent device takes over.</summary>
+    internal static void Guard(Action<IAudioDevice> call)
+    {
+        var d = device;
+        try { call(d); }
+        catch (Exception e) { Fail(d, e); }
+    }
+
+    internal static T Guard<T>(Func<T> call, T fallback)
+    {
+        var d = device;
+        try { return call(); }
+        catch (Exception e)
+        {
+            Fail(d, e);
+            return fallback;
+        }
+    }
+
+    static void Fail(IAudioDevice failed, Exception e)
+    {
+        if (!ReferenceEquals(failed, device) || device is SilentAudioDevice) return;
+        Log.Warning($"Audio device '{failed.Name}' failed ({e.GetType().Name}: {e.Message}); continuing without sound");
+        UseDevice(new SilentAudioDevice());
+    }
+
+    /// <summary>Back to a fresh silent device at full volume (tests).</summary>
+    public static void ResetForTests()
+    {
+        Init();
+        UseDevice(new SilentAudioDevice());
+        masterVolume = 1f;
+    }
+}

@@ -1,0 +1,121 @@
+namespace Shearly.Engine;
+
+/// <summary>
+/// A sound player on a scene object: one clip at a time, looping or not, with its own volume. It stops when its
+/// object is deactivated or destroyed, so a scene's sounds end with the scene.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    /// <summary>How far to the side, in world units, a fully spatial source is heard entirely on one side.</summary>
+    const float PanWidth = 8f;
+
+    AudioClip? clip;
+    float volume = 1f;
+    bool loop;
+    IAudioVoice? voice;
+    int voiceGeneration;
+
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value)) return;
+            // A new clip ends the old one, as a tape would be swapped.
+            Stop();
+            clip = value;
+        }
+    }
+
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            if (LiveVoice is { } v) Audio.Guard(_ => v.Loop = value);
+        }
+    }
+
+    /// <summary>0 … 1; values outside are clamped.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (LiveVoice is { } v) Audio.Guard(_ => v.Volume = volume);
+        }
+    }
+
+    /// <summary>Starts playing when the component becomes enabled on an active object.</summary>
+    public bool PlayOnAwake { get; set; }
+
+    /// <summary>0: heard the same everywhere; 1: panned fully by its position relative to the listener.</summary>
+    public float SpatialBlend { get; set; }
+
+    /// <summary>Kept for scenes that set it; the desktop output does not shift pitch.</summary>
+    public float DopplerLevel { get; set; } = 1f;
+
+    public bool IsPlaying => LiveVoice is { } v && Audio.Guard(() => v.IsPlaying, false);
+
+    /// <summary>Seconds into the playing clip; 0 when stopped.</summary>
+    public float Time => LiveVoice is { } v ? Audio.Guard(() => v.Time, 0f) : 0f;
+
+    IAudioVoice? LiveVoice
+    {
+        get
+        {
+            if (voice != null && voiceGeneration != Audio.Generation) voice = null;
+            return voice;
+        }
+    }
+
+    public void Play()
+    {
+        Audio.Init();
+        Stop();
+        if (clip is not { } c) return;
+        if (SceneObject.IsTemplate || !IsActiveAndEnabled)
+        {
+            Log.Warning($"Sound '{c.Name}' not played: its player on '{SceneObject.Name}' is inactive");
+            return;
+        }
+        var pan = CurrentPan();
+        voice = Audio.Guard<IAudioVoice?>(() => Audio.Device.Play(c, volume, loop, pan), null);
+        // A device that failed inside Play has handed over to the silent one: start the clip there.
+        voice ??= Audio.Guard<IAudioVoice?>(() => Audio.Device.Play(c, volume, loop, pan), null);
+        voiceGeneration = Audio.Generation;
+    }
+
+    public void Stop()
+    {
+        if (LiveVoice is { } v) Audio.Guard(_ => v.Stop());
+        voice = null;
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (PlayOnAwake && !IsPlaying) Play();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (SpatialBlend <= 0 || LiveVoice is not { } v) return;
+        var pan = CurrentPan();
+        Audio.Guard(_ => v.Pan = pan);
+    }
+
+    protected internal override void OnDisabled() => Stop();
+
+    protected internal override void OnDestroyed() => Stop();
+
+    float CurrentPan()
+    {
+        if (SpatialBlend <= 0 || SceneObject.IsTemplate) return 0;
+        var listener = AudioListener.Current;
+        if (listener == null) return 0;
+        var local = listener.Transform.InverseTransformPoint(Transform.Position);
+        return Math.Clamp(local.X / PanWidth, -1f, 1f) * Math.Clamp(SpatialBlend, 0f, 1f);
+    }
+}
