@@ -126,8 +126,10 @@ public sealed class SphereCollider : Collider
         hit = default;
         var c = WorldCenter;
         var r = WorldRadius;
+        // The quadratic below assumes a unit direction; callers often pass "target - origin".
+        var dir = ray.Direction.LengthSquared() > 0 ? Vector3.Normalize(ray.Direction) : ray.Direction;
         var oc = ray.Origin - c;
-        var b = Vector3.Dot(oc, ray.Direction);
+        var b = Vector3.Dot(oc, dir);
         var cc = Vector3.Dot(oc, oc) - r * r;
         var disc = b * b - cc;
         if (disc < 0) return false;
@@ -135,7 +137,7 @@ public sealed class SphereCollider : Collider
         var t = -b - sq;
         if (t < 0) t = -b + sq;
         if (t < 0 || t > maxDistance) return false;
-        var p = ray.GetPoint(t);
+        var p = ray.Origin + dir * t;
         hit = new RaycastHit { Collider = this, Point = p, Distance = t, Normal = r > 0 ? Vector3.Normalize(p - c) : -ray.Direction };
         return true;
     }

@@ -19,7 +19,7 @@ namespace Shearly.Engine;
 public abstract class Component
 {
     bool enabled = true;
-    internal bool created, started, liveEnabled, destroyRequested, destroyed;
+    internal bool created, started, liveEnabled, destroyRequested, destroying, destroyed;
     internal int routineCount;
 
     public SceneObject SceneObject { get; internal set; } = null!;

@@ -11,7 +11,7 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     bool activeSelf = true;
     internal bool activeInHierarchy;
-    internal bool destroyRequested;
+    internal bool destroyRequested, destroying;
 
     public SceneObject(string name = "SceneObject") : this(name, World.BuildingTemplate) { }
 

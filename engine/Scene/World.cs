@@ -23,7 +23,7 @@ public sealed class World
     readonly List<Component> components = new();
     readonly List<object> destroyQueue = new();
     readonly List<(SceneObject obj, float time)> delayedDestroys = new();
-    bool needsCompaction;
+    bool needsCompaction, processingDestroys;
 
     public static World Current => current;
     internal static bool BuildingTemplate => buildingTemplate > 0;
@@ -110,7 +110,8 @@ public sealed class World
         for (var i = 0; i < n; i++)
         {
             var c = components[i];
-            if (c.liveEnabled && !c.destroyed && (c.Callbacks & CallbackMask.Gui) != 0)
+            // A component added during this frame draws from its first frame on, after its first-frame notice.
+            if (c.liveEnabled && c.started && !c.destroyed && (c.Callbacks & CallbackMask.Gui) != 0)
                 Call(c, static x => x.OnGui());
         }
         Gui.EndFrame();
@@ -170,13 +171,15 @@ public sealed class World
         var want = obj.ActiveSelf && obj.ParentActive && !obj.IsDestroyed;
         if (want == obj.activeInHierarchy) return;
         obj.activeInHierarchy = want;
+        // Notices may add or destroy components, so walk a copy.
+        var list = obj.components.Count == 0 ? [] : obj.components.ToArray();
         if (want)
         {
-            for (var i = 0; i < obj.components.Count; i++) Activate(obj.components[i]);
+            foreach (var c in list) Activate(c);
         }
         else
         {
-            for (var i = 0; i < obj.components.Count; i++) Deactivate(obj.components[i]);
+            foreach (var c in list) Deactivate(c);
             Routines.StopAllOn(obj);
         }
         foreach (var child in obj.Transform.Children.ToArray())
@@ -208,7 +211,16 @@ public sealed class World
         if (Phase == FramePhase.Idle) ProcessDestroys();
     }
 
-    void ProcessDestroys()
+    /// <summary>Applies queued destruction; a destroy notice that asks for more only adds to the running queue.</summary>
+    internal void ProcessDestroys()
+    {
+        if (processingDestroys) return;
+        processingDestroys = true;
+        try { DrainDestroys(); }
+        finally { processingDestroys = false; }
+    }
+
+    void DrainDestroys()
     {
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
@@ -236,7 +248,8 @@ public sealed class World
     /// <summary>Destroys at once, with all notices: used for scene unloads and by the queue.</summary>
     internal void DestroyNow(SceneObject obj)
     {
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed || obj.destroying) return;
+        obj.destroying = true;
         foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.SceneObject);
         foreach (var c in obj.components.ToArray()) DestroyNow(c);
         obj.IsDestroyed = true;
@@ -247,7 +260,8 @@ public sealed class World
 
     void DestroyNow(Component c)
     {
-        if (c.destroyed) return;
+        if (c.destroyed || c.destroying) return;
+        c.destroying = true;
         Deactivate(c);
         Routines.StopAll(c);
         if (c.created) Call(c, static x => x.OnDestroyed());
