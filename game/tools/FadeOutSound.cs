@@ -1,0 +1,78 @@
+using System.Collections;
+
+/// <summary>Fades one sound player out (then stops it) or in, in ten even steps; lives for one fade.</summary>
+public sealed class FadeOutSound : Component
+{
+    const int Steps = 10;
+    const float FadeTime = 0.1f;
+
+    public AudioSource? audioSource;
+
+    Routine? fadeRoutine;
+    Routine? fadeInRoutine;
+
+    /// <summary>Fades a playing player out and stops it; a player that is not playing is left alone.</summary>
+    public static void FadeOutAudioSource(AudioSource? source)
+    {
+        if (source == null || !source.IsPlaying) return;
+        var fade = source.SceneObject.AddComponent<FadeOutSound>();
+        fade.audioSource = source;
+        fade.Fade(FadeTime);
+    }
+
+    /// <summary>Starts a player at volume 0 and fades it up, replacing any fade still running on its object.</summary>
+    public static void FadeInAudioSource(AudioSource? source)
+    {
+        if (source == null) return;
+        var running = new List<FadeOutSound>();
+        source.SceneObject.GetComponents(running);
+        foreach (var earlier in running)
+        {
+            earlier.Cancel();
+            SceneObject.Destroy(earlier);
+        }
+        source.Volume = 0;
+        source.Play();
+        var fade = source.SceneObject.AddComponent<FadeOutSound>();
+        fade.audioSource = source;
+        fade.FadeIn(FadeTime);
+    }
+
+    public void Fade(float time) => fadeRoutine = StartRoutine(tickFade(time));
+
+    public void FadeIn(float time) => fadeInRoutine = StartRoutine(tickFadeIn(time));
+
+    public void Cancel()
+    {
+        StopRoutine(fadeRoutine);
+        StopRoutine(fadeInRoutine);
+    }
+
+    IEnumerator tickFade(float totalTime)
+    {
+        for (var i = 0; i < Steps; i++)
+        {
+            yield return Wait.Seconds(totalTime / Steps);
+            if (audioSource != null) audioSource.Volume -= 0.1f;
+        }
+        if (audioSource != null)
+        {
+            audioSource.Volume = 0;
+            audioSource.Stop();
+            // Ready at full volume for its next use.
+            audioSource.Volume = 1;
+        }
+        SceneObject.Destroy(this);
+    }
+
+    IEnumerator tickFadeIn(float totalTime)
+    {
+        for (var i = 0; i < Steps; i++)
+        {
+            yield return Wait.Seconds(totalTime / Steps);
+            if (audioSource != null) audioSource.Volume += 0.1f;
+        }
+        if (audioSource != null) audioSource.Volume = 1;
+        SceneObject.Destroy(this);
+    }
+}

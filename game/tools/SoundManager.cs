@@ -1,0 +1,113 @@
+/// <summary>
+/// One-shot sounds by resource path, for every scene: a pool of five players on a holder object of the current
+/// scene, with rules that keep a clip, or any clip of a group, from being started over itself.
+/// </summary>
+public sealed class SoundManager
+{
+    const int PoolSize = 5;
+
+    static SoundManager? sharedInstance;
+
+    SceneObject? _soundManagerHolder;
+    World? holderWorld;
+    public readonly List<AudioSource> reusableAudioSources = new();
+
+    SoundManager()
+    {
+        sharedInstance ??= this;
+    }
+
+    public static SoundManager SharedInstance
+    {
+        get
+        {
+            if (sharedInstance == null) _ = new SoundManager();
+            return sharedInstance!;
+        }
+    }
+
+    /// <summary>The pool's holder, made afresh ("SoundManager", five players) once a scene change has destroyed it.</summary>
+    public SceneObject soundManagerHolder
+    {
+        get
+        {
+            if (!_soundManagerHolder.Exists() || !ReferenceEquals(holderWorld, World.Current))
+            {
+                Audio.Init();
+                _soundManagerHolder = new SceneObject("SoundManager");
+                holderWorld = World.Current;
+                reusableAudioSources.Clear();
+                for (var i = 0; i < PoolSize; i++) reusableAudioSources.Add(_soundManagerHolder.AddComponent<AudioSource>());
+            }
+            return _soundManagerHolder!;
+        }
+    }
+
+    public void InitSoundManager() { }
+
+    /// <summary>Plays the clip at resource path <paramref name="clipName"/> once; dropped when all players are busy.</summary>
+    public void PlaySoundClip(string clipName)
+    {
+        soundManagerHolder.SetActive(true);
+        AudioSource? free = null;
+        foreach (var source in reusableAudioSources)
+        {
+            if (!source.Exists() || source.IsPlaying) continue;
+            free = source;
+            break;
+        }
+        if (free == null) return;
+        if (string.IsNullOrEmpty(clipName))
+        {
+            Log.Warning("SoundManager: no clip name given");
+            return;
+        }
+        var clip = Resources.Load<AudioClip>(clipName);
+        if (clip == null) return;
+        free.Clip = clip;
+        free.Play();
+    }
+
+    /// <summary>As <see cref="PlaySoundClip"/>, unless a clip of the same name is playing.</summary>
+    public void PlayUniqueSoundClip(string clipNameWithPath)
+    {
+        soundManagerHolder.SetActive(true);
+        var name = ClipName(clipNameWithPath);
+        if (IsPlayingAny(n => n == name))
+        {
+            Log.Info("already playing " + name);
+            return;
+        }
+        PlaySoundClip(clipNameWithPath);
+    }
+
+    /// <summary>Plays one clip of the group at random, unless any clip of the group is playing.</summary>
+    public void PlayUniqueSoundClipInGroup(IReadOnlyList<string> soundNames, string pathPrefix)
+    {
+        soundManagerHolder.SetActive(true);
+        if (soundNames.Count == 0)
+        {
+            Log.Warning("SoundManager: empty sound group under " + pathPrefix);
+            return;
+        }
+        if (IsPlayingAny(n => soundNames.Contains(n))) return;
+        var index = Rand.Range(0, soundNames.Count);
+        PlaySoundClip(pathPrefix + soundNames[index]);
+    }
+
+    bool IsPlayingAny(Func<string, bool> nameMatches)
+    {
+        foreach (var source in reusableAudioSources)
+            if (source.Exists() && source.Clip != null && source.IsPlaying && nameMatches(source.Clip.Name)) return true;
+        return false;
+    }
+
+    static string ClipName(string path)
+    {
+        var slash = path.LastIndexOf('/');
+        return slash < 0 ? path : path[(slash + 1)..];
+    }
+
+    /// <summary>Drops the shared instance (tests).</summary>
+    internal static void ResetForTests() => sharedInstance = null;
+}
