@@ -1,0 +1,49 @@
+using Zefa.Build.Runtime;
+using Zefa.Platform.Runtime;
+
+/// <summary>The desktop build's vendor settings and product information, and the start-up read of its record.</summary>
+public static partial class GameContent
+{
+    /// <summary>Must equal "ConfigurationId" in assets/PlatformData.json, or the product info is not found.</summary>
+    public const string DesktopConfigurationId = "desktop";
+
+    /// <summary>A plain build outside any store: the desktop game ships for Linux, Windows and macOS alike.</summary>
+    public const Vendor DesktopVendor = Vendor.Vanilla;
+
+    /// <summary>Must equal "ParentsURL" in assets/PlatformData.json; its tail after "for-parents/" names the product.</summary>
+    public const string DesktopParentsUrl = "https://shearly.example/for-parents/shearly-desktop";
+
+    static partial void RegisterPlatform()
+    {
+        Resources.RegisterPrefab(PlatformSettingsMultiplexer.ResourceName, BuildPlatformSettings);
+        // Read once at start-up, so a bad record shows at the top of the log rather than mid-game.
+        var data = PlatformAPI.Instance.GetRuntimePlatformData();
+        Log.Info("Platform data: " + data);
+    }
+
+    static SceneObject BuildPlatformSettings()
+    {
+        var root = new SceneObject(PlatformSettingsMultiplexer.ResourceName);
+        var multiplexer = root.AddComponent<PlatformSettingsMultiplexer>();
+
+        var desktop = new SceneObject(DesktopVendor + "Settings");
+        desktop.SetParent(root, keepWorld: false);
+        desktop.AddComponent<PlatformSettingsTemplate>().Platform = DesktopVendor;
+        var info = desktop.AddComponent<ProductInfo>();
+        info.ConfigurationId = DesktopConfigurationId;
+        info.DisplayName = "Shearly";
+        info.AnalyticsName = "Shearly";
+        info.Identifier = "shearly.desktop";
+        info.Version = "1.0.0";
+        info.Scenes = ["StartScreen", "LoaderScene", "Salon"];
+        info.TrackingEnabled = true;
+        info.MixpanelMode = PlatformData.Mode.Release;
+        info.ParentsEnabled = true;
+        info.ParentsUrl = DesktopParentsUrl;
+        info.PromoEnabled = true;
+        info.CrossPromoAPI = PlatformData.Mode.Release;
+
+        multiplexer.SetTemplate(DesktopVendor, desktop.GetComponent<PlatformSettingsTemplate>());
+        return root;
+    }
+}
