@@ -26,6 +26,7 @@ public static class Resources
 
     static readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
     static readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, WeakReference<object>> released = new(StringComparer.Ordinal);
     static readonly List<FileLoader> loaders = new()
     {
         new(typeof(Texture2D), [".png", ".jpg", ".jpeg"], static (name, bytes) => Texture2D.FromPng(bytes, name)),
@@ -84,24 +85,40 @@ public static class Resources
     static object? TryLoad(string path, Type type)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        var key = type.FullName + "|" + path;
-        if (cache.TryGetValue(key, out var hit)) return hit;
-        object? result = null;
         if (factories.TryGetValue(path, out var factory))
         {
-            try { result = factory(); }
+            // Built resources are cached by path alone, so asking with another type never builds a second one.
+            if (Cached(path, out var built)) return built;
+            object? made = null;
+            try { made = factory(); }
             catch (Exception e)
             {
                 Log.Error($"Resource \"{path}\" failed to build: {e.Message}");
                 Log.Exception(e);
             }
+            if (made != null) cache[path] = made;
+            return made;
         }
-        else
-        {
-            result = LoadFile(path, type);
-        }
+        var key = type.FullName + "|" + path;
+        if (Cached(key, out var hit)) return hit;
+        var result = LoadFile(path, type);
         if (result != null && (type == typeof(object) || type.IsInstanceOfType(result))) cache[key] = result;
         return result;
+    }
+
+    static bool Cached(string key, out object? value)
+    {
+        if (cache.TryGetValue(key, out value)) return true;
+        if (released.TryGetValue(key, out var weak) && weak.TryGetTarget(out var alive))
+        {
+            // Still held by a live object after an unload: hand out the same one, not a duplicate.
+            cache[key] = alive;
+            released.Remove(key);
+            value = alive;
+            return true;
+        }
+        value = null;
+        return false;
     }
 
     static object? LoadFile(string path, Type type)
@@ -144,20 +161,38 @@ public static class Resources
     }
 
     /// <summary>
-    /// Drops every cached asset; live objects keep what they hold, and the next load reads or builds afresh.
+    /// Drops cached assets that nothing else holds any more; assets that live objects still use stay what later
+    /// loads return, and the rest is read or built afresh on the next load.
     /// </summary>
     public static void UnloadUnusedAssets()
     {
         var n = cache.Count;
-        cache.Clear();
+        ReleaseCache();
         GC.Collect();
-        Log.Info($"Unloaded unused assets ({n} cached entries released)");
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var kept = 0;
+        foreach (var (key, weak) in released.ToArray())
+        {
+            if (weak.TryGetTarget(out _)) kept++;
+            else released.Remove(key);
+        }
+        Log.Info($"Unloaded unused assets ({n - kept} of {n} cached entries released)");
+    }
+
+    // Kept apart so no local of the caller still roots the last asset during the collection.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void ReleaseCache()
+    {
+        foreach (var (key, value) in cache) released[key] = new WeakReference<object>(value);
+        cache.Clear();
     }
 
     /// <summary>Forgets the cache and the factories (tests); file loaders stay.</summary>
     public static void ResetForTests()
     {
         cache.Clear();
+        released.Clear();
         factories.Clear();
     }
 }

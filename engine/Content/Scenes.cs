@@ -25,7 +25,8 @@ public static class Scenes
 
     static readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
     static string? pendingName;
-    static SceneLoadOperation? pendingAsync;
+    // Asynchronous loads run one after another in the order asked, so no caller waits on a load that never ends.
+    static readonly Queue<SceneLoadOperation> pendingAsync = new();
 
     public static string ActiveScene { get; private set; } = "";
     public static event Action<string>? Loaded;
@@ -43,7 +44,11 @@ public static class Scenes
             return;
         }
         pendingName = name;
-        if (World.Current.Phase == FramePhase.Idle) ApplyPending();
+        if (World.Current.Phase == FramePhase.Idle)
+        {
+            ApplyPending();
+            World.Current.ProcessDestroys();
+        }
     }
 
     /// <summary>Starts loading a scene over the next frames; the current scene runs on until it is replaced.</summary>
@@ -56,7 +61,7 @@ public static class Scenes
             op.IsDone = true;
             return op;
         }
-        pendingAsync = op;
+        pendingAsync.Enqueue(op);
         return op;
     }
 
@@ -67,13 +72,13 @@ public static class Scenes
             pendingName = null;
             Swap(name);
         }
-        if (pendingAsync is { } op)
+        if (pendingAsync.TryPeek(out var op) && World.Current.Phase == FramePhase.Cleanup)
         {
             op.framesLeft--;
             op.Progress = Math.Min(0.9f, 1f - (float)op.framesLeft / AsyncFrames);
             if (op.framesLeft <= 0)
             {
-                pendingAsync = null;
+                pendingAsync.Dequeue();
                 Swap(op.SceneName);
                 op.Progress = 1;
                 op.IsDone = true;
@@ -106,7 +111,7 @@ public static class Scenes
     {
         builders.Clear();
         pendingName = null;
-        pendingAsync = null;
+        pendingAsync.Clear();
         ActiveScene = "";
         Loaded = null;
     }

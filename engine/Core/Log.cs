@@ -32,14 +32,18 @@ public static class Log
         }
         var handlers = MessageLogged;
         if (handlers == null) return;
-        try
+        var trace = stackTrace ?? (type is LogType.Error or LogType.Assert ? Environment.StackTrace : "");
+        // Each listener on its own: a faulty one must neither take the log down nor silence the others.
+        foreach (var handler in handlers.GetInvocationList())
         {
-            handlers(message, stackTrace ?? (type is LogType.Error or LogType.Assert ? Environment.StackTrace : ""), type);
-        }
-        catch (Exception e)
-        {
-            // A faulty listener must not take the log down with it.
-            Console.Error.WriteLine("[Log] listener failed: " + e.Message);
+            try
+            {
+                ((Action<string, string, LogType>)handler)(message, trace, type);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine("[Log] listener failed: " + e.Message);
+            }
         }
     }
 }

@@ -50,11 +50,33 @@ public static class Input
     static readonly Dictionary<int, Vector2> swipeStart = new();
     static bool swipeReported;
 
-    public static event FingerEvent? FingerDown;
-    public static event FingerEvent? FingerMove;
-    public static event FingerUpEvent? FingerUp;
+    // Listener arrays are rebuilt only when someone subscribes, so raising allocates nothing, and each listener is
+    // called on its own so one that throws does not keep the finger from the others.
+    static FingerEvent[] downListeners = [], moveListeners = [];
+    static FingerUpEvent[] upListeners = [];
+    static SwipeEvent[] swipeListeners = [];
+
+    public static event FingerEvent? FingerDown { add => Add(ref downListeners, value); remove => Remove(ref downListeners, value); }
+    public static event FingerEvent? FingerMove { add => Add(ref moveListeners, value); remove => Remove(ref moveListeners, value); }
+    public static event FingerUpEvent? FingerUp { add => Add(ref upListeners, value); remove => Remove(ref upListeners, value); }
     /// <summary>Raised once per two-finger stroke when both fingers have moved together far enough; the direction is normalised.</summary>
-    public static event SwipeEvent? TwoFingerSwipe;
+    public static event SwipeEvent? TwoFingerSwipe { add => Add(ref swipeListeners, value); remove => Remove(ref swipeListeners, value); }
+
+    static void Add<T>(ref T[] list, T? listener) where T : Delegate
+    {
+        if (listener == null) return;
+        lock (gate) list = [.. list, listener];
+    }
+
+    static void Remove<T>(ref T[] list, T? listener) where T : Delegate
+    {
+        if (listener == null) return;
+        lock (gate)
+        {
+            var i = Array.LastIndexOf(list, listener);
+            if (i >= 0) list = [.. list[..i], .. list[(i + 1)..]];
+        }
+    }
 
     /// <summary>Distance in pixels both fingers must travel in the same direction for a swipe.</summary>
     public static float SwipeThreshold { get; set; } = 60f;
@@ -135,7 +157,8 @@ public static class Input
         RebuildActive();
         if (index == 0) MousePosition = pos;
         if (active.Count == 2) { swipeStart.Clear(); foreach (var a in active) swipeStart[a.Index] = a.ScreenPosition; swipeReported = false; }
-        Raise(() => FingerDown?.Invoke(index, pos));
+        foreach (var l in downListeners)
+            try { l(index, pos); } catch (Exception e) { Log.Exception(e); }
     }
 
     static void Move(int index, Vector2 pos)
@@ -144,7 +167,8 @@ public static class Input
         if (f is not { IsDown: true }) return;
         f.ScreenPosition = pos;
         if (index == 0) MousePosition = pos;
-        Raise(() => FingerMove?.Invoke(index, pos));
+        foreach (var l in moveListeners)
+            try { l(index, pos); } catch (Exception e) { Log.Exception(e); }
         DetectSwipe();
     }
 
@@ -158,7 +182,8 @@ public static class Input
         fingerWentUp[index] = true;
         RebuildActive();
         if (index == 0) MousePosition = pos;
-        Raise(() => FingerUp?.Invoke(index, pos, held));
+        foreach (var l in upListeners)
+            try { l(index, pos, held); } catch (Exception e) { Log.Exception(e); }
     }
 
     static void DetectSwipe()
@@ -180,19 +205,14 @@ public static class Input
         if (Vector2.Dot(Vector2.Normalize(d0), Vector2.Normalize(d1)) < 0.7f) return;
         swipeReported = true;
         var dir = Vector2.Normalize(sum);
-        Raise(() => TwoFingerSwipe?.Invoke(dir));
+        foreach (var l in swipeListeners)
+            try { l(dir); } catch (Exception e) { Log.Exception(e); }
     }
 
     static void RebuildActive()
     {
         active.Clear();
         foreach (var f in fingers) if (f is { IsDown: true }) active.Add(f);
-    }
-
-    static void Raise(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e); }
     }
 
     internal static void EndFrame()
@@ -212,10 +232,14 @@ public static class Input
         active.Clear();
         keysHeld.Clear();
         EndFrame();
-        FingerDown = null;
-        FingerMove = null;
-        FingerUp = null;
-        TwoFingerSwipe = null;
+        lock (gate)
+        {
+            downListeners = moveListeners = [];
+            upListeners = [];
+            swipeListeners = [];
+        }
+        swipeStart.Clear();
+        swipeReported = false;
         MousePosition = default;
     }
 }

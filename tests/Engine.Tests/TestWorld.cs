@@ -11,6 +11,8 @@ internal static class TestWorld
         Resources.ResetForTests();
         Scenes.ResetForTests();
         Log.WriteToConsole = false;
+        World.InputPhase = null;
+        World.RenderPhase = null;
     }
 
     public static void Frames(int count = 1)

@@ -1,0 +1,37 @@
+namespace Shearly.Engine.Tests;
+
+public class LogTests
+{
+    [Fact]
+    public void EveryMessageRaisesTheEventWithItsType()
+    {
+        Log.WriteToConsole = false;
+        var seen = new List<(string, string, LogType)>();
+        void Listener(string t, string s, LogType k) => seen.Add((t, s, k));
+        void Faulty(string t, string s, LogType k) => throw new InvalidOperationException("listener");
+        // The faulty one comes first, so the others must still hear every message.
+        Log.MessageLogged += Faulty;
+        Log.MessageLogged += Listener;
+        try
+        {
+            Log.Info("i");
+            Log.Warning("w");
+            Log.Error("e");
+            Log.Assert(true, "quiet");
+            Log.Assert(false, "a");
+            try { throw new FormatException("bad"); }
+            catch (Exception ex) { Log.Exception(ex); }
+            Log.Info("after a faulty listener");
+        }
+        finally
+        {
+            Log.MessageLogged -= Listener;
+            Log.MessageLogged -= Faulty;
+        }
+        Assert.Equal(
+            new[] { ("i", LogType.Log), ("w", LogType.Warning), ("e", LogType.Error), ("a", LogType.Assert), ("FormatException: bad", LogType.Exception), ("after a faulty listener", LogType.Log) },
+            seen.Select(m => (m.Item1, m.Item3)));
+        Assert.Contains(nameof(EveryMessageRaisesTheEventWithItsType), seen[4].Item2);
+        Assert.NotEmpty(seen[2].Item2);
+    }
+}

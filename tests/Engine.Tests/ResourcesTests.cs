@@ -1,0 +1,101 @@
+namespace Shearly.Engine.Tests;
+
+public sealed class ResourcesTests : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "shearly-assets-" + Guid.NewGuid().ToString("N"));
+    readonly string oldRoot = Resources.AssetsRoot;
+
+    public ResourcesTests()
+    {
+        TestWorld.Fresh();
+        Directory.CreateDirectory(Path.Combine(root, "PhotoBooth", "Textures"));
+        Resources.AssetsRoot = root;
+    }
+
+    public void Dispose()
+    {
+        Resources.AssetsRoot = oldRoot;
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
+    public void APrefabIsBuiltOnceOutsideTheWorld()
+    {
+        var builds = 0;
+        Resources.RegisterPrefab("Characters/Anton", () =>
+        {
+            builds++;
+            var o = new SceneObject("Anton");
+            o.AddComponent<Recorder>();
+            return o;
+        });
+        var first = Resources.Load<SceneObject>("Characters/Anton")!;
+        Assert.Same(first, Resources.Load<SceneObject>("Characters/Anton"));
+        Assert.Same(first, Resources.Load("Characters/Anton"));
+        Assert.True(Resources.Exists<SceneObject>("Characters/Anton"));
+        Assert.Equal(1, builds);
+        Assert.True(first.IsTemplate);
+        Assert.Equal(0, World.Current.ObjectCount);
+        Assert.Equal(["Characters/Anton"], Resources.PathsUnder("Characters/"));
+    }
+
+    [Fact]
+    public void PngAndTextFilesLoadFromTheAssetsFolder()
+    {
+        var picture = new Texture2D(2, 3);
+        picture.SetPixel(0, 0, new Color32(255, 0, 0, 255));
+        picture.SetPixel(1, 2, new Color32(0, 0, 255, 128));
+        File.WriteAllBytes(Path.Combine(root, "PhotoBooth", "Textures", "wall1.png"), picture.EncodeToPNG());
+        File.WriteAllText(Path.Combine(root, "PlatformData.json"), "\uFEFF{\"vendor\":\"x\"}");
+        File.WriteAllBytes(Path.Combine(root, "hair.bytes"), [1, 2, 3]);
+
+        var t = Resources.Load<Texture2D>("PhotoBooth/Textures/wall1")!;
+        Assert.Equal((2, 3), (t.Width, t.Height));
+        Assert.Equal(new Color32(255, 0, 0, 255), t.GetPixel(0, 0));
+        Assert.Equal(new Color32(0, 0, 255, 128), t.GetPixel(1, 2));
+        Assert.Same(t, Resources.Load<Texture2D>("PhotoBooth/Textures/wall1"));
+        Assert.Equal("{\"vendor\":\"x\"}", Resources.Load<TextAsset>("PlatformData")!.Text);
+        Assert.Equal(new byte[] { 1, 2, 3 }, Resources.Load<TextAsset>("hair")!.Bytes);
+    }
+
+    public static TheoryData<string, string> Bad => new()
+    {
+        { "Sounds/Missing", "Resource not found: \"Sounds/Missing\"" },
+        { "../secret", "refused: \"../secret\"" },
+        { "PhotoBooth/../../secret", "refused" },
+        { "/etc/passwd", "refused" },
+        { "PhotoBooth\\..\\x", "refused" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bad))]
+    public void MissingAndEscapingPathsAreLoggedWithThePath(string path, string logged)
+    {
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "secret.txt"), "no");
+        using var log = TestWorld.CaptureLog();
+        Assert.Null(Resources.Load<TextAsset>(path));
+        Assert.True(log.Has(LogType.Error, logged), string.Join("\n", log.Messages));
+        Assert.Null(Resources.FilePath(path, typeof(TextAsset)));
+    }
+
+    [Fact]
+    public void ADamagedPictureOrAFailingFactoryIsLoggedAndGivesNull()
+    {
+        File.WriteAllBytes(Path.Combine(root, "broken.png"), [0x89, 0x50, 1, 2]);
+        Resources.RegisterPrefab("Accessories/Bad", () => throw new InvalidOperationException("no hat"));
+        using var log = TestWorld.CaptureLog();
+        Assert.Null(Resources.Load<Texture2D>("broken"));
+        Assert.Null(Resources.Load<SceneObject>("Accessories/Bad"));
+        Assert.True(log.Has(LogType.Error, "\"broken\""));
+        Assert.True(log.Has(LogType.Error, "\"Accessories/Bad\" failed to build: no hat"));
+    }
+
+    [Fact]
+    public void AWrongTypeIsReported()
+    {
+        Resources.Register("Materials/Hair", () => new Material("hair"));
+        using var log = TestWorld.CaptureLog();
+        Assert.Null(Resources.Load<Texture2D>("Materials/Hair"));
+        Assert.True(log.Has(LogType.Error, "is a Material, not a Texture2D"));
+    }
+}
