@@ -1,0 +1,231 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Shearly.Desktop.Plugins;
+
+/// <summary>
+/// The camera roll on the desktop: pictures go into a folder named after the album under the user's Pictures
+/// folder, picked pictures are copied and scaled into the game's cache folder. Slow work runs off the main
+/// thread; every answer goes back as a message to "ZefaCameraNative", so it arrives on the main thread.
+/// </summary>
+public sealed class CameraRollPlugin : INativeClass, INativeInstance
+{
+    public const string JavaClassName = "com.rovedari.zefacamera.ZefaCameraNativeBridge";
+    const string AnswerObject = "ZefaCameraNative";
+    const string SaveAnswer = "DidSaveImageToCameraRollCallback";
+    const string LoadAnswer = "DidLoadImageFromCameraRollCallback";
+    const string PrepareAnswer = "AndroidDidPrepareImageForScalingCallback";
+
+    /// <summary>Longest side of a picked picture after scaling.</summary>
+    public const int MaxPickedSide = 1024;
+
+    static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    readonly Func<string> picturesRoot;
+    readonly Func<string> cacheFolder;
+    readonly IDesktopShell shell;
+    readonly Func<DateTime> clock;
+    readonly object gate = new();
+    readonly List<Task> running = new();
+    string album = AppPaths.AppName;
+    string? lastCopy;
+
+    public CameraRollPlugin(IDesktopShell shell, Func<string>? picturesRoot = null, Func<string>? cacheFolder = null,
+        Func<DateTime>? clock = null)
+    {
+        this.shell = shell;
+        this.picturesRoot = picturesRoot ?? PicturesFolder.Find;
+        this.cacheFolder = cacheFolder ?? (() => Path.Combine(AppPaths.Cache, "CameraRoll"));
+        this.clock = clock ?? (() => DateTime.Now);
+    }
+
+    /// <summary>Completes when the work started so far has ended and its answers are queued.</summary>
+    public Task WhenIdle()
+    {
+        lock (gate) return Task.WhenAll(running.ToArray());
+    }
+
+    public object? CallStatic(string method, object?[] args) =>
+        method == "getInstance" ? this : throw NativeException.NoSuchMethod(JavaClassName, method);
+
+    public object? GetStatic(string field) => throw NativeException.NoSuchField(JavaClassName, field);
+
+    public object? Call(string method, object?[] args)
+    {
+        switch (method)
+        {
+            case "saveImageToCameraRoll": Save(Arg<byte[]>(args, 1), Arg<string>(args, 2)); break;
+            case "openPhotoLibrary": Background(PickPicture, "choosing a picture", LoadAnswer); break;
+            case "copyAndScaleImage": CopyAndScale(Arg<string>(args, 1)); break;
+            case "goToSettings": OpenAlbumFolder(); break;
+            case "onApplicationPause": break;
+            default: throw NativeException.NoSuchMethod(JavaClassName, method);
+        }
+        return null;
+    }
+
+    // ---- saving -------------------------------------------------------------------------------------
+
+    void Save(byte[]? png, string? albumName)
+    {
+        if (!IsFolderName(albumName))
+        {
+            Log.Error($"Camera roll: refusing to save into the album \"{albumName}\": an album is one plain folder name");
+            Answer(SaveAnswer, "Failed");
+            return;
+        }
+        if (png == null || !png.AsSpan().StartsWith(PngSignature))
+        {
+            Log.Error("Camera roll: refusing to save: the picture is not PNG data");
+            Answer(SaveAnswer, "Failed");
+            return;
+        }
+        var copy = (byte[])png.Clone(); // the caller may reuse its buffer while the file is written
+        var when = clock();
+        lock (gate) album = albumName;
+        Background(() =>
+        {
+            var path = WriteNewFile(Path.Combine(picturesRoot(), albumName), albumName, when, copy);
+            Log.Info($"Camera roll: saved \"{path}\"");
+            Answer(SaveAnswer, "Success");
+        }, $"saving into the album \"{albumName}\"", SaveAnswer);
+    }
+
+    /// <summary>Writes to a name no file has yet; a file that appears meanwhile is never overwritten.</summary>
+    static string WriteNewFile(string folder, string albumName, DateTime when, byte[] bytes)
+    {
+        Directory.CreateDirectory(folder);
+        var stem = albumName + " " + when.ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture);
+        for (var n = 1; n < 10000; n++)
+        {
+            var path = Path.Combine(folder, n == 1 ? stem + ".png" : $"{stem} ({n}).png");
+            FileStream stream;
+            try
+            {
+                stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (File.Exists(path) || Directory.Exists(path))
+            {
+                continue;
+            }
+            try
+            {
+                using (stream) stream.Write(bytes);
+                return path;
+            }
+            catch
+            {
+                TryDelete(path); // no half-written picture left behind
+                throw;
+            }
+        }
+        throw new IOException($"every name for \"{stem}\" is taken");
+    }
+
+    static bool IsFolderName([NotNullWhen(true)] string? name) =>
+        !string.IsNullOrWhiteSpace(name) && name != "." && name != ".." &&
+        name.IndexOfAny(['/', '\\']) < 0 && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+
+    // ---- loading ------------------------------------------------------------------------------------
+
+    void PickPicture()
+    {
+        var choice = shell.ChooseImage();
+        switch (choice.Kind)
+        {
+            case FileChoiceKind.Picked:
+                Answer(PrepareAnswer, "Success", choice.Text);
+                break;
+            case FileChoiceKind.Failed:
+                Log.Error("Camera roll: the file chooser failed: " + choice.Text);
+                Answer(LoadAnswer, "Failed", "");
+                break;
+            default:
+                Answer(LoadAnswer, "Cancelled", "");
+                break;
+        }
+    }
+
+    void CopyAndScale(string? source)
+    {
+        if (string.IsNullOrEmpty(source))
+        {
+            Log.Error("Camera roll: no picture to copy");
+            Answer(LoadAnswer, "Failed", "");
+            return;
+        }
+        Background(() =>
+        {
+            var picture = new Texture2D(1, 1);
+            if (!picture.LoadImage(File.ReadAllBytes(source))) throw new InvalidDataException("not a picture");
+            var scaled = PictureScaler.Fit(picture, MaxPickedSide);
+            var folder = cacheFolder();
+            Directory.CreateDirectory(folder);
+            var target = Path.Combine(folder, "picked-" + Guid.NewGuid().ToString("N") + ".png");
+            File.WriteAllBytes(target, scaled.EncodeToPNG());
+            string? previous;
+            lock (gate) (previous, lastCopy) = (lastCopy, target);
+            if (previous != null) TryDelete(previous);
+            Answer(LoadAnswer, "Success", target);
+        }, $"copying the picture \"{source}\"", LoadAnswer);
+    }
+
+    // ---- settings -----------------------------------------------------------------------------------
+
+    void OpenAlbumFolder()
+    {
+        string folder;
+        lock (gate) folder = Path.Combine(picturesRoot(), album);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Camera roll: cannot make \"{folder}\": {e.Message}");
+            return;
+        }
+        shell.OpenFolder(folder);
+    }
+
+    // ---- plumbing -----------------------------------------------------------------------------------
+
+    /// <summary>Runs work off the main thread; a failure is logged and answered as "Failed".</summary>
+    void Background(Action work, string what, string failureAnswer)
+    {
+        var task = Task.Run(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Camera roll: failed {what}: {e.Message}");
+                if (failureAnswer == SaveAnswer) Answer(SaveAnswer, "Failed");
+                else Answer(failureAnswer, "Failed", "");
+            }
+        });
+        lock (gate)
+        {
+            running.RemoveAll(static t => t.IsCompleted);
+            running.Add(task);
+        }
+    }
+
+    static void Answer(string method, string status) =>
+        NativeMessages.Send(AnswerObject, method, JsonSerializer.Serialize(new Dictionary<string, string> { ["status"] = status }));
+
+    static void Answer(string method, string status, string payload) =>
+        NativeMessages.Send(AnswerObject, method,
+            JsonSerializer.Serialize(new Dictionary<string, string> { ["status"] = status, ["payload"] = payload }));
+
+    static T? Arg<T>(object?[] args, int index) where T : class => index < args.Length ? args[index] as T : null;
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot remove \"{path}\": {e.Message}"); }
+    }
+}
