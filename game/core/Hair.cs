@@ -36,6 +36,10 @@ public class Hair : Component
     public float[] distances = new float[4];
     public bool isBeard;
     public bool isMustache;
+    /// <summary>The shave-dust cloud while it exists.</summary>
+    public SceneObject? particleObject;
+    /// <summary>The drip while it exists.</summary>
+    public SceneObject? dropParticleObject;
 
     readonly StrandSampler sampler = new();
 
@@ -226,6 +230,61 @@ public class Hair : Component
             }
             limitLength();
             UpdatePositions();
+        }
+    }
+
+    /// <summary>Shave dust in the strand's base colour at a world position; one cloud per strand at a time.</summary>
+    public void playParticleSystemAtPosition(Vector3 position)
+    {
+        if (particleObject.Exists()) return;
+        var template = Resources.Load<SceneObject>("Particles/ShaveParticle");
+        if (template == null) return;
+        particleObject = SceneObject.Instantiate(template);
+        var dust = particleObject.GetComponentInChildren<ParticleSystem>();
+        if (dust != null)
+        {
+            dust.Transform.Position = position;
+            dust.Play();
+            dust.StartColor = baseColor;
+        }
+        StartRoutine(RemoveDustLater());
+    }
+
+    /// <summary>A drip from the tip of a soaked strand; back hair and a strand with a drip still falling do not drip.</summary>
+    public virtual void UpdateWetParticle()
+    {
+        if (wetFactor <= 0.35f || dropParticleObject.Exists() || isBackHair) return;
+        var template = Resources.Load<SceneObject>("Particles/DripDropFromHair");
+        if (template == null) return;
+        dropParticleObject = SceneObject.Instantiate(template);
+        var drip = dropParticleObject.GetComponentInChildren<ParticleSystem>();
+        var tip = customLineRenderer.m_Points[lengthOfLineRenderer - 1].position;
+        if (drip != null) drip.Transform.Position = Transform.TransformPoint(tip);
+        var holder = SceneObject.Find("BubbleParticlesHolder");
+        if (holder != null) dropParticleObject.SetParent(holder);
+        StartRoutine(RemoveDripLater());
+        drip?.Play();
+    }
+
+    System.Collections.IEnumerator RemoveDustLater()
+    {
+        yield return Wait.Seconds(0.8f);
+        if (particleObject.Exists() && particleObject!.ActiveInHierarchy)
+        {
+            particleObject.SetActive(false);
+            SceneObject.Destroy(particleObject);
+            particleObject = null;
+        }
+    }
+
+    System.Collections.IEnumerator RemoveDripLater()
+    {
+        yield return Wait.Seconds(0.8f);
+        if (dropParticleObject.Exists())
+        {
+            dropParticleObject!.SetActive(false);
+            SceneObject.Destroy(dropParticleObject);
+            dropParticleObject = null;
         }
     }
 }

@@ -1,0 +1,238 @@
+/// <summary>
+/// Owns the customer: builds every strand from the character's tagged templates, merges all ribbons into one
+/// skinned mesh (one bone per strand object, so each ribbon moves with its strand), hands the active tool each
+/// touch step, runs the strands' settling steps after a touch and triggers ambient drips. Found by other code as
+/// the component on the scene object "SetupScene".
+/// </summary>
+public sealed class CharacterHolder : Component
+{
+    public const int ToolSlots = 15;
+
+    public bool ignoreAll;
+    public SceneObject? character;
+    public SceneObject? headCollider;
+    public ToolSounds? toolSounds;
+    public Hair[] hairs = [];
+    public bool canTouchBeard;
+    public int hairCount;
+    public ToolImplementation?[] toolImplementations = [];
+    public int hairUpdates;
+    public List<Hair>? hairShafts = new();
+    public Point? lastMousePosition;
+    public List<SceneObject> interactiveTools = new();
+    public SkinnedMeshRenderer? mr;
+    public Color32[] colors = [];
+    public Vector3[] vertices = [];
+    public Vector2[] uv = [];
+    public float dt;
+
+    bool listening;
+
+    protected internal override void OnFirstFrame()
+    {
+        if (ignoreAll) return;
+        var state = SharedGameState.Instance;
+        state.changedActiveTool += didChangeTool;
+        listening = true;
+
+        toolImplementations = new ToolImplementation?[ToolSlots];
+        toolImplementations[(int)ActiveTool.kComb] = new ToolComb();
+        toolImplementations[(int)ActiveTool.kCurl] = new ToolCurl();
+        toolImplementations[(int)ActiveTool.kStraighten] = new ToolStraighten();
+        toolImplementations[(int)ActiveTool.kColor] = new ToolPaint();
+        toolImplementations[(int)ActiveTool.kShower] = new ToolShower();
+        toolImplementations[(int)ActiveTool.kCut] = new ToolCut();
+        toolImplementations[(int)ActiveTool.kBlowDry] = new ToolBlowdry();
+        toolImplementations[(int)ActiveTool.kGrow] = new ToolGrow();
+        toolImplementations[(int)ActiveTool.kFrizz] = new ToolFrizz();
+        toolImplementations[(int)ActiveTool.kShave] = new ToolShave();
+        toolImplementations[(int)ActiveTool.kShampoo] = new ToolShampoo();
+        toolImplementations[(int)ActiveTool.kCamera] = new ToolCamera();
+        toolImplementations[(int)ActiveTool.kTowel] = new ToolTowel();
+        toolImplementations[(int)ActiveTool.kRazor] = new ToolRazor();
+        // A behaviour's Initialize looks only at the scene; it learns its holder afterwards.
+        for (var i = 1; i < ToolSlots; i++)
+        {
+            var tool = toolImplementations[i]!;
+            tool.Initialize();
+            tool.c = this;
+        }
+
+        interactiveTools.AddRange(SceneObject.FindAllWithTag("InteractiveTools"));
+        headCollider = SceneObject.Find("HeadCollider");
+        toolSounds = SceneObject.Find("Sounds")?.GetComponent<ToolSounds>();
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (ignoreAll) return;
+        if (Rand.Value > 0.8f && hairCount > 0) RandomHair().UpdateWetParticle();
+        if (Input.FingerCount > 0 || Input.GetMouseButton(0)) return;
+        lastMousePosition = null;
+        if (hairUpdates >= 1)
+        {
+            var all = hairs;
+            for (var i = 0; i < all.Length; i++) all[i].UpdateHair();
+            hairUpdates--;
+            if (mr?.SharedMesh is { } mesh) mesh.Vertices = vertices;
+        }
+    }
+
+    Hair RandomHair() => hairs[Math.Min((int)(Rand.Value * hairCount), hairCount - 1)];
+
+    protected internal override void OnDisabled()
+    {
+        if (!listening) return;
+        listening = false;
+        SharedGameState.Instance.changedActiveTool -= didChangeTool;
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        vertices = [];
+        colors = [];
+        uv = [];
+        if (mr != null) SceneObject.Destroy(mr);
+        mr = null;
+    }
+
+    /// <summary>Builds all strands and the merged mesh. The creator calls it right after setting <see cref="character"/>.</summary>
+    public void SetupHair()
+    {
+        hairShafts ??= new List<Hair>();
+        AddHairsWithTag("Hair1", 1.3f, false, false);
+        AddHairsWithTag("Beard1", 1f, true, false);
+        AddHairsWithTag("Mustache", 0.5f, true, true);
+
+        var merger = AddComponent<MeshMerger>();
+        var filters = new MeshFilter[hairShafts.Count];
+        for (var j = 0; j < filters.Length; j++)
+        {
+            var hair = hairShafts[j];
+            filters[j] = hair.GetComponent<MeshFilter>()!;
+            // Strands are driven by this holder, not by the frame loop.
+            hair.Enabled = false;
+        }
+        merger.meshFilters = filters;
+        mr = merger.create();
+
+        var merged = mr.SharedMesh!;
+        hairCount = hairShafts.Count;
+        hairs = new Hair[hairCount];
+        vertices = (Vector3[])merged.Vertices.Clone();
+        uv = (Vector2[])merged.Uv.Clone();
+        colors = (Color32[])merged.Colors.Clone();
+
+        var n = SharedGameState.Instance.numberOfPointsPerHair;
+        for (var j = 0; j < hairCount; j++)
+        {
+            var hair = hairShafts[j];
+            var ribbon = hair.customLineRenderer;
+            ribbon.m_Mesh = merged;
+            ribbon.indexOffset = 2 * n * j;
+            ribbon.vertices = vertices;
+            ribbon.colors = colors;
+            ribbon.uv = uv;
+            hairs[j] = hair;
+            SceneObject.Destroy(hair.GetComponent<MeshRenderer>());
+            SceneObject.Destroy(hair.GetComponent<MeshFilter>());
+        }
+
+        DeactivateChildrenOfName(character, "HeadHairGroup");
+
+        foreach (var hair in hairs)
+        {
+            hair.UpdatePositions();
+            hair.customLineRenderer.index = 0;
+            hair.customLineRenderer.updateCurls();
+            hair.InitialCalculations();
+        }
+
+        hairShafts = null;
+        ReloadData();
+        SceneObject.Destroy(merger);
+    }
+
+    /// <summary>Installs a strand on every template tagged <paramref name="transformTag"/> in the character, in pre-order.</summary>
+    public void AddHairsWithTag(string transformTag, float maxLength, bool isBeard, bool isMustache)
+    {
+        var templates = new List<SceneObject>();
+        SceneSearch.findChildrenWithTag(transformTag, character, templates);
+        foreach (var obj in templates)
+        {
+            var info = obj.GetComponent<HairInfo>();
+            if (info == null || obj.GetComponent<MeshFilter>() == null)
+            {
+                Log.Error($"Strand template '{obj.Name}' tagged {transformTag} has no HairInfo or mesh filter; skipped");
+                continue;
+            }
+            var width = obj.Transform.LocalScale.X * 1.3f;
+            var hair = obj.AddComponent<Hair>();
+            hair.InstallInTarget(obj, maxLength, width, Opaque(info.baseColor), Opaque(info.tipColor),
+                Opaque(info.centerColor1), Opaque(info.centerColor2), Opaque(info.rootColor), info.hairVariance,
+                isBeard, isMustache);
+            hair.isBackHair = info.isBackHair;
+            hairShafts!.Add(hair);
+            obj.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    static Color32 Opaque(Color32 c) => new(c.r, c.g, c.b, 255);
+
+    /// <summary>One touch step of the active tool; the router calls it every frame while the customer owns the finger.</summary>
+    public void HandleInput(int currentFinger)
+    {
+        if (ignoreAll) return;
+        dt = Time.SmoothDeltaTime;
+        var finger = Input.GetFinger(currentFinger);
+        if (finger == null) return;
+        var w = FingerUtils.GetWorldPos(finger.ScreenPosition);
+        if (lastMousePosition == null)
+        {
+            lastMousePosition = new Point(w);
+            return;
+        }
+        var tool = SharedGameState.Instance.activeTool;
+        if (tool > ActiveTool.kNoTool) Behaviour(tool)?.Action(w, lastMousePosition.p, dt);
+        ReloadData();
+        lastMousePosition.p = w;
+    }
+
+    /// <summary>Ends a touch on the customer.</summary>
+    public void touchUp()
+    {
+        canTouchBeard = false;
+        foreach (var hair in hairs) hair.wasGrabbedLastFrame = false;
+        foreach (var obj in interactiveTools) obj.GetComponent<InteractiveTool>()?.setInactive();
+        var tool = SharedGameState.Instance.activeTool;
+        if (tool > ActiveTool.kNoTool) Behaviour(tool)?.SetActive(false);
+        toolSounds?.StopAllSounds();
+    }
+
+    /// <summary>Ends the stroke of the tool that was active before the assignment.</summary>
+    public void didChangeTool(ActiveTool oldTool)
+    {
+        if (oldTool > ActiveTool.kNoTool) Behaviour(oldTool)?.SetActive(false);
+    }
+
+    ToolImplementation? Behaviour(ActiveTool tool) =>
+        (uint)tool < (uint)toolImplementations.Length ? toolImplementations[(int)tool] : null;
+
+    /// <summary>Hands the shared vertices, texture coordinates and colours to the merged mesh.</summary>
+    public void ReloadData()
+    {
+        var mesh = mr?.SharedMesh;
+        if (mesh == null) return;
+        mesh.Vertices = vertices;
+        mesh.Uv = uv;
+        mesh.Colors = colors;
+    }
+
+    /// <summary>Deactivates every object named <paramref name="name"/> in the tree of <paramref name="current"/>.</summary>
+    public static void DeactivateChildrenOfName(SceneObject? current, string name)
+    {
+        if (current == null) return;
+        if (current.Name == name) current.SetActive(false);
+        foreach (var child in current.Transform.Children) DeactivateChildrenOfName(child.SceneObject, name);
+    }
+}

@@ -1,0 +1,161 @@
+using System.IO;
+
+/// <summary>
+/// Loads packaged haircuts ("HairCuts/" + name) into a built customer, and saves the salon customer's hair to
+/// "hair.txt" in the persistent data folder, behind an optional "Save" button.
+/// </summary>
+public sealed class SaveHair : Component
+{
+    public const string FileName = "hair.txt";
+
+    public bool showSaveButton;
+
+    /// <summary>
+    /// Applies the packaged haircut <paramref name="haircutName"/> record by record. Damaged data stops the load with
+    /// an error in the log; the strands applied so far keep their new state and the mesh still shows what they hold.
+    /// Returns false when the record was missing or damaged.
+    /// </summary>
+    public static bool LoadHaircutIntoCharacterHolder(CharacterHolder characterHolder, string haircutName)
+    {
+        var asset = Resources.Load<TextAsset>("HairCuts/" + haircutName);
+        if (asset == null) return false;
+        var ok = Apply(characterHolder, asset.Bytes, haircutName);
+        characterHolder.ReloadData();
+        return ok;
+    }
+
+    /// <summary>Applies the records in <paramref name="bytes"/>; the caller uploads the mesh afterwards.</summary>
+    internal static bool Apply(CharacterHolder holder, byte[] bytes, string haircutName)
+    {
+        var applied = 0;
+        using var reader = new BinaryReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8);
+        try
+        {
+            while (reader.BaseStream.Position < reader.BaseStream.Length)
+            {
+                var record = HairSaveData.ReadFromBinary(reader);
+                if (!IsFinite(record))
+                {
+                    Log.Error($"Haircut \"{haircutName}\": strand '{record.name}' has unreadable control points; skipped");
+                    continue;
+                }
+                var hair = SceneSearch.findChildNamed(record.name, holder.character)?.GetComponent<Hair>();
+                if (hair == null) continue;
+                ApplyRecord(hair, record, applied);
+                applied++;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is EndOfStreamException or FormatException or IOException)
+        {
+            Log.Error($"Haircut \"{haircutName}\" is damaged after {applied} strands ({e.Message}); the other strands keep their template shape");
+            return false;
+        }
+    }
+
+    static void ApplyRecord(Hair hair, HairSaveData record, int applied)
+    {
+        hair.p = record.p;
+        hair.tipColor = record.tipColor;
+        hair.baseColor = record.baseColor;
+        hair.centerColor1 = record.centerColor1;
+        hair.centerColor2 = record.centerColor2;
+        hair.curlFactor = record.curlFactor;
+        hair.frizzFactor = record.frizzFactor;
+        hair.length = record.length;
+        hair.isShaved = record.isShaved;
+        // Alternate strands show the hair picture mirrored, so neighbours never look stamped.
+        hair.customLineRenderer.flipped = applied % 2 == 0;
+        hair.ensureMinimumLength();
+        hair.limitLength();
+        hair.curlFactor = MathF.Min(hair.curlFactor, 0.96f);
+        hair.frizzFactor = MathF.Min(hair.frizzFactor, 0.96f);
+        hair.updateCurlFactor();
+        hair.UpdateColors();
+        hair.UpdatePositions();
+    }
+
+    static bool IsFinite(HairSaveData record)
+    {
+        foreach (var point in record.p)
+            if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return false;
+        return true;
+    }
+
+    /// <summary>The customer's strands as records, in the holder's strand order.</summary>
+    public static List<HairSaveData> Records(CharacterHolder holder)
+    {
+        var list = new List<HairSaveData>(holder.hairs.Length);
+        foreach (var hair in holder.hairs)
+        {
+            list.Add(new HairSaveData
+            {
+                name = hair.SceneObject.Name,
+                length = hair.length,
+                p = (Vector2[])hair.p.Clone(),
+                baseColor = hair.baseColor,
+                tipColor = hair.tipColor,
+                centerColor1 = hair.centerColor1,
+                centerColor2 = hair.centerColor2,
+                frizzFactor = hair.frizzFactor,
+                curlFactor = hair.curlFactor,
+                isShaved = hair.isShaved,
+            });
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Writes the salon customer's hair to "hair.txt". The new record goes to a temporary file first and replaces
+    /// the old one only when it is complete, so a failed save never loses the previous haircut.
+    /// </summary>
+    public static void SaveHaircut()
+    {
+        var path = AppPaths.PersistentData + "/" + FileName;
+        Log.Info(path);
+        var holder = SceneObject.Find("SetupScene")?.GetComponent<CharacterHolder>();
+        if (holder == null)
+        {
+            Log.Error("Cannot save the haircut: no character holder on \"SetupScene\"");
+            return;
+        }
+        holder.ReloadData();
+        Directory.CreateDirectory(AppPaths.PersistentData);
+        var temp = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8))
+            {
+                foreach (var record in Records(holder)) record.WriteToBinary(writer);
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            if (File.Exists(path)) Log.Info("File exists. Deleting.");
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    protected internal override void OnGui()
+    {
+        if (!showSaveButton || !Gui.Button(new Rect(10, 10, 100, 30), "Save")) return;
+        Log.Info("Saving.");
+        try { SaveHaircut(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Saving the haircut failed: {e.Message}; the previous \"{FileName}\" is kept");
+        }
+    }
+}

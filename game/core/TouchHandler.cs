@@ -1,0 +1,150 @@
+/// <summary>
+/// Decides who owns the finger in the salon (the customer, the tools table or no one) when it comes down, may hand a
+/// table drag over to the customer, feeds the customer one touch step per frame, and ends the touch on the right
+/// receiver when the finger lifts. Lives on the scene object "TouchHandler".
+/// </summary>
+public sealed class TouchHandler : Component
+{
+    /// <summary>Objects on this layer above the table take a table drag over to the customer.</summary>
+    public const int HandOverLayer = 10;
+    const float EnableDelay = 0.3f;
+
+    public CharacterHolder? characterHolder;
+    public ITouchTable? toolsTable;
+    public IAccessoryDragging? accessories;
+    public Collider? salonCollider;
+    public TouchReceiver receiver = TouchReceiver.kTouchReceiverNone;
+    public List<SceneObject> interactiveTools = new();
+    public List<SceneObject> ignoreRayCast = new();
+    public bool disableTouch;
+    public int currentFinger = -1;
+
+    bool subscribed;
+    Routine? enabling;
+
+    protected internal override void OnFirstFrame()
+    {
+        salonCollider = SceneObject.Find("UseToolCollider")?.GetComponent<Collider>();
+        var head = SceneObject.Find("HeadCollider");
+        if (head != null)
+        {
+            ignoreRayCast.Add(head);
+            head.Layer = Physics.IgnoreRaycastLayer;
+        }
+    }
+
+    protected internal override void OnEnabled() => enabling = StartRoutine(EnableAfterDelay());
+
+    System.Collections.IEnumerator EnableAfterDelay()
+    {
+        // Touches in the first moments after the salon opens are ignored.
+        yield return Wait.Seconds(EnableDelay);
+        if (!IsActiveAndEnabled || subscribed) yield break;
+        Input.FingerUp += onTouchUp;
+        Input.FingerDown += onTouchBegan;
+        Input.FingerMove += onTouchMoved;
+        subscribed = true;
+        accessories = SceneObject.Find("AccessoryBox")?.GetComponent<IAccessoryDragging>();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        StopRoutine(enabling);
+        enabling = null;
+        if (!subscribed) return;
+        subscribed = false;
+        Input.FingerUp -= onTouchUp;
+        Input.FingerDown -= onTouchBegan;
+        Input.FingerMove -= onTouchMoved;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (!disableTouch && currentFinger >= 0 && receiver == TouchReceiver.kTouchReceiverCharacter)
+            characterHolder?.HandleInput(currentFinger);
+    }
+
+    public void onTouchBegan(int fingerIndex, Vector2 fingerPos)
+    {
+        if (disableTouch || accessories is { isDraggingAccessory: true }) return;
+        var camera = Camera.Main;
+        if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(fingerPos), out var hit)) return;
+
+        var tag = hit.SceneObject.Tag;
+        if (tag is "GUI" or "Accessory")
+        {
+            receiver = TouchReceiver.kTouchReceiverNone;
+            return;
+        }
+
+        var previous = receiver;
+        if (hitBelongsToInteractiveTools(hit))
+        {
+            receiver = TouchReceiver.kTouchReceiverCharacter;
+        }
+        else if (shouldIgnoreRayCast(hit))
+        {
+            receiver = TouchReceiver.kTouchReceiverCharacter;
+            if (characterHolder != null) characterHolder.canTouchBeard = true;
+        }
+        else if (salonCollider != null && hit.Collider == salonCollider)
+        {
+            receiver = TouchReceiver.kTouchReceiverCharacter;
+        }
+        else if (toolsTable != null && toolsTable.shouldAcceptTouch(fingerIndex, fingerPos))
+        {
+            if (receiver == TouchReceiver.kTouchReceiverCharacter) characterHolder?.touchUp();
+            receiver = TouchReceiver.kTouchReceiverTable;
+        }
+        else
+        {
+            receiver = TouchReceiver.kTouchReceiverCharacter;
+        }
+
+        // A held time of 1 s makes the table settle on its nearest page instead of treating the drag as a swipe.
+        if (previous == TouchReceiver.kTouchReceiverTable && receiver != TouchReceiver.kTouchReceiverTable)
+            toolsTable?.onTouchUp(fingerIndex, fingerPos, 1);
+        currentFinger = fingerIndex;
+    }
+
+    public void onTouchMoved(int fingerIndex, Vector2 fingerPos)
+    {
+        if (fingerIndex != currentFinger || receiver != TouchReceiver.kTouchReceiverTable) return;
+        toolsTable?.onTouchMoved(fingerIndex, fingerPos);
+        var camera = Camera.Main;
+        if (camera == null) return;
+        if (Physics.Raycast(camera.ScreenPointToRay(fingerPos), out _, 100f, 1 << HandOverLayer))
+        {
+            receiver = TouchReceiver.kTouchReceiverCharacter;
+            toolsTable?.onTouchUp(fingerIndex, fingerPos, 1);
+        }
+    }
+
+    public void onTouchUp(int fingerIndex, Vector2 fingerPos, float timeHeldDown)
+    {
+        if (fingerIndex != currentFinger) return;
+        if (receiver == TouchReceiver.kTouchReceiverCharacter) characterHolder?.touchUp();
+        else if (receiver == TouchReceiver.kTouchReceiverTable) toolsTable?.onTouchUp(fingerIndex, fingerPos, timeHeldDown);
+        receiver = TouchReceiver.kTouchReceiverNone;
+        currentFinger = -1;
+    }
+
+    public bool hitBelongsToInteractiveTools(RaycastHit hit)
+    {
+        foreach (var obj in interactiveTools)
+        {
+            Log.Info("interactive");
+            if (obj.GetComponent<Collider>() != hit.Collider) continue;
+            obj.GetComponent<InteractiveTool>()?.setActive();
+            return true;
+        }
+        return false;
+    }
+
+    public bool shouldIgnoreRayCast(RaycastHit hit)
+    {
+        foreach (var obj in ignoreRayCast)
+            if (obj.GetComponent<Collider>() == hit.Collider) return true;
+        return false;
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>The blow-dryer.</summary>
+public class ToolBlowdry : ToolImplementation
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The comb.</summary>
+public class ToolComb : ToolImplementation
+{
+}

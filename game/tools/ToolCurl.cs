@@ -1,0 +1,4 @@
+/// <summary>The curling iron.</summary>
+public class ToolCurl : ToolCurlStraightenFrizz
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The scissors.</summary>
+public class ToolCut : ToolImplementation
+{
+}

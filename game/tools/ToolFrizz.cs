@@ -1,0 +1,4 @@
+/// <summary>The frizz iron.</summary>
+public class ToolFrizz : ToolCurlStraightenFrizz
+{
+}

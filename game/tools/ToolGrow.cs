@@ -1,0 +1,4 @@
+/// <summary>The hair grower.</summary>
+public class ToolGrow : ToolImplementation
+{
+}

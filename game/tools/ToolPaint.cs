@@ -1,0 +1,4 @@
+/// <summary>The spray paint.</summary>
+public class ToolPaint : ToolImplementation
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The razor.</summary>
+public class ToolRazor : ToolImplementation
+{
+}

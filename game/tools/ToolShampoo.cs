@@ -1,0 +1,4 @@
+/// <summary>The shampoo.</summary>
+public class ToolShampoo : ToolImplementation
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The electric shaver.</summary>
+public class ToolShave : ToolImplementation
+{
+}

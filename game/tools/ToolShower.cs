@@ -1,0 +1,4 @@
+/// <summary>The shower.</summary>
+public class ToolShower : ToolImplementation
+{
+}

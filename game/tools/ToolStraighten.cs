@@ -1,0 +1,4 @@
+/// <summary>The straightener.</summary>
+public class ToolStraighten : ToolCurlStraightenFrizz
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The towel.</summary>
+public class ToolTowel : ToolImplementation
+{
+}
