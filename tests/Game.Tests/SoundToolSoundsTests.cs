@@ -159,4 +159,24 @@ public class SoundToolSoundsTests
         Assert.Equal(["camera_action"], SoundFixture.PlayingIn(sounds.reusableAudioSources));
         Assert.True(sounds.permanentAudioSources["scissors_action"].IsPlaying);
     }
+
+    [Fact]
+    public void Debug_keys_toggle_the_scene_players_and_play_one_shots()
+    {
+        var sounds = Build();
+        new SceneObject("debug").AddComponent<SoundDebugKeys>();
+        foreach (var (path, _) in SoundCatalog.All.Take(1)) SoundFixture.Clip(path["Sounds/".Length..], 0.3f);
+        Input.QueueKeyDown(Key.D1);
+        Input.QueueKeyDown(Key.D0);
+        Input.QueueKeyDown(Key.N);
+        SoundFixture.Frames();
+        Assert.True(sounds.razor!.IsPlaying && sounds.showerHitsHead!.IsPlaying);
+        Assert.Contains(SoundCatalog.All[0].path["Sounds/".Length..], device.Names);
+
+        Input.QueueKeyUp(Key.D1);
+        SoundFixture.Frames();
+        Input.QueueKeyDown(Key.D1);
+        SoundFixture.Frames();
+        Assert.False(sounds.razor.IsPlaying);
+    }
 }
