@@ -2,5 +2,68 @@ namespace Shearly.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+        if (error != null)
+        {
+            Log.Error(error);
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
+        }
+
+        if (options.Seed is { } seed) Rand.SetSeed(seed);
+        LaunchOptions.Reset();
+        LaunchOptions.Customer = options.Customer;
+        foreach (var (key, value) in options.Values) LaunchOptions.Values[key] = value;
+        Application.IsHeadless = options.Headless;
+
+        try
+        {
+            // Before any window or audio call: the audio hook chooses its device before the first one.
+            DesktopHooks.Install(options.Headless);
+            GameContent.RegisterAll();
+            var scene = ChooseScene(options.Scene);
+            var script = options.InputFile != null ? InputScript.Load(options.InputFile) : null;
+            if (options.Headless) return HeadlessRunner.Run(options, script, scene);
+            return RunWindow(options, script, scene);
+        }
+        finally
+        {
+            DesktopHooks.Shutdown();
+        }
+    }
+
+    static int RunWindow(DesktopOptions options, InputScript? script, string scene)
+    {
+        ShearlyGame game;
+        try
+        {
+            game = new ShearlyGame(options, script, scene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not open a window ({e.Message}). Is a display available? --headless runs without one.");
+            return 1;
+        }
+        using (game)
+        {
+            game.Run();
+            return game.ExitCode;
+        }
+    }
+
+    static string ChooseScene(string? asked)
+    {
+        var fallback = GameContent.DefaultScene;
+        if (asked == null) return fallback;
+        if (Scenes.Exists(asked)) return asked;
+        Log.Error($"Scene \"{asked}\" does not exist (known: {string.Join(", ", Scenes.Names.Order())}); opening \"{fallback}\"");
+        return fallback;
+    }
 }

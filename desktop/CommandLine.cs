@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Shearly.Desktop;
+
+/// <summary>What the program was asked to do on its command line.</summary>
+sealed record DesktopOptions
+{
+    public string? Scene { get; init; }
+    public string? Customer { get; init; }
+    public Dictionary<string, string> Values { get; init; } = new(StringComparer.Ordinal);
+    public string? InputFile { get; init; }
+    public string? CaptureFile { get; init; }
+    public int? Frames { get; init; }
+    public bool Headless { get; init; }
+    public int? Seed { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Scripted and captured runs step exactly 1/60 s per frame so they repeat.</summary>
+    public bool FixedStep => CaptureFile != null || InputFile != null;
+
+    /// <summary>The frame after which a capture is taken when no frame count is given.</summary>
+    public const int DefaultCaptureFrames = 60;
+}
+
+/// <summary>Reads the developer aids from the command line; anything malformed is an error with a clear message.</summary>
+static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: Shearly [options]
+          --scene NAME            open this scene instead of the default one
+          --customer NAME         the customer the game starts with
+          --set KEY=VALUE         a value the game reads (may be repeated)
+          --input FILE            play a script of timed finger and key events (see README)
+          --capture FILE          save the window's picture as PNG after the frames given and quit
+          --frames N              run N frames, then quit (with --capture: capture after frame N; default 60)
+          --headless              run without a window, graphics or sound
+          --seed N                fix the random numbers
+          --help                  show this text
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+            int NextInt(int min)
+            {
+                var text = Next();
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                    throw new FormatException($"{arg} needs a whole number of at least {min}, not \"{text}\"");
+                return n;
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--scene": o = o with { Scene = Next() }; break;
+                    case "--customer": o = o with { Customer = Next() }; break;
+                    case "--set":
+                        var pair = Next();
+                        var eq = pair.IndexOf('=');
+                        if (eq <= 0) throw new FormatException($"--set needs KEY=VALUE, not \"{pair}\"");
+                        values[pair[..eq]] = pair[(eq + 1)..];
+                        break;
+                    case "--input": o = o with { InputFile = Next() }; break;
+                    case "--capture": o = o with { CaptureFile = Next() }; break;
+                    case "--frames": o = o with { Frames = NextInt(1) }; break;
+                    case "--seed": o = o with { Seed = NextInt(int.MinValue) }; break;
+                    case "--headless": o = o with { Headless = true }; break;
+                    case "--help" or "-h": o = o with { Help = true }; break;
+                    default: throw new FormatException($"unknown option \"{arg}\"");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return o;
+            }
+        }
+        o = o with { Values = values };
+        if (o.Headless && o.CaptureFile != null)
+            error = "--capture needs a window and cannot be used with --headless";
+        return o;
+    }
+}

@@ -1,0 +1,167 @@
+using Microsoft.Xna.Framework.Input;
+using NumVector2 = System.Numerics.Vector2;
+
+namespace Shearly.Desktop.Controls;
+
+/// <summary>
+/// Reads the window's mouse, keyboard and touch screen once per frame and queues them as the engine's fingers and
+/// keys. Real touches take over from the mouse while any is down.
+/// </summary>
+sealed class DesktopInput : PointerMapper.ISink
+{
+    const int MaxFingers = 10;
+
+    readonly PointerMapper mouse;
+    readonly HashSet<Key> keysHeld = new();
+    readonly HashSet<Key> keysNow = new();
+    readonly Dictionary<long, (int finger, NumVector2 position)> touches = new();
+    readonly HashSet<long> touchesSeen = new();
+    readonly List<long> touchesGone = new();
+    int? lastWheel;
+    int wheelRemainder;
+
+    public DesktopInput()
+    {
+        mouse = new PointerMapper(this);
+        // A touch must not also arrive as a mouse click; touches are read directly.
+        Sdl.SetHint("SDL_TOUCH_MOUSE_EVENTS", "0");
+    }
+
+    /// <summary>One frame of input. Sizes: the drawing area in pixels and the window's client area in points.</summary>
+    public void Poll(bool focused, int pixelWidth, int pixelHeight, int clientWidth, int clientHeight)
+    {
+        if (!focused)
+        {
+            mouse.ReleaseAll();
+            ReleaseTouches();
+            ReleaseKeys();
+            lastWheel = null;
+            return;
+        }
+        var scaleX = clientWidth > 0 ? (float)pixelWidth / clientWidth : 1f;
+        var scaleY = clientHeight > 0 ? (float)pixelHeight / clientHeight : 1f;
+
+        var touching = PollTouches(pixelWidth, pixelHeight);
+        var state = Mouse.GetState();
+        var wheel = WheelSteps(state.ScrollWheelValue);
+        int x, y;
+        bool left, right;
+        if (Sdl.Available)
+        {
+            var buttons = Sdl.GetMouseState(out x, out y);
+            left = (buttons & Sdl.ButtonLeft) != 0;
+            right = (buttons & Sdl.ButtonRight) != 0;
+        }
+        else
+        {
+            (x, y) = (state.X, state.Y);
+            left = state.LeftButton == ButtonState.Pressed;
+            right = state.RightButton == ButtonState.Pressed;
+        }
+        // Engine screen positions count up from the bottom edge.
+        var position = new NumVector2(x * scaleX, pixelHeight - y * scaleY);
+        if (touching) mouse.ReleaseAll();
+        else
+        {
+            mouse.Update(left, right, position, wheel);
+            Shearly.Engine.Input.SetPointer(position);
+        }
+        PollKeys();
+    }
+
+    int WheelSteps(int value)
+    {
+        if (lastWheel is not { } previous)
+        {
+            lastWheel = value;
+            return 0;
+        }
+        lastWheel = value;
+        wheelRemainder += value - previous;
+        var steps = wheelRemainder / 120;
+        wheelRemainder -= steps * 120;
+        return steps;
+    }
+
+    bool PollTouches(int width, int height)
+    {
+        touchesSeen.Clear();
+        var devices = Sdl.GetNumTouchDevices();
+        for (var d = 0; d < devices; d++)
+        {
+            var device = Sdl.GetTouchDevice(d);
+            var count = Sdl.GetNumTouchFingers(device);
+            for (var i = 0; i < count; i++)
+            {
+                if (!Sdl.GetTouchFinger(device, i, out var f)) continue;
+                // Finger ids are only unique per device.
+                var key = HashCode.Combine(device, f.Id);
+                touchesSeen.Add(key);
+                var pos = new NumVector2(f.X * width, (1f - f.Y) * height);
+                if (touches.TryGetValue(key, out var t))
+                {
+                    if (t.position != pos) Shearly.Engine.Input.QueueFingerMove(t.finger, pos);
+                    touches[key] = (t.finger, pos);
+                }
+                else if (FreeFinger() is { } index)
+                {
+                    touches[key] = (index, pos);
+                    Shearly.Engine.Input.QueueFingerDown(index, pos);
+                }
+            }
+        }
+        touchesGone.Clear();
+        foreach (var (key, _) in touches) if (!touchesSeen.Contains(key)) touchesGone.Add(key);
+        foreach (var key in touchesGone)
+        {
+            var t = touches[key];
+            touches.Remove(key);
+            Shearly.Engine.Input.QueueFingerUp(t.finger, t.position);
+        }
+        return touches.Count > 0;
+    }
+
+    int? FreeFinger()
+    {
+        for (var i = 0; i < MaxFingers; i++)
+        {
+            var used = false;
+            foreach (var t in touches.Values) if (t.finger == i) { used = true; break; }
+            if (!used) return i;
+        }
+        return null;
+    }
+
+    void ReleaseTouches()
+    {
+        foreach (var t in touches.Values) Shearly.Engine.Input.QueueFingerUp(t.finger, t.position);
+        touches.Clear();
+    }
+
+    void PollKeys()
+    {
+        keysNow.Clear();
+        foreach (var k in Keyboard.GetState().GetPressedKeys())
+        {
+            var key = KeyMap.From(k);
+            if (key != Key.None) keysNow.Add(key);
+        }
+        foreach (var k in keysNow) if (keysHeld.Add(k)) Shearly.Engine.Input.QueueKeyDown(k);
+        keysHeld.RemoveWhere(k =>
+        {
+            if (keysNow.Contains(k)) return false;
+            Shearly.Engine.Input.QueueKeyUp(k);
+            return true;
+        });
+    }
+
+    void ReleaseKeys()
+    {
+        foreach (var k in keysHeld) Shearly.Engine.Input.QueueKeyUp(k);
+        keysHeld.Clear();
+    }
+
+    void PointerMapper.ISink.Down(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerDown(finger, position);
+    void PointerMapper.ISink.Move(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerMove(finger, position);
+    void PointerMapper.ISink.Up(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerUp(finger, position);
+}

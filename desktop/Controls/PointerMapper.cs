@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Shearly.Desktop.Controls;
+
+/// <summary>
+/// Turns a mouse into fingers: the left button is finger 0; the right button alone drags two fingers side by side
+/// (a two-finger swipe); the right button while the left is held adds finger 1 mirrored about the left press point
+/// (pinch and turn); each wheel step pinches two fingers apart (up) or together (down) over a few frames.
+/// Positions are engine screen pixels (origin bottom-left).
+/// </summary>
+sealed class PointerMapper
+{
+    public interface ISink
+    {
+        void Down(int finger, Vector2 position);
+        void Move(int finger, Vector2 position);
+        void Up(int finger, Vector2 position);
+    }
+
+    enum RightMode { None, Swipe, Mirror }
+
+    /// <summary>Half the distance between the two fingers of a right-button swipe.</summary>
+    public const float SwipeHalfGap = 30f;
+    public const float PinchStartHalfGap = 40f;
+    public const float PinchStepPixels = 60f;
+    public const int PinchFrames = 8;
+
+    readonly ISink sink;
+    readonly Vector2?[] last = new Vector2?[2];
+    bool leftHeld;
+    Vector2 pressPoint;
+    RightMode right;
+    int pinchFramesLeft;
+    float pinchHalfGap, pinchStep;
+    Vector2 pinchCentre;
+
+    public PointerMapper(ISink sink) => this.sink = sink;
+
+    /// <summary>Whether any finger made from the mouse is down.</summary>
+    public bool Active => leftHeld || right != RightMode.None || pinchFramesLeft > 0;
+
+    /// <summary>One frame of mouse state.</summary>
+    public void Update(bool leftButton, bool rightButton, Vector2 position, int wheelSteps)
+    {
+        if (pinchFramesLeft > 0)
+        {
+            if (!leftButton && !rightButton)
+            {
+                if (wheelSteps != 0) ExtendPinch(wheelSteps);
+                StepPinch();
+                return;
+            }
+            EndPinch();
+        }
+
+        if (leftButton && !leftHeld && right != RightMode.Swipe)
+        {
+            leftHeld = true;
+            pressPoint = position;
+            Down(0, position);
+        }
+        else if (leftButton && leftHeld) Move(0, position);
+        else if (!leftButton && leftHeld)
+        {
+            leftHeld = false;
+            Up(0, position);
+            if (right == RightMode.Mirror)
+            {
+                Up(1, Mirror(position));
+                right = RightMode.None;
+            }
+        }
+
+        if (rightButton && right == RightMode.None)
+        {
+            if (leftHeld)
+            {
+                right = RightMode.Mirror;
+                Down(1, Mirror(position));
+            }
+            else
+            {
+                right = RightMode.Swipe;
+                Down(0, position - new Vector2(SwipeHalfGap, 0));
+                Down(1, position + new Vector2(SwipeHalfGap, 0));
+            }
+        }
+        else if (rightButton)
+        {
+            if (right == RightMode.Mirror) Move(1, Mirror(position));
+            else
+            {
+                Move(0, position - new Vector2(SwipeHalfGap, 0));
+                Move(1, position + new Vector2(SwipeHalfGap, 0));
+            }
+        }
+        else if (right != RightMode.None)
+        {
+            if (right == RightMode.Mirror) Up(1, Mirror(position));
+            else
+            {
+                Up(0, position - new Vector2(SwipeHalfGap, 0));
+                Up(1, position + new Vector2(SwipeHalfGap, 0));
+            }
+            right = RightMode.None;
+        }
+
+        if (wheelSteps != 0 && !leftHeld && right == RightMode.None) StartPinch(position, wheelSteps);
+    }
+
+    /// <summary>Lifts every finger the mouse holds (a real touch takes over, or the window loses focus).</summary>
+    public void ReleaseAll()
+    {
+        if (pinchFramesLeft > 0) EndPinch();
+        if (leftHeld) Up(0, last[0] ?? pressPoint);
+        if (right != RightMode.None)
+        {
+            if (right == RightMode.Swipe && !leftHeld) Up(0, last[0] ?? pressPoint);
+            Up(1, last[1] ?? pressPoint);
+        }
+        leftHeld = false;
+        right = RightMode.None;
+    }
+
+    Vector2 Mirror(Vector2 position) => 2 * pressPoint - position;
+
+    void StartPinch(Vector2 centre, int steps)
+    {
+        pinchCentre = centre;
+        pinchHalfGap = PinchStartHalfGap;
+        pinchFramesLeft = 0;
+        Down(0, centre - new Vector2(pinchHalfGap, 0));
+        Down(1, centre + new Vector2(pinchHalfGap, 0));
+        ExtendPinch(steps);
+    }
+
+    void ExtendPinch(int steps)
+    {
+        // The remaining travel and the new steps spread over a fresh run of frames.
+        var remaining = pinchStep * pinchFramesLeft;
+        pinchFramesLeft = PinchFrames;
+        pinchStep = (remaining + steps * PinchStepPixels / 2) / PinchFrames;
+    }
+
+    void StepPinch()
+    {
+        pinchHalfGap = MathF.Max(2f, pinchHalfGap + pinchStep);
+        Move(0, pinchCentre - new Vector2(pinchHalfGap, 0));
+        Move(1, pinchCentre + new Vector2(pinchHalfGap, 0));
+        if (--pinchFramesLeft == 0) EndPinch();
+    }
+
+    void EndPinch()
+    {
+        pinchFramesLeft = 0;
+        Up(0, pinchCentre - new Vector2(pinchHalfGap, 0));
+        Up(1, pinchCentre + new Vector2(pinchHalfGap, 0));
+    }
+
+    void Down(int finger, Vector2 p)
+    {
+        last[finger] = p;
+        sink.Down(finger, p);
+    }
+
+    void Move(int finger, Vector2 p)
+    {
+        if (last[finger] == p) return;
+        last[finger] = p;
+        sink.Move(finger, p);
+    }
+
+    void Up(int finger, Vector2 p)
+    {
+        last[finger] = null;
+        sink.Up(finger, p);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Runtime.InteropServices;
+
+namespace Shearly.Desktop.Controls;
+
+/// <summary>
+/// The few SDL2 calls the window's input needs, taken from the SDL2 library that MonoGame already loaded. The mouse
+/// is read from SDL itself because MonoGame's mouse state stops following the pointer while a button is held on some
+/// X servers; SDL's touch calls are the only way to real multi-touch on this platform. Bound through exports rather
+/// than an import resolver, so nothing else in the program has to share a resolver with it.
+/// </summary>
+static unsafe class Sdl
+{
+    public const uint ButtonLeft = 1, ButtonMiddle = 2, ButtonRight = 4;
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct Finger
+    {
+        public long Id;
+        public float X, Y, Pressure;
+    }
+
+    static readonly delegate* unmanaged[Cdecl]<int*, int*, uint> getMouseState;
+    static readonly delegate* unmanaged[Cdecl]<int> getNumTouchDevices;
+    static readonly delegate* unmanaged[Cdecl]<int, long> getTouchDevice;
+    static readonly delegate* unmanaged[Cdecl]<long, int> getNumTouchFingers;
+    static readonly delegate* unmanaged[Cdecl]<long, int, Finger*> getTouchFinger;
+    static readonly delegate* unmanaged[Cdecl]<byte*, byte*, int> setHint;
+
+    static Sdl()
+    {
+        var lib = Open();
+        if (lib == IntPtr.Zero)
+        {
+            Log.Warning("SDL2 library not found; mouse buttons and touch come from MonoGame only");
+            return;
+        }
+        getMouseState = (delegate* unmanaged[Cdecl]<int*, int*, uint>)Export(lib, "SDL_GetMouseState");
+        getNumTouchDevices = (delegate* unmanaged[Cdecl]<int>)Export(lib, "SDL_GetNumTouchDevices");
+        getTouchDevice = (delegate* unmanaged[Cdecl]<int, long>)Export(lib, "SDL_GetTouchDevice");
+        getNumTouchFingers = (delegate* unmanaged[Cdecl]<long, int>)Export(lib, "SDL_GetNumTouchFingers");
+        getTouchFinger = (delegate* unmanaged[Cdecl]<long, int, Finger*>)Export(lib, "SDL_GetTouchFinger");
+        setHint = (delegate* unmanaged[Cdecl]<byte*, byte*, int>)Export(lib, "SDL_SetHint");
+    }
+
+    public static bool Available => getMouseState != null;
+
+    static IntPtr Export(IntPtr lib, string name) => NativeLibrary.TryGetExport(lib, name, out var p) ? p : IntPtr.Zero;
+
+    static IntPtr Open()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["SDL2.dll"]
+            : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
+            : ["libSDL2-2.0.so.0", "libSDL2.so"];
+        var arch = RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
+        var os = OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux";
+        string[] folders =
+        [
+            Path.Combine(AppContext.BaseDirectory, "runtimes", os + "-" + arch, "native"),
+            Path.Combine(AppContext.BaseDirectory, "runtimes", os, "native"),
+            AppContext.BaseDirectory,
+        ];
+        // The same file MonoGame loaded gives the same, already initialised library.
+        foreach (var folder in folders)
+        foreach (var n in names)
+        {
+            var file = Path.Combine(folder, n);
+            if (File.Exists(file) && NativeLibrary.TryLoad(file, out var handle)) return handle;
+        }
+        foreach (var n in names)
+            if (NativeLibrary.TryLoad(n, out var handle)) return handle;
+        return IntPtr.Zero;
+    }
+
+    public static uint GetMouseState(out int x, out int y)
+    {
+        int mx = 0, my = 0;
+        var buttons = getMouseState == null ? 0u : getMouseState(&mx, &my);
+        x = mx;
+        y = my;
+        return buttons;
+    }
+
+    public static int GetNumTouchDevices() => getNumTouchDevices == null ? 0 : getNumTouchDevices();
+    public static long GetTouchDevice(int index) => getTouchDevice == null ? 0 : getTouchDevice(index);
+    public static int GetNumTouchFingers(long touchId) => getNumTouchFingers == null ? 0 : getNumTouchFingers(touchId);
+
+    public static bool GetTouchFinger(long touchId, int index, out Finger finger)
+    {
+        finger = default;
+        if (getTouchFinger == null) return false;
+        var p = getTouchFinger(touchId, index);
+        if (p == null) return false;
+        finger = *p;
+        return true;
+    }
+
+    public static void SetHint(string name, string value)
+    {
+        if (setHint == null) return;
+        var n = System.Text.Encoding.UTF8.GetBytes(name + "\0");
+        var v = System.Text.Encoding.UTF8.GetBytes(value + "\0");
+        fixed (byte* pn = n, pv = v) setHint(pn, pv);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Globalization;
+using NumVector2 = System.Numerics.Vector2;
+
+namespace Shearly.Desktop;
+
+/// <summary>
+/// A script of timed finger and key events, fed to the engine as if they came from the window. One event a line:
+/// <c>TIME down|move|up FINGER X Y</c>, <c>TIME key|keydown|keyup NAME</c> or <c>TIME quit</c>, with TIME in
+/// seconds of game time and X, Y in window pixels from the top-left corner (as in a captured picture).
+/// Blank lines and lines starting with # are skipped; a malformed line is reported and skipped.
+/// </summary>
+sealed class InputScript
+{
+    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Quit }
+
+    public readonly record struct Event(float Time, Kind Kind, int Finger, NumVector2 Position, Key Key);
+
+    /// <summary>Allows for the float sum of fixed steps landing a hair before a round time.</summary>
+    const float TimeSlack = 1e-4f;
+
+    readonly List<Event> events;
+    readonly List<Key> releaseNextFrame = new();
+    int next;
+
+    public InputScript(List<Event> events) => this.events = events;
+
+    public IReadOnlyList<Event> Events => events;
+    public bool Finished => next >= events.Count && releaseNextFrame.Count == 0;
+
+    public static InputScript Load(string file)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Input script \"{file}\" could not be read ({e.Message}); running without it");
+            return new InputScript(new List<Event>());
+        }
+        return Parse(text, file);
+    }
+
+    public static InputScript Parse(string text, string name = "script")
+    {
+        var list = new List<Event>();
+        var lines = text.Replace("\r", "").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            if (TryParseLine(line, out var e, out var error)) list.Add(e);
+            else Log.Error($"Input script {name} line {i + 1}: {error}; line skipped: \"{line}\"");
+        }
+        // Stable by time, so events at the same time keep their written order.
+        var ordered = list.Select((e, index) => (e, index)).OrderBy(p => p.e.Time).ThenBy(p => p.index).Select(p => p.e).ToList();
+        return new InputScript(ordered);
+    }
+
+    static bool TryParseLine(string line, out Event e, out string error)
+    {
+        e = default;
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !float.IsFinite(time) || time < 0)
+        {
+            error = $"\"{parts[0]}\" is not a time in seconds";
+            return false;
+        }
+        if (parts.Length < 2)
+        {
+            error = "no event after the time";
+            return false;
+        }
+        var word = parts[1].ToLowerInvariant();
+        switch (word)
+        {
+            case "down" or "move" or "up":
+                if (parts.Length != 5) { error = $"{word} needs FINGER X Y"; return false; }
+                if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var finger) || finger is < 0 or > 9)
+                {
+                    error = $"finger \"{parts[2]}\" is not 0 to 9";
+                    return false;
+                }
+                if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x)
+                    || !float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
+                {
+                    error = "the position is not two numbers";
+                    return false;
+                }
+                var kind = word == "down" ? Kind.Down : word == "move" ? Kind.Move : Kind.Up;
+                e = new Event(time, kind, finger, new NumVector2(x, y), Key.None);
+                error = "";
+                return true;
+            case "key" or "keydown" or "keyup":
+                if (parts.Length != 3) { error = $"{word} needs a key name"; return false; }
+                if (!Enum.TryParse<Key>(parts[2], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
+                {
+                    error = $"\"{parts[2]}\" is not a key";
+                    return false;
+                }
+                e = new Event(time, word == "key" ? Kind.Key : word == "keydown" ? Kind.KeyDown : Kind.KeyUp, 0, default, key);
+                error = "";
+                return true;
+            case "quit":
+                e = new Event(time, Kind.Quit, 0, default, Key.None);
+                error = "";
+                return true;
+            default:
+                error = $"unknown event \"{parts[1]}\"";
+                return false;
+        }
+    }
+
+    /// <summary>Queues every event due by <paramref name="now"/> (game seconds); call at the start of each frame.</summary>
+    public void Feed(float now, int screenHeight)
+    {
+        foreach (var k in releaseNextFrame) Shearly.Engine.Input.QueueKeyUp(k);
+        releaseNextFrame.Clear();
+        while (next < events.Count && events[next].Time <= now + TimeSlack)
+        {
+            var e = events[next++];
+            var p = new NumVector2(e.Position.X, screenHeight - e.Position.Y);
+            switch (e.Kind)
+            {
+                case Kind.Down: Shearly.Engine.Input.QueueFingerDown(e.Finger, p); Shearly.Engine.Input.SetPointer(p); break;
+                case Kind.Move: Shearly.Engine.Input.QueueFingerMove(e.Finger, p); break;
+                case Kind.Up: Shearly.Engine.Input.QueueFingerUp(e.Finger, p); break;
+                case Kind.KeyDown: Shearly.Engine.Input.QueueKeyDown(e.Key); break;
+                case Kind.KeyUp: Shearly.Engine.Input.QueueKeyUp(e.Key); break;
+                case Kind.Key:
+                    Shearly.Engine.Input.QueueKeyDown(e.Key);
+                    releaseNextFrame.Add(e.Key);
+                    break;
+                case Kind.Quit:
+                    Log.Info("Input script: quit");
+                    Application.Quit();
+                    break;
+            }
+        }
+    }
+}

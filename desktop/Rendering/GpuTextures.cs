@@ -1,0 +1,92 @@
+using Microsoft.Xna.Framework.Graphics;
+using XnaTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace Shearly.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine textures, kept in <see cref="Texture.BackendData"/>. Pictures are uploaded again only when
+/// their version changes, flipped so the GPU copy is top row first like a render target's.
+/// </summary>
+sealed class GpuTextures(GraphicsDevice device)
+{
+    sealed class Uploaded(XnaTexture2D texture) : IDisposable
+    {
+        public XnaTexture2D Texture = texture;
+        public int Version = -1;
+        public void Dispose() => Texture.Dispose();
+    }
+
+    Color32[] staging = [];
+    XnaTexture2D? white;
+
+    /// <summary>The stand-in for a material without a texture.</summary>
+    public XnaTexture2D White
+    {
+        get
+        {
+            if (white == null)
+            {
+                white = new XnaTexture2D(device, 1, 1);
+                white.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+            }
+            return white;
+        }
+    }
+
+    public XnaTexture2D Get(Shearly.Engine.Texture? texture) => texture switch
+    {
+        null => White,
+        Shearly.Engine.Texture2D t => Upload(t),
+        RenderTexture rt => Target(rt),
+        _ => White,
+    };
+
+    /// <summary>The render target behind a render texture, made on first use.</summary>
+    public RenderTarget2D Target(RenderTexture rt)
+    {
+        if (rt.BackendData is RenderTarget2D target && !target.IsDisposed) return target;
+        target = new RenderTarget2D(device, rt.Width, rt.Height, false, SurfaceFormat.Color,
+            rt.DepthBits > 0 ? DepthFormat.Depth24Stencil8 : DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        rt.BackendData = target;
+        return target;
+    }
+
+    XnaTexture2D Upload(Shearly.Engine.Texture2D t)
+    {
+        var up = t.BackendData as Uploaded;
+        if (up != null && up.Version == t.Version && up.Texture.Width == t.Width && up.Texture.Height == t.Height) return up.Texture;
+        int w = t.Width, h = t.Height;
+        if (up == null || up.Texture.Width != w || up.Texture.Height != h)
+        {
+            up?.Dispose();
+            up = new Uploaded(new XnaTexture2D(device, w, h, false, SurfaceFormat.Color));
+            t.BackendData = up;
+        }
+        var pixels = t.Pixels;
+        if (staging.Length < w * h) staging = new Color32[w * h];
+        for (var y = 0; y < h; y++) Array.Copy(pixels, y * w, staging, (h - 1 - y) * w, w);
+        up.Texture.SetData(staging, 0, w * h);
+        up.Version = t.Version;
+        return up.Texture;
+    }
+
+    public static SamplerState Sampler(Shearly.Engine.Texture? texture) => texture switch
+    {
+        null => SamplerState.LinearClamp,
+        { FilterMode: FilterMode.Point, WrapMode: WrapMode.Repeat } => SamplerState.PointWrap,
+        { FilterMode: FilterMode.Point } => SamplerState.PointClamp,
+        { WrapMode: WrapMode.Repeat } => SamplerState.LinearWrap,
+        _ => SamplerState.LinearClamp,
+    };
+
+    /// <summary>Reads a render target into the engine's pixel array, bottom row first.</summary>
+    public void ReadBack(RenderTexture rt)
+    {
+        if (rt.BackendData is not RenderTarget2D target || target.IsDisposed) return;
+        int w = rt.Width, h = rt.Height;
+        if (staging.Length < w * h) staging = new Color32[w * h];
+        target.GetData(staging, 0, w * h);
+        var dest = rt.Pixels;
+        for (var y = 0; y < h; y++) Array.Copy(staging, (h - 1 - y) * w, dest, y * w, w);
+    }
+}

@@ -1,0 +1,245 @@
+using Microsoft.Xna.Framework.Graphics;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Shearly.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's rendering model with MonoGame: every enabled camera into its render texture or into the frame
+/// target that the window shows. Opaque renderers first, then transparent ones back to front; straight alpha
+/// throughout, so saved pictures keep their opaque alpha.
+/// </summary>
+sealed class MonoGameBackend : IRenderBackend, IDisposable
+{
+    struct DrawItem
+    {
+        public GpuMesh Mesh;
+        public Material Material;
+        public System.Numerics.Matrix4x4 World;
+        public bool Transparent;
+        public int Queue, SortingOrder, Index;
+        public float Depth;
+    }
+
+    /// <summary>Source alpha for colour; alpha accumulates towards opaque instead of being multiplied down.</summary>
+    public static readonly BlendState StraightAlpha = new()
+    {
+        Name = "StraightAlpha",
+        ColorSourceBlend = Blend.SourceAlpha, ColorDestinationBlend = Blend.InverseSourceAlpha,
+        AlphaSourceBlend = Blend.One, AlphaDestinationBlend = Blend.InverseSourceAlpha,
+    };
+
+    static readonly BlendState AdditiveStraight = new()
+    {
+        Name = "AdditiveStraight",
+        ColorSourceBlend = Blend.SourceAlpha, ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero, AlphaDestinationBlend = Blend.One,
+    };
+
+    static readonly RasterizerState CullBack = new() { Name = "CullBack", CullMode = CullMode.CullClockwiseFace };
+
+    readonly GraphicsDevice device;
+    readonly BasicEffect effect;
+    readonly List<DrawItem> items = new();
+    readonly Comparison<DrawItem> order = Compare;
+    RenderTarget2D? frameTarget;
+    bool frameDrawn;
+
+    public MonoGameBackend(GraphicsDevice device)
+    {
+        this.device = device;
+        Textures = new GpuTextures(device);
+        effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true };
+        SetUpLights(effect);
+    }
+
+    public GpuTextures Textures { get; }
+
+    /// <summary>What the cameras drew this frame, the size of the window's drawing area.</summary>
+    public RenderTarget2D FrameTarget => EnsureFrameTarget();
+
+    /// <summary>The render point of the frame: every enabled camera, lowest depth first.</summary>
+    public void RenderFrame()
+    {
+        frameDrawn = false;
+        foreach (var camera in Camera.AllCameras())
+        {
+            Draw(camera);
+            camera.TargetTexture?.MarkRendered();
+        }
+        if (!frameDrawn)
+        {
+            device.SetRenderTarget(EnsureFrameTarget());
+            device.Clear(Microsoft.Xna.Framework.Color.Black);
+        }
+        device.SetRenderTarget(null);
+    }
+
+    public void RenderCamera(Camera camera)
+    {
+        var previous = device.GetRenderTargets();
+        try
+        {
+            Draw(camera);
+        }
+        finally
+        {
+            device.SetRenderTargets(previous);
+        }
+    }
+
+    public void ReadBack(RenderTexture texture) => Textures.ReadBack(texture);
+
+    void Draw(Camera camera)
+    {
+        RenderTarget2D target;
+        if (camera.TargetTexture is { } rt) target = Textures.Target(rt);
+        else
+        {
+            target = EnsureFrameTarget();
+            frameDrawn = true;
+        }
+        // A texture still bound from an earlier draw must not be the target we draw into.
+        device.Textures[0] = null;
+        device.SetRenderTarget(target);
+        var vp = camera.ViewportRect;
+        int tw = target.Width, th = target.Height;
+        var x = (int)MathF.Round(vp.X * tw);
+        var w = (int)MathF.Round(vp.Width * tw);
+        var h = (int)MathF.Round(vp.Height * th);
+        // Engine viewports count from the bottom edge; the device counts from the top.
+        var y = th - (int)MathF.Round(vp.Y * th) - h;
+        device.Viewport = new Viewport(Math.Max(0, x), Math.Max(0, y), Math.Max(1, w), Math.Max(1, h));
+        switch (camera.ClearFlags)
+        {
+            case CameraClear.SolidColor:
+                device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Convert(camera.BackgroundColor), 1f, 0);
+                break;
+            case CameraClear.Depth:
+                device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Microsoft.Xna.Framework.Color.Transparent, 1f, 0);
+                break;
+        }
+
+        var view = camera.ViewMatrix;
+        Collect(camera, view);
+        effect.View = Convert(view);
+        effect.Projection = Convert(camera.ProjectionMatrix);
+        foreach (var item in items) DrawOne(item);
+        items.Clear();
+    }
+
+    void Collect(Camera camera, System.Numerics.Matrix4x4 view)
+    {
+        items.Clear();
+        var mask = camera.CullingMask;
+        foreach (var r in SceneObject.FindObjectsOfType<Renderer>())
+        {
+            if (r is Camera || !r.IsActiveAndEnabled) continue;
+            var layer = r.SceneObject.Layer;
+            if ((uint)layer < 32 && (mask & (1 << layer)) == 0) continue;
+            Mesh mesh;
+            System.Numerics.Matrix4x4 world;
+            try
+            {
+                if (!r.TryGetDrawData(camera, out mesh, out world) || mesh == null) continue;
+            }
+            catch (Exception e)
+            {
+                // One broken renderer must not blank the whole picture.
+                Log.Exception(e);
+                continue;
+            }
+            var material = r.Material;
+            if (material == null) continue;
+            var gpu = GpuMesh.For(mesh);
+            if (!gpu.Prepare(device, mesh, material.Lit)) continue;
+            var centre = System.Numerics.Vector3.Transform(gpu.Center, world * view);
+            items.Add(new DrawItem
+            {
+                Mesh = gpu, Material = material, World = world, Transparent = material.IsTransparent,
+                Queue = material.RenderQueue, SortingOrder = r.SortingOrder, Index = items.Count, Depth = -centre.Z,
+            });
+        }
+        items.Sort(order);
+    }
+
+    static int Compare(DrawItem a, DrawItem b)
+    {
+        if (a.Transparent != b.Transparent) return a.Transparent ? 1 : -1;
+        var c = a.Queue.CompareTo(b.Queue);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        // Transparent things go far to near so each blends over what lies behind it.
+        if (a.Transparent && a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+        return a.Index.CompareTo(b.Index);
+    }
+
+    void DrawOne(in DrawItem item)
+    {
+        var m = item.Material;
+        device.BlendState = m.BlendMode == BlendMode.Additive ? AdditiveStraight : StraightAlpha;
+        device.DepthStencilState = m.DepthWrite ? DepthStencilState.Default : DepthStencilState.DepthRead;
+        device.RasterizerState = m.DoubleSided ? RasterizerState.CullNone : CullBack;
+        effect.World = Convert(item.World);
+        effect.LightingEnabled = m.Lit;
+        var c = m.Color;
+        if (c.a <= 0.001f) return;
+        // The effect premultiplies its material colour by alpha; dividing first keeps the output straight alpha.
+        effect.DiffuseColor = new XnaVector3(c.r, c.g, c.b) / c.a;
+        effect.Alpha = Math.Min(c.a, 1f);
+        effect.Texture = Textures.Get(m.MainTexture);
+        device.SamplerStates[0] = GpuTextures.Sampler(m.MainTexture);
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            item.Mesh.Draw(device);
+        }
+    }
+
+    RenderTarget2D EnsureFrameTarget()
+    {
+        var pp = device.PresentationParameters;
+        int w = Math.Max(1, pp.BackBufferWidth), h = Math.Max(1, pp.BackBufferHeight);
+        var samples = Math.Clamp(Time.AntiAliasing, 0, 8);
+        if (frameTarget != null && !frameTarget.IsDisposed && frameTarget.Width == w && frameTarget.Height == h
+            && frameTarget.MultiSampleCount == samples) return frameTarget;
+        frameTarget?.Dispose();
+        frameTarget = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, samples,
+            RenderTargetUsage.PreserveContents);
+        return frameTarget;
+    }
+
+    /// <summary>A soft key light from the upper left, a cool fill from the right, and a generous ambient.</summary>
+    static void SetUpLights(BasicEffect e)
+    {
+        e.PreferPerPixelLighting = true;
+        e.AmbientLightColor = new XnaVector3(0.56f, 0.53f, 0.54f);
+        e.SpecularColor = new XnaVector3(0.12f, 0.12f, 0.12f);
+        e.SpecularPower = 24f;
+        e.DirectionalLight0.Enabled = true;
+        e.DirectionalLight0.Direction = XnaVector3.Normalize(new XnaVector3(0.45f, -0.6f, -0.65f));
+        e.DirectionalLight0.DiffuseColor = new XnaVector3(0.58f, 0.56f, 0.52f);
+        e.DirectionalLight0.SpecularColor = new XnaVector3(0.6f, 0.6f, 0.6f);
+        e.DirectionalLight1.Enabled = true;
+        e.DirectionalLight1.Direction = XnaVector3.Normalize(new XnaVector3(-0.7f, 0.1f, -0.5f));
+        e.DirectionalLight1.DiffuseColor = new XnaVector3(0.18f, 0.2f, 0.26f);
+        e.DirectionalLight1.SpecularColor = XnaVector3.Zero;
+        e.DirectionalLight2.Enabled = false;
+    }
+
+    public static XnaMatrix Convert(System.Numerics.Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+
+    public static Microsoft.Xna.Framework.Color Convert(ColorF c) => new(
+        Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), Math.Clamp(c.a, 0f, 1f));
+
+    public void Dispose()
+    {
+        effect.Dispose();
+        frameTarget?.Dispose();
+    }
+}

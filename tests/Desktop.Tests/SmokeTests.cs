@@ -1,0 +1,157 @@
+using System.Diagnostics;
+
+namespace Shearly.Desktop.Tests;
+
+/// <summary>
+/// Starts the real program as a child process on a virtual screen (or SDL's offscreen driver when there is none),
+/// captures a frame of the test scene and looks at its colours.
+/// </summary>
+public sealed class SmokeTests : IDisposable
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    readonly string temp = Directory.CreateTempSubdirectory("shearly-smoke-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void CaptureShowsEveryPartOfTheTestScene()
+    {
+        var png = Path.Combine(temp, "frame.png");
+        var run = RunProgram("--scene", "TestScene", "--capture", png, "--frames", "30", "--seed", "1");
+
+        Assert.True(run.ExitCode == 0 && File.Exists(png), $"exit {run.ExitCode}, no capture\n{run.Log}");
+        var frame = Texture2D.FromPng(File.ReadAllBytes(png));
+        Assert.NotNull(frame);
+        Assert.Equal((1280, 800), (frame!.Width, frame.Height));
+        Assert.True(DistinctColours(frame) > 500, "the frame is nearly blank\n" + run.Log);
+
+        var palette = typeof(GameContent.TestScenePalette);
+        Assert.True(CountNear(frame, GameContent.TestScenePalette.Background) > 200_000, "background missing");
+        Assert.True(CountNear(frame, GameContent.TestScenePalette.CheckerLight) > 3000, "checker texture missing (light cells)");
+        Assert.True(CountNear(frame, GameContent.TestScenePalette.CheckerDark) > 3000, "checker texture missing (dark cells)");
+        Assert.True(CountNear(frame, GameContent.TestScenePalette.RenderTextureBackground) > 3000, "render texture quad missing");
+        var first = GameContent.TestScenePalette.ShapeSets[0];
+        foreach (var tint in first)
+            Assert.True(CountHue(frame, tint) > 3000, $"lit shape tinted {tint} missing ({palette.Name})");
+        Assert.True(CountHue(frame, GameContent.TestScenePalette.ShapeSets[1][1]) < 200, "second colour set shown before any click");
+        // The title is dark ink on the light background.
+        Assert.True(CountWhere(frame, c => c.r + c.g + c.b < 300, top: 0, bottom: 130) > 500, "title label missing");
+    }
+
+    [Fact]
+    public void ScriptedClickOnTheButtonChangesTheColours()
+    {
+        var button = GameContent.TestScenePalette.ButtonRect(1280, 800).Center;
+        var script = Path.Combine(temp, "click.txt");
+        File.WriteAllText(script, $"""
+            # press and release on the colour button
+            0.50 down 0 {button.X} {button.Y}
+            0.60 up 0 {button.X} {button.Y}
+            """);
+        var png = Path.Combine(temp, "clicked.png");
+        var run = RunProgram("--scene", "TestScene", "--input", script, "--capture", png, "--frames", "90", "--seed", "1");
+
+        Assert.True(run.ExitCode == 0 && File.Exists(png), $"exit {run.ExitCode}, no capture\n{run.Log}");
+        Assert.Contains("colour set 1", run.Log);
+        var frame = Texture2D.FromPng(File.ReadAllBytes(png))!;
+        Assert.True(CountHue(frame, GameContent.TestScenePalette.ShapeSets[1][1]) > 3000, "new colours not shown\n" + run.Log);
+        Assert.True(CountHue(frame, GameContent.TestScenePalette.ShapeSets[0][0]) < 200, "old colours still shown");
+    }
+
+    [Fact]
+    public void HeadlessRunsFramesAndRefusesCapture()
+    {
+        var ok = RunProgram(virtualScreen: false, "--headless", "--frames", "20", "--scene", "TestScene");
+        Assert.True(ok.ExitCode == 0, ok.Log);
+        Assert.Contains("after 20 frames", ok.Log);
+
+        var refused = RunProgram(virtualScreen: false, "--headless", "--capture", Path.Combine(temp, "no.png"));
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains("--capture", refused.Log);
+        Assert.False(File.Exists(Path.Combine(temp, "no.png")));
+    }
+
+    sealed record Run(int ExitCode, string Log);
+
+    Run RunProgram(params string[] args) => RunProgram(virtualScreen: true, args);
+
+    Run RunProgram(bool virtualScreen, params string[] args)
+    {
+        var dir = AppContext.BaseDirectory;
+        var program = Path.Combine(dir, "Shearly.dll");
+        Assert.True(File.Exists(program), "program not built beside the tests: " + program);
+        var xvfb = virtualScreen ? FindOnPath("xvfb-run") : null;
+        var psi = new ProcessStartInfo(xvfb ?? "dotnet")
+        {
+            WorkingDirectory = dir,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        if (xvfb != null)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add(program);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["SDL_VIDEODRIVER"] = xvfb != null ? "x11" : "offscreen";
+        // Whatever the program writes for the user lands in the test's own folder.
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(temp, "data");
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(temp, "cache");
+        psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(temp, "pictures");
+
+        using var process = Process.Start(psi)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return new Run(-1, $"timed out after {Timeout.TotalSeconds} s\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return new Run(process.ExitCode, stderr.Result + stdout.Result);
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var file = Path.Combine(folder, name);
+            if (folder.Length > 0 && File.Exists(file)) return file;
+        }
+        return null;
+    }
+
+    static int DistinctColours(Texture2D t) => t.Pixels.Select(c => c.r | c.g << 8 | c.b << 16).Distinct().Count();
+
+    static int CountNear(Texture2D t, Color32 want, int tolerance = 6) =>
+        t.Pixels.Count(c => Math.Abs(c.r - want.r) <= tolerance && Math.Abs(c.g - want.g) <= tolerance && Math.Abs(c.b - want.b) <= tolerance);
+
+    /// <summary>Pixels of the tint's hue whatever their lighting: the share of each channel in the sum.</summary>
+    static int CountHue(Texture2D t, Color32 tint, float tolerance = 0.03f)
+    {
+        float sum = tint.r + tint.g + tint.b;
+        float wr = tint.r / sum, wg = tint.g / sum, wb = tint.b / sum;
+        return t.Pixels.Count(c =>
+        {
+            float s = c.r + c.g + c.b;
+            if (s < 150) return false;
+            return MathF.Abs(c.r / s - wr) < tolerance && MathF.Abs(c.g / s - wg) < tolerance && MathF.Abs(c.b / s - wb) < tolerance;
+        });
+    }
+
+    /// <summary>Counts matching pixels between two rows counted from the top of the picture.</summary>
+    static int CountWhere(Texture2D t, Func<Color32, bool> match, int top, int bottom)
+    {
+        var n = 0;
+        for (var y = t.Height - bottom; y < t.Height - top; y++)
+        for (var x = 0; x < t.Width; x++)
+            if (match(t.GetPixel(x, y))) n++;
+        return n;
+    }
+}
