@@ -1,0 +1,37 @@
+/// <summary>The customers: one template each under "Characters/", and a gallery scene to look at them.</summary>
+public static class CharacterContent
+{
+    public const string ResourceFolder = "Characters/";
+    public const string GalleryScene = "CustomerGallery";
+
+    /// <summary>
+    /// Where a customer sits inside the view holder: its strands' roots land on the world plane z = 0 and its head's
+    /// centre about 0.25 above the holder's height.
+    /// </summary>
+    public static readonly Vector3 LocalPositionInHolder = new(0, 0, -2.3f);
+
+    static readonly CustomerLook[] looks = [Anton.Look, Havanna.Look, Mac.Look, Rosa.Look, Otto.Look, Zoe.Look];
+
+    /// <summary>Every customer's name, the default ("Anton") first.</summary>
+    public static IReadOnlyList<string> Names { get; } = looks.Select(l => l.Name).ToArray();
+
+    public static IReadOnlyList<CustomerLook> Looks => looks;
+
+    /// <summary>The look of a customer by name, or null.</summary>
+    public static CustomerLook? Find(string name) => looks.FirstOrDefault(l => l.Name == name);
+
+    internal static void Register()
+    {
+        foreach (var look in looks)
+        {
+            var l = look;
+            Resources.RegisterPrefab(ResourceFolder + l.Name, () => CustomerBuilder.Build(l));
+        }
+        Scenes.Register(GalleryScene, CustomerGallery.Build);
+    }
+}
+
+public static partial class GameContent
+{
+    static partial void RegisterCharacters() => CharacterContent.Register();
+}
