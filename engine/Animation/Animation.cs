@@ -53,7 +53,19 @@ public sealed class Animation : Component
     }
 
     /// <summary>The state of the named clip (not its queued copies), or null.</summary>
-    public AnimationState? this[string name] => name != null && states.TryGetValue(name, out var s) ? s : null;
+    public AnimationState? this[string name]
+    {
+        get
+        {
+            if (name == null) return null;
+            if (states.TryGetValue(name, out var s)) return s;
+            // Clips added to the list directly get their states on first use.
+            if (clips.Count == states.Count) return null;
+            foreach (var c in clips.ToArray())
+                if (c != null && !states.ContainsKey(c.Name)) AddState(c);
+            return states.TryGetValue(name, out s) ? s : null;
+        }
+    }
 
     public AnimationClip? GetClip(string name) => this[name]?.Clip;
     public bool Has(string name) => this[name] != null;
@@ -83,6 +95,11 @@ public sealed class Animation : Component
             return;
         }
         clips.Add(clip);
+        AddState(clip);
+    }
+
+    void AddState(AnimationClip clip)
+    {
         var state = new AnimationState(this, clip, clip.Name);
         states[clip.Name] = state;
         all.Add(state);
@@ -90,7 +107,8 @@ public sealed class Animation : Component
 
     public void RemoveClip(string name)
     {
-        if (!states.TryGetValue(name, out var s)) return;
+        var s = this[name];
+        if (s == null) return;
         Stop(name);
         states.Remove(name);
         clips.Remove(s.Clip);
@@ -170,7 +188,8 @@ public sealed class Animation : Component
     /// <summary>Stops and rewinds the named clip and its queued copies.</summary>
     public void Stop(string name)
     {
-        if (!states.TryGetValue(name, out var s)) return;
+        var s = this[name];
+        if (s == null) return;
         foreach (var o in all)
             if (o == s || o.source == s) StopState(o);
     }

@@ -148,6 +148,7 @@ public class AnimationPlaybackTests
         Assert.Null(rig.Anim.CrossFadeQueued("nope", 0.2f, QueueMode.PlayNow));
         Assert.False(rig.Anim.Play(null!));
         rig.Anim.Stop("nope");
+        rig.Anim.Stop(null!);
         TestWorld.Frames(2);
         Assert.False(rig.Anim.IsPlaying());
         Assert.False(rig.Anim.Has("nope"));
@@ -202,6 +203,17 @@ public class AnimationPlaybackTests
     }
 
     [Fact]
+    public void ClipsAddedToTheListDirectlyCanBePlayed()
+    {
+        TestWorld.Fresh();
+        var rig = new AnimationRig();
+        rig.Anim.Clips.Add(AnimationRig.Slide("late", 0, 10));
+        Assert.True(rig.Anim.Play("late"));
+        AnimationRig.Seconds(0.5f);
+        Assert.Equal(5, rig.HeadX, Tol);
+    }
+
+    [Fact]
     public void ADisabledOrDeactivatedComponentHoldsItsPose()
     {
         TestWorld.Fresh();
@@ -214,5 +226,10 @@ public class AnimationPlaybackTests
         rig.Anim.Enabled = true;
         AnimationRig.Seconds(0.25f);
         Assert.Equal(5f, rig.HeadX, Tol);
+        rig.Root.SetActive(false);
+        AnimationRig.Seconds(0.25f);
+        rig.Root.SetActive(true);
+        AnimationRig.Seconds(0.25f);
+        Assert.Equal(7.5f, rig.HeadX, Tol);
     }
 }
