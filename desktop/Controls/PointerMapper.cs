@@ -28,6 +28,8 @@ sealed class PointerMapper
     readonly ISink sink;
     readonly Vector2?[] last = new Vector2?[2];
     bool leftHeld;
+    // A button still held from a gesture that ended waits for its release before it starts another.
+    bool leftLatched, rightLatched;
     Vector2 pressPoint;
     RightMode right;
     int pinchFramesLeft;
@@ -53,7 +55,10 @@ sealed class PointerMapper
             EndPinch();
         }
 
-        if (leftButton && !leftHeld && right != RightMode.Swipe)
+        if (!leftButton) leftLatched = false;
+        if (!rightButton) rightLatched = false;
+        if (right == RightMode.Swipe) leftLatched |= leftButton;
+        if (leftButton && !leftHeld && !leftLatched)
         {
             leftHeld = true;
             pressPoint = position;
@@ -68,10 +73,11 @@ sealed class PointerMapper
             {
                 Up(1, Mirror(position));
                 right = RightMode.None;
+                rightLatched = rightButton;
             }
         }
 
-        if (rightButton && right == RightMode.None)
+        if (rightButton && right == RightMode.None && !rightLatched)
         {
             if (leftHeld)
             {
@@ -85,7 +91,7 @@ sealed class PointerMapper
                 Down(1, position + new Vector2(SwipeHalfGap, 0));
             }
         }
-        else if (rightButton)
+        else if (rightButton && right != RightMode.None)
         {
             if (right == RightMode.Mirror) Move(1, Mirror(position));
             else
@@ -120,6 +126,7 @@ sealed class PointerMapper
         }
         leftHeld = false;
         right = RightMode.None;
+        leftLatched = rightLatched = true;
     }
 
     Vector2 Mirror(Vector2 position) => 2 * pressPoint - position;

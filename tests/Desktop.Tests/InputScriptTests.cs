@@ -1,0 +1,70 @@
+namespace Shearly.Desktop.Tests;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void ParsesEventsInTimeOrderAndSkipsBadLines()
+    {
+        var errors = new List<string>();
+        void OnLog(string text, string _, LogType type) { if (type == LogType.Error) errors.Add(text); }
+        Log.MessageLogged += OnLog;
+        try
+        {
+            var script = InputScript.Parse("""
+                # comment
+                0.70 up 0 650 380
+                0.50 down 0 640 400
+                0.50 move 0 641 401
+                1.0 key escape
+                2 quit
+                x down 0 1 1
+                0.1 down 12 1 1
+                0.1 down 0 1
+                0.1 key NoSuchKey
+                -1 up 0 1 1
+                0.1 wiggle
+                """);
+            Assert.Equal(
+                [InputScript.Kind.Down, InputScript.Kind.Move, InputScript.Kind.Up, InputScript.Kind.Key, InputScript.Kind.Quit],
+                script.Events.Select(e => e.Kind));
+            Assert.Equal(Key.Escape, script.Events[3].Key);
+            Assert.Equal(new Vector2(640, 400), script.Events[0].Position);
+            Assert.Equal(6, errors.Count);
+            Assert.All(errors, e => Assert.Matches(@"line \d+", e));
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+    }
+
+    [Fact]
+    public void FeedsDueEventsAtTheirFrameWithYFlippedAndReleasesKeysNextFrame()
+    {
+        World.Reset();
+        Screen.Height = 800;
+        var script = InputScript.Parse("0.05 down 0 100 700\n0.05 key Space\n0.1 up 0 100 700");
+        var downs = new List<(int frame, Vector2 pos)>();
+        Input.FingerDown += (i, p) => downs.Add((Time.FrameCount, p));
+        World.InputPhase = () => script.Feed(Time.TimeSinceStart, Screen.Height);
+        try
+        {
+            var spaceHeldFrames = 0;
+            for (var i = 0; i < 10; i++)
+            {
+                World.Current.RunFrame(1f / 60);
+                if (Input.GetKey(Key.Space)) spaceHeldFrames++;
+            }
+            // 0.05 s is frame 3 at 1/60 s even though the float sum lands a hair short.
+            Assert.Equal([(3, new Vector2(100, 100))], downs);
+            Assert.Equal(1, spaceHeldFrames);
+            Assert.Null(Input.GetFinger(0));
+            Assert.True(script.Finished);
+        }
+        finally
+        {
+            World.InputPhase = null;
+            World.Reset();
+        }
+    }
+}
