@@ -115,7 +115,7 @@ internal sealed class AnimationBlender
     /// <summary>Blends the states (sorted by layer, highest first, all enabled with weight above 0) and writes the pose.</summary>
     public void Apply(List<AnimationState> states)
     {
-        if (states.Count == 0 || targets.Count == 0) return;
+        if (states.Count == 0) return;
         foreach (var t in targets) t.BeginFrame();
 
         var start = 0;
@@ -130,8 +130,10 @@ internal sealed class AnimationBlender
             start = end;
         }
 
-        foreach (var t in targets)
-            if (t.Alive) Write(t);
+        // By index: an active track can wake components that play clips and bind new bones.
+        var count = targets.Count;
+        for (var i = 0; i < count; i++)
+            if (targets[i].Alive) Write(targets[i]);
     }
 
     void Visit(AnimationState s, bool accumulate)

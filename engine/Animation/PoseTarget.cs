@@ -20,7 +20,12 @@ internal sealed class PoseTarget
     public Renderer? Renderer;
     public bool ColourChecked, ColourReported;
 
-    public PoseTarget(Transform transform) => Transform = transform;
+    public PoseTarget(Transform transform)
+    {
+        Transform = transform;
+        // Bound in the middle of a blend, it must join that frame's sums clean.
+        BeginFrame();
+    }
 
     public bool Alive => !Transform.SceneObject.IsDestroyed;
 

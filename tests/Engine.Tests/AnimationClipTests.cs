@@ -64,6 +64,20 @@ public class AnimationClipTests
     }
 
     [Fact]
+    public void AStateEnabledDirectlyBindsAndPosesOnlyWhatItDrives()
+    {
+        TestWorld.Fresh();
+        var rig = new AnimationRig(AnimationRig.Slide("a", 0, 10));
+        rig.Head.LocalPosition = new Vector3(0, 4, 4);
+        var s = rig.Anim["a"]!;
+        s.Weight = 1;
+        s.Time = 0.5f;
+        s.Enabled = true;
+        rig.Anim.Sample();
+        Assert.Equal(new Vector3(5, 4, 4), rig.Head.LocalPosition);
+    }
+
+    [Fact]
     public void SampleWritesThePoseAtTheCurrentTimeWithoutAdvancing()
     {
         TestWorld.Fresh();
