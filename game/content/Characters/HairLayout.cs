@@ -76,6 +76,8 @@ public static class HairLayout
         var a = angle * MathF.PI / 180f;
         float s = MathF.Sin(a), c = MathF.Cos(a);
         var tangent = pos.X >= parting ? new Vector2(s, -c) : new Vector2(-s, c);
+        // Between the parting and the crown the scalp still rises; those strands lie flat instead of climbing.
+        tangent.Y = MathF.Min(tangent.Y, 0);
         var radial = pos.LengthSquared() > 0 ? Vector2.Normalize(pos) : Vector2.UnitY;
         var gravity = 1.1f + (0.35f - 1.1f) * Math.Clamp(s, 0, 1);
         return Vector2.Normalize(tangent + radial * 0.12f + new Vector2(0, -gravity));
