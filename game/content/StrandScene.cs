@@ -18,7 +18,7 @@ internal sealed class StrandScene : Component
 
     const int LockCount = 14;
     const int StrandsPerLock = 4;
-    const float RootY = 2.27f;
+    const float RootY = 2.2f;
     const float PickRadius = 0.12f;
 
     sealed record Look(Color32 Root, Color32 Base, Color32 Center1, Color32 Center2, Color32 Tip);
@@ -61,7 +61,7 @@ internal sealed class StrandScene : Component
     void AddLock(int l, Material? material)
     {
         var look = looks[l % looks.Length];
-        var maxLength = 0.7f + 0.6f * ((l * 5 + 2) % 7) / 6f;
+        var maxLength = 0.9f + 0.6f * ((l * 5 + 2) % 7) / 6f;
         var curl = (l % 4) switch { 0 => 0f, 1 => 0.45f, 2 => 1f, _ => 0.7f };
         var frizz = l % 5 == 3 ? 1f : l % 5 == 1 ? 0.55f : 0f;
         var wet = l % 6 == 4 ? 0.4f : 0f;
@@ -69,9 +69,9 @@ internal sealed class StrandScene : Component
         for (var s = 0; s < StrandsPerLock; s++)
         {
             var obj = new SceneObject($"Strand {l}.{s}");
-            obj.Transform.LocalPosition = new Vector3(x + (s - 1.5f) * 0.022f, RootY, 0);
+            obj.Transform.LocalPosition = new Vector3(x + (s - 1.5f) * 0.02f, RootY, 0);
             // Local +y is the hanging direction: turned upside down, fanned a little.
-            obj.Transform.LocalEulerAngles = new Vector3(0, 0, 180 + (s - 1.5f) * 5f);
+            obj.Transform.LocalEulerAngles = new Vector3(0, 0, 180 + (s - 1.5f) * 2.5f);
             obj.AddComponent<MeshFilter>();
             obj.AddComponent<MeshRenderer>().Material = material;
             var hair = obj.AddComponent<Hair>();
@@ -82,7 +82,7 @@ internal sealed class StrandScene : Component
             hair.frizzFactor = frizz;
             hair.wetFactor = wet;
             // Starts short and grows in, later locks a little after earlier ones.
-            hair.length = strandLength * 0.45f;
+            hair.length = strandLength * 0.6f;
             hair.InitialCalculations();
             hair.UpdateColors();
             hair.UpdatePositions();

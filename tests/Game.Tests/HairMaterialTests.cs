@@ -62,8 +62,8 @@ public class HairMaterialTests
             return (float)used / cellWidth;
         }
 
-        Assert.InRange(Spread(0), 0.3f, 0.7f);
-        Assert.True(Spread(63) > Spread(0) + 0.2f, "a full curl should swing across the cell");
-        Assert.True(Spread(127) > Spread(64) + 0.2f, "full frizz should fill the cell");
+        Assert.InRange(Spread(0), 0.3f, 0.8f);
+        Assert.True(Spread(63) > Spread(0) + 0.1f, "a full curl should swing across the cell");
+        Assert.True(Spread(127) > Spread(64) + 0.1f, "full frizz should fill the cell");
     }
 }

@@ -64,7 +64,7 @@ internal static class HairPictures
         float w = canvas.Width, height = canvas.Height - 3;
         var center = w / 2;
         var room = center - 1.5f;                       // half the usable width
-        var lockHalf = 7.5f * (1 - 0.4f * curl);        // ringlets are tighter than a straight lock
+        var lockHalf = 10f - 5.5f * curl;                // ringlets are tighter than a straight lock
         var coil = MathF.Min(1, curl * 2.2f) * (room - lockHalf - 0.5f);
         var turns = 1.3f + 10.7f * MathF.Pow(curl, 1.4f);
         const float tilt = 0.55f;
