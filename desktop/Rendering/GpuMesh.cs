@@ -7,7 +7,7 @@ namespace Shearly.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copy of one engine mesh, kept in <see cref="Mesh.BackendData"/> and uploaded again only when the mesh's
-/// version changes. Dynamic meshes stream through dynamic buffers with a reused staging array.
+/// version changes, through a reused staging array; dynamic meshes stream through dynamic buffers.
 /// </summary>
 sealed class GpuMesh : IDisposable
 {
@@ -104,12 +104,6 @@ sealed class GpuMesh : IDisposable
         else vertices.SetData(staging, 0, n);
         if (indices is DynamicIndexBuffer di) di.SetData(indexStaging, 0, indexCount, SetDataOptions.Discard);
         else indices.SetData(indexStaging, 0, indexCount);
-        if (!dynamic)
-        {
-            // A static mesh keeps no CPU copy once it is on the GPU.
-            staging = [];
-            indexStaging = [];
-        }
         VertexCount = n;
         PrimitiveCount = triCount;
         return true;

@@ -11,7 +11,7 @@ namespace Shearly.Desktop.Rendering;
 /// </summary>
 sealed class MonoGameBackend : IRenderBackend, IDisposable
 {
-    struct DrawItem
+    internal struct DrawItem
     {
         public GpuMesh Mesh;
         public Material Material;
@@ -163,7 +163,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         items.Sort(order);
     }
 
-    static int Compare(DrawItem a, DrawItem b)
+    internal static int Compare(DrawItem a, DrawItem b)
     {
         if (a.Transparent != b.Transparent) return a.Transparent ? 1 : -1;
         var c = a.Queue.CompareTo(b.Queue);
