@@ -11,6 +11,7 @@ public sealed class CharacterHolder : Component
     public bool ignoreAll;
     public SceneObject? character;
     public SceneObject? headCollider;
+    public CharacterAnimation? characterAnimation;
     public ToolSounds? toolSounds;
     public Hair[] hairs = [];
     public bool canTouchBeard;
@@ -60,6 +61,8 @@ public sealed class CharacterHolder : Component
 
         interactiveTools.AddRange(SceneObject.FindAllWithTag("InteractiveTools"));
         headCollider = SceneObject.Find("HeadCollider");
+        // Its creation starts the customer's entrance.
+        if (character != null) characterAnimation = character.AddComponent<CharacterAnimation>();
         toolSounds = SceneObject.Find("Sounds")?.GetComponent<ToolSounds>();
     }
 
