@@ -1,0 +1,79 @@
+public static partial class GameContent
+{
+    static partial void RegisterSalon()
+    {
+        Scenes.Register(SalonScene.SceneName, SalonScene.Build);
+        DefaultScene = SalonScene.SceneName;
+    }
+}
+
+/// <summary>
+/// "Salon": the view holder with the main camera, the warm room behind the customer, the objects the hair and the
+/// tools look for ("BubbleParticlesHolder", "Sounds", "UseToolCollider", "Debug") and the set-up object that brings
+/// the customer in on its first frame.
+/// </summary>
+public static class SalonScene
+{
+    public const string SceneName = "Salon";
+    /// <summary>The view holder's place while the salon shows the basics page of the table.</summary>
+    public static readonly Vector3 HolderPosition = new(0, 1.6f, 2.3f);
+    /// <summary>The customer's area on the plane of the strands, in the view holder's space: a touch there is the customer's.</summary>
+    static readonly Vector3 ToolAreaCentre = new(0, 0.12f, -2.3f), ToolAreaSize = new(1.9f, 1.5f, 0.2f);
+
+    static bool launchCustomerApplied;
+
+    public static void Build()
+    {
+        ApplyLaunchCustomer();
+
+        var holder = new SceneObject("CameraHolder");
+        holder.Transform.LocalPosition = HolderPosition;
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.SetParent(holder, keepWorld: false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40;
+        camera.BackgroundColor = new ColorF(0.99f, 0.91f, 0.86f);
+
+        var toolArea = new SceneObject("UseToolCollider");
+        toolArea.SetParent(holder, keepWorld: false);
+        toolArea.Transform.LocalPosition = ToolAreaCentre;
+        toolArea.AddComponent<BoxCollider>().Size = ToolAreaSize;
+
+        SalonRoom.Build();
+        new SceneObject("BubbleParticlesHolder");
+        SoundContent.BuildSoundsObject();
+
+        var debug = new SceneObject("Debug");
+        debug.AddComponent<SoundDebugKeys>();
+        debug.AddComponent<SalonDebugKeys>();
+
+        var setupObject = new SceneObject(SetupScene.ObjectName);
+        var setup = setupObject.AddComponent<SetupScene>();
+        setup.cameraHolder = holder;
+        setup.characterLocalPosition = CharacterContent.LocalPositionInHolder;
+        setupObject.AddComponent<RestoreSkinnedMeshes>();
+    }
+
+    /// <summary>
+    /// A customer named on the command line is the one the first salon opens with; later visits follow the child's
+    /// choice. An unknown name is logged and the state's own customer stays.
+    /// </summary>
+    static void ApplyLaunchCustomer()
+    {
+        if (launchCustomerApplied || string.IsNullOrWhiteSpace(LaunchOptions.Customer)) return;
+        launchCustomerApplied = true;
+        var asked = LaunchOptions.Customer.Trim();
+        var name = CharacterContent.Names.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase));
+        var state = SharedGameState.Instance;
+        if (name == null)
+        {
+            Log.Error($"No customer named '{asked}' (customers: {string.Join(", ", CharacterContent.Names)}); the salon opens with '{state.currentModel}'");
+            return;
+        }
+        state.currentModel = state.currentCharacterName = name;
+        state.currentHaircut = name.ToLowerInvariant() + "1";
+    }
+
+    /// <summary>Lets the next salon apply the command-line customer again (tests).</summary>
+    internal static void ResetForTests() => launchCustomerApplied = false;
+}

@@ -1,0 +1,54 @@
+/// <summary>
+/// Builds the salon when it opens: the chosen customer under the view holder, its hair, the starting haircut, the
+/// touch router and the save button. Sits on the scene object "SetupScene", where other code finds the holder.
+/// </summary>
+public sealed class SetupScene : Component
+{
+    public const string ObjectName = "SetupScene";
+    public const string DefaultModel = "Anton";
+
+    public SceneObject? character;
+    public SceneObject? cameraHolder;
+    public bool IgnoreHaircut;
+    /// <summary>Where the customer sits inside <see cref="cameraHolder"/>: its strands' roots on the world plane z = 0.</summary>
+    public Vector3 characterLocalPosition = new(0, 0, -2.3f);
+
+    /// <summary>The holder made at start (also the component other code finds on this object).</summary>
+    public CharacterHolder? Holder { get; private set; }
+
+    protected internal override void OnFirstFrame()
+    {
+        var state = SharedGameState.Instance;
+        state.setDefaultValues();
+
+        var template = LoadCustomer(state);
+        if (template == null) return;
+        character = SceneObject.Instantiate(template, cameraHolder?.Transform);
+        character.Transform.LocalPosition = characterLocalPosition;
+
+        var holder = AddComponent<CharacterHolder>();
+        holder.character = character;
+        holder.SetupHair();
+        Holder = holder;
+
+        if (!IgnoreHaircut) SaveHair.LoadHaircutIntoCharacterHolder(holder, state.currentHaircut);
+
+        var touchObject = new SceneObject("TouchHandler");
+        var touch = touchObject.AddComponent<TouchHandler>();
+        touch.characterHolder = holder;
+        touch.toolsTable = SceneObject.Find("ToolsTable")?.GetComponent<ITouchTable>();
+
+        SceneObject.Find("Debug")?.AddComponent<SaveHair>();
+    }
+
+    /// <summary>The template of the state's customer; an unknown customer falls back to the default one with its haircut.</summary>
+    static SceneObject? LoadCustomer(SharedGameState state)
+    {
+        var path = "Characters/" + state.currentModel;
+        if (Resources.Exists<SceneObject>(path)) return Resources.Load<SceneObject>(path);
+        Log.Error($"Customer '{state.currentModel}' has no template \"{path}\"; the salon opens with '{DefaultModel}'");
+        state.currentModel = state.currentCharacterName = DefaultModel;
+        state.currentHaircut = DefaultModel.ToLowerInvariant() + "1";
+        return Resources.Load<SceneObject>("Characters/" + DefaultModel);
+    }
+}

@@ -1,0 +1,114 @@
+using static HolderFixture;
+
+public sealed class SalonTests : IDisposable
+{
+    readonly List<string> errors = new();
+
+    public SalonTests()
+    {
+        ResetWorld();
+        LaunchOptions.Reset();
+        SalonScene.ResetForTests();
+        GameContent.RegisterAll();
+        Log.MessageLogged += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        LaunchOptions.Reset();
+    }
+
+    void OnLog(string text, string trace, LogType type)
+    {
+        if (type is LogType.Error or LogType.Exception) errors.Add(text);
+    }
+
+    public static TheoryData<string> Customers => new(CharacterContent.Names);
+
+    static CharacterHolder OpenSalon()
+    {
+        Scenes.Load(SalonScene.SceneName);
+        Frames(2);
+        return SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
+    }
+
+    [Theory]
+    [MemberData(nameof(Customers))]
+    public void The_salon_opens_with_every_customer_fully_haired_and_styled(string name)
+    {
+        LaunchOptions.Customer = name.ToUpperInvariant();
+        var holder = OpenSalon();
+
+        var look = CharacterContent.Find(name)!;
+        var state = SharedGameState.Instance;
+        Assert.Equal((name, name.ToLowerInvariant() + "1"), (state.currentModel, state.currentHaircut));
+        Assert.Equal(name, holder.character!.Name);
+        Assert.Equal("CameraHolder", holder.character.Parent!.Name);
+        Assert.Equal(look.HeadStrands + look.BeardStrands + look.MustacheStrands, holder.hairCount);
+        Assert.NotNull(holder.toolSounds);
+        Assert.NotNull(holder.headCollider);
+        Assert.NotNull(SceneObject.Find("TouchHandler")!.GetComponent<TouchHandler>());
+        Assert.NotNull(SceneObject.Find("Debug")!.GetComponent<SaveHair>());
+        Assert.Empty(errors);
+        // The packaged haircut styled the strands: not every strand still has its template length.
+        Assert.Contains(holder.hairs, h => h.length != h.maxLength);
+        Assert.All(holder.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));
+    }
+
+    [Fact]
+    public void An_unknown_customer_is_logged_and_the_default_customer_opens()
+    {
+        LaunchOptions.Customer = "Nobody";
+        var holder = OpenSalon();
+
+        Assert.Contains(errors, e => e.Contains("Nobody"));
+        Assert.Equal(("Anton", "anton1"), (SharedGameState.Instance.currentModel, SharedGameState.Instance.currentHaircut));
+        Assert.True(holder.hairCount > 0);
+    }
+
+    [Fact]
+    public void A_state_customer_without_template_falls_back_to_the_default_with_its_haircut()
+    {
+        SharedGameState.Instance.currentModel = "Ghost";
+        var holder = OpenSalon();
+
+        Assert.Contains(errors, e => e.Contains("Ghost"));
+        Assert.Equal("Anton", holder.character!.Name);
+        Assert.Equal("anton1", SharedGameState.Instance.currentHaircut);
+    }
+
+    [Fact]
+    public void Without_a_haircut_or_a_debug_object_the_customer_keeps_its_template_shape_and_has_no_save_button()
+    {
+        MainCamera();
+        var setup = new SceneObject(SetupScene.ObjectName).AddComponent<SetupScene>();
+        setup.cameraHolder = new SceneObject("CameraHolder");
+        setup.IgnoreHaircut = true;
+        Frames(2);
+
+        var holder = setup.GetComponent<CharacterHolder>()!;
+        Assert.All(holder.hairs, h => StrandFixture.AssertNear(new Vector2(0, 0.75f * h.maxLength), h.p[3]));
+        Assert.Empty(SceneObject.FindObjectsOfType<SaveHair>());
+        Assert.Null(SceneObject.Find("TouchHandler")!.GetComponent<TouchHandler>()!.toolsTable);
+    }
+
+    [Fact]
+    public void A_touch_on_the_customer_in_the_salon_belongs_to_the_customer_and_debug_keys_pick_the_tool()
+    {
+        OpenSalon();
+        Frames(20);
+        var router = SceneObject.Find("TouchHandler")!.GetComponent<TouchHandler>()!;
+        var face = Camera.Main!.WorldToScreenPoint(new Vector3(0, 1.6f, 0));
+
+        Input.QueueKeyDown(Key.X);
+        Input.QueueFingerDown(0, new Vector2(face.X, face.Y));
+        Frames(3);
+        Assert.Equal(ActiveTool.kCut, SharedGameState.Instance.activeTool);
+        Assert.Equal(TouchReceiver.kTouchReceiverCharacter, router.receiver);
+
+        Input.QueueFingerUp(0, new Vector2(face.X, face.Y));
+        Frames(1);
+        Assert.Equal(TouchReceiver.kTouchReceiverNone, router.receiver);
+    }
+}
