@@ -123,6 +123,10 @@ public sealed class CharacterAnimation : Component
 
         if (dt > 0.1f || dt < 0.001f) return;
         foreach (var f in animations)
+            if (f.Exists()) f.RestorePose();
+        foreach (var r in rotationAnimations)
+            if (r.Exists()) r.RestorePose();
+        foreach (var f in animations)
             if (f.Exists()) f.Follow(target, fingerDown, dt);
         foreach (var r in rotationAnimations)
             if (r.Exists()) r.Follow(target, fingerDown, dt);

@@ -15,7 +15,10 @@ public sealed class FollowAnimation : Component
     public float startDelay = 0.5f;
     public float timeSinceStarted;
 
-    readonly PoseGuard pose = new();
+    readonly PoseGuard pose = new(position: true);
+
+    /// <summary>Takes back last frame's addition where no clip re-posed the bone; the owner calls it on every follower before any steps, so each step reads the same pose.</summary>
+    public void RestorePose() => pose.Begin(Transform);
 
     /// <summary>One following step: <paramref name="target"/> is the finger's world point, or zero while no finger is down.</summary>
     public void Follow(Vector3 target, bool fingerDown, float dt)

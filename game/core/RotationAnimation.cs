@@ -16,7 +16,10 @@ public sealed class RotationAnimation : Component
     /// <summary>Recorded when the follower is added; the tilt's gain is fixed.</summary>
     public float offsetFactor;
 
-    readonly PoseGuard pose = new();
+    readonly PoseGuard pose = new(position: false);
+
+    /// <summary>Takes back last frame's addition where no clip re-posed the bone; the owner calls it on every follower before any steps, so each step reads the same pose.</summary>
+    public void RestorePose() => pose.Begin(Transform);
 
     public void Follow(Vector3 target, bool fingerDown, float dt)
     {
