@@ -1,6 +1,6 @@
 /// <summary>
 /// The customers' sound sets, "Characters/" + name + "_Sounds": one object with a <see cref="CharacterSounds"/>
-/// whose records tie clip names to the voice lines under "Sounds/character_sounds/".
+/// whose records tie clip names to the voice lines in the voice-line folder (Sounds/character_sounds).
 /// </summary>
 public static class CharacterSoundContent
 {

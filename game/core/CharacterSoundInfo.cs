@@ -1,4 +1,4 @@
-/// <summary>One voice line of a customer: the clip it belongs to, its file under "Sounds/character_sounds/" and its delay.</summary>
+/// <summary>One voice line of a customer: the clip it belongs to, its file in the voice-line folder (Sounds/character_sounds) and its delay.</summary>
 public sealed class CharacterSoundInfo
 {
     public string animationName = "";
