@@ -27,6 +27,9 @@ public class ToolImplementation
             FingerUtils.GetWorldPos(new Vector2(mousePosition.X, mousePosition.Y)),
             FingerUtils.GetWorldPos(new Vector2(previousMousePosition.X, previousMousePosition.Y)));
 
+    /// <summary>Asks the customer to return to idle (tools call it when their stroke ends).</summary>
+    public void PlayIdleAnimation() => c?.characterAnimation?.PlayIdleAnimation();
+
     /// <summary>True only when the segments cross properly; touching end points and collinear overlaps do not count.</summary>
     public static bool segmentsIntersect(Vector2 p1, Vector2 p2, Vector2 p3, Vector2 p4)
     {
