@@ -57,6 +57,25 @@ public static class Audio
         catch (Exception e) { Fail(d, e); }
     }
 
+    /// <summary>As <see cref="Guard(Action{IAudioDevice})"/>, handing <paramref name="state"/> to a static call so per-frame use allocates nothing.</summary>
+    internal static void Guard<TState>(TState state, Action<TState> call)
+    {
+        var d = device;
+        try { call(state); }
+        catch (Exception e) { Fail(d, e); }
+    }
+
+    internal static TResult Guard<TState, TResult>(TState state, Func<TState, TResult> call, TResult fallback)
+    {
+        var d = device;
+        try { return call(state); }
+        catch (Exception e)
+        {
+            Fail(d, e);
+            return fallback;
+        }
+    }
+
     internal static T Guard<T>(Func<T> call, T fallback)
     {
         var d = device;

@@ -33,7 +33,7 @@ public sealed class AudioSource : Component
         set
         {
             loop = value;
-            if (LiveVoice is { } v) Audio.Guard(_ => v.Loop = value);
+            if (LiveVoice is { } v) Audio.Guard((v, value), static s => s.v.Loop = s.value);
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class AudioSource : Component
         set
         {
             volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
-            if (LiveVoice is { } v) Audio.Guard(_ => v.Volume = volume);
+            if (LiveVoice is { } v) Audio.Guard((v, volume), static s => s.v.Volume = s.volume);
         }
     }
 
@@ -57,10 +57,10 @@ public sealed class AudioSource : Component
     /// <summary>Kept for scenes that set it; the desktop output does not shift pitch.</summary>
     public float DopplerLevel { get; set; } = 1f;
 
-    public bool IsPlaying => LiveVoice is { } v && Audio.Guard(() => v.IsPlaying, false);
+    public bool IsPlaying => LiveVoice is { } v && Audio.Guard(v, static x => x.IsPlaying, false);
 
     /// <summary>Seconds into the playing clip; 0 when stopped.</summary>
-    public float Time => LiveVoice is { } v ? Audio.Guard(() => v.Time, 0f) : 0f;
+    public float Time => LiveVoice is { } v ? Audio.Guard(v, static x => x.Time, 0f) : 0f;
 
     IAudioVoice? LiveVoice
     {
@@ -90,7 +90,7 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
-        if (LiveVoice is { } v) Audio.Guard(_ => v.Stop());
+        if (LiveVoice is { } v) Audio.Guard(v, static x => x.Stop());
         voice = null;
     }
 
@@ -103,7 +103,7 @@ public sealed class AudioSource : Component
     {
         if (SpatialBlend <= 0 || LiveVoice is not { } v) return;
         var pan = CurrentPan();
-        Audio.Guard(_ => v.Pan = pan);
+        Audio.Guard((v, pan), static s => s.v.Pan = s.pan);
     }
 
     protected internal override void OnDisabled() => Stop();
