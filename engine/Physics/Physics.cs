@@ -12,16 +12,41 @@ public static class Physics
     {
         hit = default;
         var found = false;
-        foreach (var c in SceneObject.FindObjectsOfType<Collider>())
+        var colliders = Colliders();
+        try
         {
-            if (!c.IsActiveAndEnabled || (layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
-            if (c.Raycast(ray, out var h, maxDistance) && (!found || h.Distance < hit.Distance))
+            foreach (var c in colliders)
             {
-                hit = h;
-                found = true;
+                if (!c.IsActiveAndEnabled || (layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+                if (c.Raycast(ray, out var h, maxDistance) && (!found || h.Distance < hit.Distance))
+                {
+                    hit = h;
+                    found = true;
+                }
             }
         }
+        finally
+        {
+            Release(colliders);
+        }
         return found;
+    }
+
+    // Casts happen every frame while a finger is down; the collider list is reused (a nested cast gets its own).
+    static List<Collider>? spare;
+
+    static List<Collider> Colliders()
+    {
+        var list = spare ?? new List<Collider>();
+        spare = null;
+        SceneObject.FindObjectsOfType(list);
+        return list;
+    }
+
+    static void Release(List<Collider> list)
+    {
+        list.Clear();
+        spare = list;
     }
 
     /// <summary>Every hit along the ray, nearest first.</summary>

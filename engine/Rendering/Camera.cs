@@ -35,22 +35,23 @@ public sealed class Camera : Renderer
     public float Aspect => PixelHeight == 0 ? 1 : (float)PixelWidth / PixelHeight;
 
     /// <summary>The enabled camera tagged "MainCamera", if any.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var o in SceneObject.FindAllWithTag("MainCamera"))
-                if (o.GetComponent<Camera>() is { IsActiveAndEnabled: true } c) return c;
-            return null;
-        }
-    }
+    public static Camera? Main => World.Current.FindEnabledWithTag<Camera>("MainCamera");
 
     /// <summary>Every enabled camera, lowest depth first.</summary>
     public static List<Camera> AllCameras()
     {
-        var list = SceneObject.FindObjectsOfType<Camera>().Where(static c => c.IsActiveAndEnabled).ToList();
-        list.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        var list = new List<Camera>();
+        AllCameras(list);
         return list;
+    }
+
+    /// <summary>As <see cref="AllCameras()"/>, into a list the caller keeps (cleared first), for the per-frame walk.</summary>
+    public static void AllCameras(List<Camera> into)
+    {
+        into.Clear();
+        SceneObject.FindObjectsOfType(into);
+        into.RemoveAll(static c => !c.IsActiveAndEnabled);
+        into.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
     }
 
     public Matrix4x4 ViewMatrix => Transform.WorldToLocal;

@@ -135,14 +135,16 @@ public sealed class SceneObject
     /// <summary>All active objects with this tag, in creation order.</summary>
     public static List<SceneObject> FindAllWithTag(string tag) => World.Current.FindAllWithTag(tag);
 
+    /// <summary>Adds every active object with this tag to <paramref name="into"/> (not cleared first), in creation order.</summary>
+    public static void FindAllWithTag(string tag, List<SceneObject> into) => World.Current.FindAllWithTag(tag, into);
+
     /// <summary>All live components of a type on active objects.</summary>
     public static List<T> FindObjectsOfType<T>() where T : class => World.Current.FindComponents<T>();
 
-    public static T? FindObjectOfType<T>() where T : class
-    {
-        var all = World.Current.FindComponents<T>();
-        return all.Count > 0 ? all[0] : null;
-    }
+    /// <summary>Adds every live component of a type on an active object to <paramref name="into"/> (not cleared first).</summary>
+    public static void FindObjectsOfType<T>(List<T> into) where T : class => World.Current.FindComponents(into);
+
+    public static T? FindObjectOfType<T>() where T : class => World.Current.FindFirstComponent<T>();
 
     /// <summary>Destroys the object and its children at the end of the frame (or after a delay in seconds).</summary>
     public static void Destroy(SceneObject? obj, float delay = 0)

@@ -289,17 +289,45 @@ public sealed class World
     internal List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in objects)
-            if (!o.IsDestroyed && o.activeInHierarchy && o.Tag == tag) list.Add(o);
+        FindAllWithTag(tag, list);
         return list;
+    }
+
+    internal void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.activeInHierarchy && o.Tag == tag) into.Add(o);
     }
 
     internal List<T> FindComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
-            if (c is T t && !c.destroyed && c.SceneObject.activeInHierarchy) list.Add(t);
+        FindComponents(list);
         return list;
+    }
+
+    internal void FindComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.destroyed && c.SceneObject.activeInHierarchy) into.Add(t);
+    }
+
+    internal T? FindFirstComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.destroyed && c.SceneObject.activeInHierarchy) return t;
+        return null;
+    }
+
+    /// <summary>The first active object with this tag carrying an active, enabled component of type T.</summary>
+    internal T? FindEnabledWithTag<T>(string tag) where T : Component
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || !o.activeInHierarchy || o.Tag != tag) continue;
+            if (o.GetComponent<T>() is { IsActiveAndEnabled: true } c) return c;
+        }
+        return null;
     }
 
     /// <summary>Root objects in creation order (for scene unloads and renderers walking the tree).</summary>
