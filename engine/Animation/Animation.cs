@@ -15,6 +15,9 @@ public sealed class Animation : Component
     readonly List<AnimationState> all = new();
     readonly List<AnimationState> pending = new();
     readonly List<AnimationState> sorted = new();
+    // Dropped queued copies kept for the next queued play: idles and reactions queue one every few seconds.
+    readonly List<AnimationState> spareCopies = new();
+    const int MaxSpareCopies = 8;
     readonly HashSet<string> reportedMissing = new();
     readonly AnimationBlender blender;
     bool autoPlayPending, hasReleased;
@@ -147,7 +150,10 @@ public sealed class Animation : Component
         return true;
     }
 
-    /// <summary>Plays a copy of the clip after the clips it would stop (and those queued before it), or at once.</summary>
+    /// <summary>
+    /// Plays a copy of the clip after the clips it would stop (and those queued before it), or at once. The copy is
+    /// valid until it stops; a later queued play may reuse it.
+    /// </summary>
     public AnimationState? PlayQueued(string name, QueueMode queue = QueueMode.CompleteOthers, PlayMode mode = PlayMode.StopSameLayer) =>
         Queue(name, 0, queue, mode, "queue");
 
@@ -160,7 +166,8 @@ public sealed class Animation : Component
     {
         var s = Lookup(name, what);
         if (s == null) return null;
-        var copy = new AnimationState(this, s.Clip, s.Name) { source = s };
+        var copy = TakeCopy(s.Clip, s.Name);
+        copy.source = s;
         copy.CopySettingsFrom(s);
         copy.Time = copy.Speed < 0 ? copy.Length : 0;
         all.Add(copy);
@@ -247,9 +254,36 @@ public sealed class Animation : Component
         }
         if (hasReleased)
         {
-            all.RemoveAll(static s => s.released);
+            DropReleased();
             hasReleased = false;
         }
+    }
+
+    AnimationState TakeCopy(AnimationClip clip, string name)
+    {
+        var last = spareCopies.Count - 1;
+        if (last < 0) return new AnimationState(this, clip, name);
+        var copy = spareCopies[last];
+        spareCopies.RemoveAt(last);
+        copy.ReuseFor(clip, name);
+        return copy;
+    }
+
+    /// <summary>Takes released copies out of the play list (keeping the order of the rest) and keeps a few for reuse.</summary>
+    void DropReleased()
+    {
+        var keep = 0;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (s.released)
+            {
+                if (spareCopies.Count < MaxSpareCopies) spareCopies.Add(s);
+                continue;
+            }
+            all[keep++] = s;
+        }
+        all.RemoveRange(keep, all.Count - keep);
     }
 
     /// <summary>Moves the weight along its fade; true when the fade stopped the state.</summary>

@@ -35,7 +35,7 @@ public sealed class AnimationState
         WrapMode = clip.WrapMode;
     }
 
-    public string Name { get; }
+    public string Name { get; private set; }
     public AnimationClip Clip { get; internal set; }
 
     /// <summary>Playing. Turning it off pauses the state where it is; <see cref="Animation.Stop(string)"/> also rewinds.</summary>
@@ -133,6 +133,28 @@ public sealed class AnimationState
         fadeRate = MathF.Abs(target - Weight) / seconds;
         stopWhenFaded = stop;
         if (fadeRate <= 0) fadeRate = 1f / seconds;
+    }
+
+    /// <summary>Makes a dropped queued copy as good as new for another clip, so queued plays need not allocate.</summary>
+    internal void ReuseFor(AnimationClip clip, string name)
+    {
+        Clip = clip;
+        Name = name;
+        WrapMode = clip.WrapMode;
+        Enabled = false;
+        Weight = 0;
+        speed = 1;
+        Time = 0;
+        Layer = 0;
+        mixing.Clear();
+        fading = stopWhenFaded = false;
+        fadeTarget = fadeRate = 0;
+        source = null;
+        pending = released = false;
+        queuedFade = 0;
+        queuedMode = default;
+        endedThisFrame = false;
+        maskVersion = -1;
     }
 
     internal void CopySettingsFrom(AnimationState s)
