@@ -8,6 +8,9 @@ public sealed class FadeOutSound : Component
 
     public AudioSource? audioSource;
 
+    // Scratch list for the fade-in's look-up of fades still running; nothing it calls starts another fade-in.
+    static readonly List<FadeOutSound> earlierFades = new();
+
     Routine? fadeRoutine;
     Routine? fadeInRoutine;
 
@@ -24,13 +27,15 @@ public sealed class FadeOutSound : Component
     public static void FadeInAudioSource(AudioSource? source)
     {
         if (source == null) return;
-        var running = new List<FadeOutSound>();
+        var running = earlierFades;
+        running.Clear();
         source.SceneObject.GetComponents(running);
         foreach (var earlier in running)
         {
             earlier.Cancel();
             SceneObject.Destroy(earlier);
         }
+        running.Clear();
         source.Volume = 0;
         source.Play();
         var fade = source.SceneObject.AddComponent<FadeOutSound>();
@@ -50,9 +55,10 @@ public sealed class FadeOutSound : Component
 
     IEnumerator tickFade(float totalTime)
     {
+        var step = Wait.Seconds(totalTime / Steps);
         for (var i = 0; i < Steps; i++)
         {
-            yield return Wait.Seconds(totalTime / Steps);
+            yield return step;
             if (audioSource != null) audioSource.Volume -= 0.1f;
         }
         if (audioSource != null)
@@ -67,9 +73,10 @@ public sealed class FadeOutSound : Component
 
     IEnumerator tickFadeIn(float totalTime)
     {
+        var step = Wait.Seconds(totalTime / Steps);
         for (var i = 0; i < Steps; i++)
         {
-            yield return Wait.Seconds(totalTime / Steps);
+            yield return step;
             if (audioSource != null) audioSource.Volume += 0.1f;
         }
         if (audioSource != null) audioSource.Volume = 1;

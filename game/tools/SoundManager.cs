@@ -72,10 +72,9 @@ public sealed class SoundManager
     public void PlayUniqueSoundClip(string clipNameWithPath)
     {
         soundManagerHolder.SetActive(true);
-        var name = ClipName(clipNameWithPath);
-        if (IsPlayingAny(n => n == name))
+        if (IsPlayingClipNamed(clipNameWithPath))
         {
-            Log.Info("already playing " + name);
+            Log.Info("already playing " + ClipName(clipNameWithPath));
             return;
         }
         PlaySoundClip(clipNameWithPath);
@@ -90,15 +89,40 @@ public sealed class SoundManager
             Log.Warning("SoundManager: empty sound group under " + pathPrefix);
             return;
         }
-        if (IsPlayingAny(n => soundNames.Contains(n))) return;
+        if (IsPlayingAnyOf(soundNames)) return;
         var index = Rand.Range(0, soundNames.Count);
-        PlaySoundClip(pathPrefix + soundNames[index]);
+        PlaySoundClip(GroupPath(pathPrefix, soundNames[index]));
     }
 
-    bool IsPlayingAny(Func<string, bool> nameMatches)
+    // The checks and paths below run on every voice line, so they compare and cache instead of building strings.
+    readonly Dictionary<(string prefix, string name), string> groupPaths = new();
+
+    string GroupPath(string prefix, string name)
+    {
+        if (!groupPaths.TryGetValue((prefix, name), out var path))
+        {
+            path = prefix + name;
+            groupPaths[(prefix, name)] = path;
+        }
+        return path;
+    }
+
+    bool IsPlayingClipNamed(string clipNameWithPath)
+    {
+        var name = clipNameWithPath.AsSpan(clipNameWithPath.LastIndexOf('/') + 1);
+        foreach (var source in reusableAudioSources)
+            if (source.Exists() && source.Clip != null && source.IsPlaying && name.SequenceEqual(source.Clip.Name)) return true;
+        return false;
+    }
+
+    bool IsPlayingAnyOf(IReadOnlyList<string> names)
     {
         foreach (var source in reusableAudioSources)
-            if (source.Exists() && source.Clip != null && source.IsPlaying && nameMatches(source.Clip.Name)) return true;
+        {
+            if (!source.Exists() || source.Clip == null || !source.IsPlaying) continue;
+            for (var i = 0; i < names.Count; i++)
+                if (names[i] == source.Clip.Name) return true;
+        }
         return false;
     }
 

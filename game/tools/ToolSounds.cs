@@ -92,12 +92,25 @@ public sealed class ToolSounds : Component
         foreach (var source in reusableAudioSources)
         {
             if (!source.Exists() || source.IsPlaying) continue;
-            var clip = Resources.Load<AudioClip>("Sounds/" + clipName);
+            var clip = Resources.Load<AudioClip>(SoundPath(clipName));
             if (clip == null) return;
             source.Clip = clip;
             source.Play();
             return;
         }
+    }
+
+    readonly Dictionary<string, string> soundPaths = new();
+
+    // Tools ask for their sounds while the finger moves; the full path is built once per clip.
+    string SoundPath(string clipName)
+    {
+        if (!soundPaths.TryGetValue(clipName, out var path))
+        {
+            path = "Sounds/" + clipName;
+            soundPaths[clipName] = path;
+        }
+        return path;
     }
 
     /// <summary>Plays "Sounds/" + <paramref name="clipName"/> on its own player unless that one is still playing.</summary>
