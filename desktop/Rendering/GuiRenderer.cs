@@ -76,7 +76,7 @@ sealed class GuiRenderer : IDisposable
                 case GuiCommandKind.Label: DrawLabel(c); break;
             }
         }
-        foreach (var q in quads) Fill(new Rect(0, 0, width, height), q);
+        for (var i = 0; i < quads.Count; i++) Fill(new Rect(0, 0, width, height), quads[i]);
         batch.End();
     }
 
@@ -145,6 +145,12 @@ sealed class GuiRenderer : IDisposable
     void Wrap(SpriteFontBase font, string text, float maxWidth)
     {
         lines.Clear();
+        // Most labels are one short line: draw them as they are, without splitting, every frame.
+        if (text.IndexOf('\r') < 0 && text.IndexOf('\n') < 0 && (maxWidth <= 0 || font.MeasureString(text).X <= maxWidth))
+        {
+            lines.Add(text);
+            return;
+        }
         foreach (var paragraph in text.Replace("\r", "").Split('\n'))
         {
             if (maxWidth <= 0 || font.MeasureString(paragraph).X <= maxWidth)

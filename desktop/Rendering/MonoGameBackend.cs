@@ -41,6 +41,9 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     readonly GraphicsDevice device;
     readonly BasicEffect effect;
     readonly List<DrawItem> items = new();
+    // Reused every frame so the walk over cameras and renderers allocates nothing.
+    readonly List<Camera> cameras = new();
+    readonly List<Renderer> renderers = new();
     readonly Comparison<DrawItem> order = Compare;
     RenderTarget2D? frameTarget;
     bool frameDrawn;
@@ -62,11 +65,13 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     public void RenderFrame()
     {
         frameDrawn = false;
-        foreach (var camera in Camera.AllCameras())
+        Camera.AllCameras(cameras);
+        foreach (var camera in cameras)
         {
             Draw(camera);
             camera.TargetTexture?.MarkRendered();
         }
+        cameras.Clear();
         if (!frameDrawn)
         {
             device.SetRenderTarget(EnsureFrameTarget());
@@ -132,7 +137,9 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     {
         items.Clear();
         var mask = camera.CullingMask;
-        foreach (var r in SceneObject.FindObjectsOfType<Renderer>())
+        renderers.Clear();
+        SceneObject.FindObjectsOfType(renderers);
+        foreach (var r in renderers)
         {
             if (r is Camera || !r.IsActiveAndEnabled) continue;
             var layer = r.SceneObject.Layer;
@@ -160,6 +167,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
                 Queue = material.RenderQueue, SortingOrder = r.SortingOrder, Index = items.Count, Depth = -centre.Z,
             });
         }
+        renderers.Clear();
         items.Sort(order);
     }
 
