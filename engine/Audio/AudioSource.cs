@@ -82,11 +82,15 @@ public sealed class AudioSource : Component
             return;
         }
         var pan = CurrentPan();
-        voice = Audio.Guard<IAudioVoice?>(() => Audio.Device.Play(c, volume, loop, pan), null);
+        var request = (c, volume, loop, pan);
+        voice = Audio.Guard(request, StartVoice, null);
         // A device that failed inside Play has handed over to the silent one: start the clip there.
-        voice ??= Audio.Guard<IAudioVoice?>(() => Audio.Device.Play(c, volume, loop, pan), null);
+        voice ??= Audio.Guard(request, StartVoice, null);
         voiceGeneration = Audio.Generation;
     }
+
+    static readonly Func<(AudioClip clip, float volume, bool loop, float pan), IAudioVoice?> StartVoice =
+        static r => Audio.Device.Play(r.clip, r.volume, r.loop, r.pan);
 
     public void Stop()
     {
