@@ -29,6 +29,10 @@ public sealed class CharacterAnimation : Component
 
     bool listening;
     bool reportedNoCamera;
+    // The repeaters are walked on a copy (a finished one may change the list); the copy is kept between frames.
+    readonly List<RepeatingAnimation> repeaterPass = new();
+    // "idle1", "idle2", … built once each, as an idle is asked for every few seconds.
+    static readonly string?[] idleNames = new string?[MaxIdleNumbers + 1];
 
     Animation? Clips => GetComponent<Animation>();
 
@@ -74,7 +78,7 @@ public sealed class CharacterAnimation : Component
         var animation = Clips;
         if (animation == null) return 0;
         for (var i = 1; i <= MaxIdleNumbers; i++)
-            if (!animation.Has("idle" + i)) return i - 1;
+            if (!animation.Has(IdleName(i))) return i - 1;
         return MaxIdleNumbers;
     }
 
@@ -118,8 +122,11 @@ public sealed class CharacterAnimation : Component
         var target = fingerDown ? GetMousePosition() : Vector3.Zero;
         var dt = Time.SmoothDeltaTime;
 
-        foreach (var repeater in repeatingAnimations.ToArray())
+        repeaterPass.Clear();
+        repeaterPass.AddRange(repeatingAnimations);
+        foreach (var repeater in repeaterPass)
             if (repeater.Exists() && repeater.checkAnimationDidFinish(dt)) PlayIdleAnimation();
+        repeaterPass.Clear();
 
         if (dt > 0.1f || dt < 0.001f) return;
         foreach (var f in animations)
@@ -173,7 +180,13 @@ public sealed class CharacterAnimation : Component
     /// <summary>Cross-fades to "idle" + <paramref name="idleIndex"/> at once; both ways of asking behave the same.</summary>
     public void PlayIdleAnimation(int idleIndex, bool queueAnimation)
     {
-        Clips?.CrossFadeQueued("idle" + idleIndex, 0.8f, QueueMode.PlayNow);
+        Clips?.CrossFadeQueued(IdleName(idleIndex), 0.8f, QueueMode.PlayNow);
+    }
+
+    static string IdleName(int index)
+    {
+        if ((uint)index >= (uint)idleNames.Length) return "idle" + index;
+        return idleNames[index] ??= "idle" + index;
     }
 
     /// <summary>The blow-dryer: face, head and brows turn away from the dryer while it blows.</summary>

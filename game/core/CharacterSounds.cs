@@ -36,15 +36,21 @@ public sealed class CharacterSounds : Component
         if (timeForPlayback.TryGetValue(animationName, out var last) && now - last < MinFramesBetweenLines) return;
         timeForPlayback[animationName] = now;
 
-        var matches = soundInformation.FindAll(info => info != null && info.animationName == animationName);
-        if (matches.Count == 0) return;
-        var pick = matches.Count == 1 ? matches[0] : matches[Rand.Range(0, matches.Count)];
+        // Counted and picked in place, without a list: blinks ask for their line every few seconds.
+        var count = 0;
+        foreach (var info in soundInformation)
+            if (info != null && info.animationName == animationName) count++;
+        if (count == 0) return;
+        var wanted = count == 1 ? 0 : Rand.Range(0, count);
+        CharacterSoundInfo? pick = null;
+        foreach (var info in soundInformation)
+            if (info != null && info.animationName == animationName && wanted-- == 0) { pick = info; break; }
 
         if (soundSource != null && soundSource.IsPlaying) soundSource.Stop();
         StopRoutine(pendingLine);
         pendingLine = null;
         if (!SceneObject.ActiveInHierarchy || IsDestroyed) return;
-        pendingLine = StartRoutine(DelayedLine(pick));
+        pendingLine = StartRoutine(DelayedLine(pick!));
     }
 
     /// <summary>Plays a sound by resource path through the shared one-shot players.</summary>
