@@ -39,8 +39,14 @@ sealed class GuiRenderer : IDisposable
         try
         {
             // Straight alpha in the glyph atlas, like every other texture the window draws.
+            var bytes = File.ReadAllBytes(file);
+            if (FontFileCheck.Problem(bytes) is { } problem)
+            {
+                Log.Error($"Font \"{file}\" is damaged ({problem}); labels are not drawn with it");
+                return null;
+            }
             var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false });
-            system.AddFont(File.ReadAllBytes(file));
+            system.AddFont(bytes);
             return system;
         }
         catch (Exception e)
