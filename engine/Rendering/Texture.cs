@@ -88,7 +88,7 @@ public sealed class Texture2D : Texture
         }
         catch (Exception e)
         {
-            Log.Error("Texture2D.LoadImage: not a picture (" + e.Message + ")");
+            Log.Error("Texture2D.LoadImage: not a picture (" + Printable(e.Message) + ")");
             return false;
         }
         width = image.Width;
@@ -106,6 +106,13 @@ public sealed class Texture2D : Texture
         }
         Version++;
         return true;
+    }
+
+    // The decoder's message on a cut-short file can be raw bytes, which would garble the log.
+    static string Printable(string message)
+    {
+        var text = new string(message.Where(c => !char.IsControl(c)).ToArray()).Trim();
+        return text.Length == 0 ? "damaged or cut short" : text;
     }
 
     public static Texture2D? FromPng(byte[] data, string name = "")
