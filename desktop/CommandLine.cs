@@ -13,6 +13,7 @@ sealed record DesktopOptions
     public int? Frames { get; init; }
     public bool Headless { get; init; }
     public int? Seed { get; init; }
+    public string? AssetsFolder { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Scripted and captured runs step exactly 1/60 s per frame so they repeat.</summary>
@@ -36,6 +37,7 @@ static class CommandLine
           --frames N              run N frames, then quit (with --capture: capture after frame N; default 60)
           --headless              run without a window, graphics or sound
           --seed N                fix the random numbers
+          --assets DIR            read the game's files from this folder instead of the one beside the program
           --help                  show this text
         """;
 
@@ -77,6 +79,7 @@ static class CommandLine
                     case "--frames": o = o with { Frames = NextInt(1) }; break;
                     case "--seed": o = o with { Seed = NextInt(int.MinValue) }; break;
                     case "--headless": o = o with { Headless = true }; break;
+                    case "--assets": o = o with { AssetsFolder = Next() }; break;
                     case "--help" or "-h": o = o with { Help = true }; break;
                     default: throw new FormatException($"unknown option \"{arg}\"");
                 }
@@ -90,6 +93,8 @@ static class CommandLine
         o = o with { Values = values };
         if (o.Headless && o.CaptureFile != null)
             error = "--capture needs a window and cannot be used with --headless";
+        else if (o.AssetsFolder != null && !Directory.Exists(o.AssetsFolder))
+            error = $"--assets folder \"{o.AssetsFolder}\" does not exist";
         return o;
     }
 }

@@ -17,7 +17,9 @@ public static class Program
             return 2;
         }
 
+        if (options.AssetsFolder != null) Resources.AssetsRoot = Path.GetFullPath(options.AssetsFolder);
         if (options.Seed is { } seed) Rand.SetSeed(seed);
+        Preferences.Load();
         LaunchOptions.Reset();
         LaunchOptions.Customer = options.Customer;
         foreach (var (key, value) in options.Values) LaunchOptions.Values[key] = value;

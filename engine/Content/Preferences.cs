@@ -89,6 +89,9 @@ public static class Preferences
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>Reads the store now, so that a damaged file is reported and kept aside at start-up, not on first use.</summary>
+    public static void Load() => Store();
+
     /// <summary>Forgets the in-memory copy; the next access reads the file again (tests, a changed config folder).</summary>
     public static void Reload()
     {
