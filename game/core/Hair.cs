@@ -31,15 +31,15 @@ public class Hair : Component
     public float colorOffsetTip;
     public float colorOffsetBase;
     public float maxLength;
+    /// <summary>The shave-dust cloud while it exists.</summary>
+    public SceneObject? particleObject;
+    /// <summary>The drip while it exists.</summary>
+    public SceneObject? dropParticleObject;
     public int bounceFrame;
     public int growFrame;
     public float[] distances = new float[4];
     public bool isBeard;
     public bool isMustache;
-    /// <summary>The shave-dust cloud while it exists.</summary>
-    public SceneObject? particleObject;
-    /// <summary>The drip while it exists.</summary>
-    public SceneObject? dropParticleObject;
 
     readonly StrandSampler sampler = new();
 

@@ -18,6 +18,22 @@ public class HairTests
     }
 
     [Fact]
+    public void Fields_are_declared_in_the_strand_record_order()
+    {
+        var fields = typeof(Hair).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
+            .OrderBy(f => f.MetadataToken).Select(f => f.Name);
+
+        Assert.Equal(
+        [
+            "customLineRenderer", "lengthOfLineRenderer", "length", "curlFactor", "frizzFactor", "wetFactor",
+            "shampooFactor", "shaveFactor", "baseWidth", "isShaved", "goDownFramesLeft", "wasGrabbedLastFrame",
+            "isBackHair", "p", "baseColor", "centerColor1", "centerColor2", "tipColor", "rootColor", "colorOffsetTip",
+            "colorOffsetBase", "maxLength", "particleObject", "dropParticleObject", "bounceFrame", "growFrame",
+            "distances", "isBeard", "isMustache",
+        ], fields);
+    }
+
+    [Fact]
     public void First_shaping_spaces_the_control_points_a_quarter_length_apart()
     {
         var hair = Strand(1.3f);
