@@ -51,6 +51,9 @@ public static class Resources
     {
         var found = TryLoad(path, typeof(T));
         if (found is T t) return t;
+        // A refused path or a file that exists but could not be read has been reported already.
+        if (found == null && !string.IsNullOrEmpty(path) && !factories.ContainsKey(path) && (!IsSafe(path) || FilePath(path, typeof(T)) != null))
+            return null;
         Log.Error(found == null
             ? $"Resource not found: \"{path}\" ({typeof(T).Name})"
             : $"Resource \"{path}\" is a {found.GetType().Name}, not a {typeof(T).Name}");
