@@ -11,8 +11,8 @@ public sealed class CharacterHolder : Component
     public bool ignoreAll;
     public SceneObject? character;
     public SceneObject? headCollider;
-    public CharacterAnimation? characterAnimation;
     public ToolSounds? toolSounds;
+    public CharacterAnimation? characterAnimation;
     public Hair[] hairs = [];
     public bool canTouchBeard;
     public int hairCount;
@@ -72,7 +72,7 @@ public sealed class CharacterHolder : Component
         if (Rand.Value > 0.8f && hairCount > 0) RandomHair().UpdateWetParticle();
         if (Input.FingerCount > 0 || Input.GetMouseButton(0)) return;
         lastMousePosition = null;
-        if (hairUpdates >= 1)
+        if (hairUpdates >= 1 && hairCount > 0)
         {
             var all = hairs;
             for (var i = 0; i < all.Length; i++) all[i].UpdateHair();

@@ -191,6 +191,24 @@ public class CharacterHolderTests
         Frames(5);
         Assert.Equal(0, holder.hairCount);
         Assert.Empty(holder.vertices);
+        // With nothing to settle the counter is left alone.
+        Assert.Equal(3, holder.hairUpdates);
+    }
+
+    [Fact]
+    public void The_holder_declares_its_fields_in_the_documented_order()
+    {
+        string[] expected =
+        [
+            "ignoreAll", "character", "headCollider", "toolSounds", "characterAnimation", "hairs", "canTouchBeard",
+            "hairCount", "toolImplementations", "hairUpdates", "hairShafts", "lastMousePosition", "interactiveTools",
+            "mr", "colors", "vertices", "uv", "dt",
+        ];
+        var declared = typeof(CharacterHolder)
+            .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
+            .OrderBy(f => f.MetadataToken)
+            .Select(f => f.Name);
+        Assert.Equal(expected, declared);
     }
 
     [Fact]
