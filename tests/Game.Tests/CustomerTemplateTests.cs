@@ -113,7 +113,7 @@ public class CustomerTemplateTests
     {
         var customer = Placed(name);
         var head = All(customer).Single(o => o.Name == "head");
-        Assert.InRange(head.Transform.Position.Y, 1.8f, 1.9f);
+        Assert.InRange(head.Transform.Position.Y, 1.75f, 1.9f);
 
         foreach (var info in customer.GetComponentsInChildren<HairInfo>())
         {
@@ -132,6 +132,36 @@ public class CustomerTemplateTests
             var (min, max) = All(customer).Single(o => o.Name == collider).GetComponent<BoxCollider>()!.Bounds;
             Assert.True(min.Z < 0 && max.Z > 0, $"{collider} misses the plane z = 0");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void With_its_starting_haircut_the_head_of_hair_fits_the_salon_view_with_room_on_top(string name)
+    {
+        var customer = Placed(name);
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.Transform.SetParent(customer.Parent!.Transform, keepWorld: false);
+        var holder = new SceneObject("SetupScene").AddComponent<CharacterHolder>();
+        holder.ignoreAll = true;
+        holder.character = customer;
+        holder.SetupHair();
+        Assert.True(SaveHair.LoadHaircutIntoCharacterHolder(holder, name.ToLowerInvariant() + "1"));
+
+        float top = float.MinValue, left = float.MaxValue, right = float.MinValue;
+        var n = SharedGameState.Instance.numberOfPointsPerHair * 2;
+        for (var j = 0; j < holder.hairCount; j++)
+        {
+            var m = holder.hairs[j].Transform.LocalToWorld;
+            for (var v = j * n; v < (j + 1) * n; v++)
+            {
+                var screen = camera.WorldToScreenPoint(Vector3.Transform(holder.vertices[v], m));
+                (top, left, right) = (MathF.Max(top, screen.Y), MathF.Min(left, screen.X), MathF.Max(right, screen.X));
+            }
+        }
+        // A little margin above the hair; the sides have plenty of room.
+        Assert.True(top < Screen.Height * 0.95f, $"{name}: hair reaches {top / Screen.Height:P1} of the view's height");
+        Assert.InRange(left, 0, Screen.Width);
+        Assert.InRange(right, 0, Screen.Width);
     }
 
     [Theory]
@@ -180,6 +210,47 @@ public class CustomerTemplateTests
         }
         var standIn = All(customer).Single(o => o.Name == "HeadHairGroup");
         Assert.False(standIn.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Anton", "HairlineCap", "Hair1")]
+    [InlineData("Mac", "BeardCap", "Beard1")]
+    public void The_band_under_the_roots_stays_under_the_strands_and_follows_them(string name, string capName, string tag)
+    {
+        Resources.Register<Material>(HairMaterial.ResourcePath, HairMaterial.Create);
+        var customer = Placed(name);
+        var holder = new SceneObject("SetupScene").AddComponent<CharacterHolder>();
+        holder.ignoreAll = true;
+        holder.character = customer;
+        holder.SetupHair();
+        World.Current.RunFrame(1f / 60);
+
+        var cap = All(customer).Single(o => o.Name == capName);
+        var template = All(Template(name)).Single(o => o.Name == capName).GetComponent<MeshFilter>()!.Mesh!;
+        var templateColors = template.Colors.ToArray();
+        var mesh = cap.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.True(cap.ActiveInHierarchy, "the holder hides only the stand-in");
+        // After the opaque face, before every strand: front hair covers it, it never covers hair.
+        Assert.True(cap.GetComponent<MeshRenderer>()!.Material!.RenderQueue < CustomLineRenderer.mat!.RenderQueue);
+        var head = All(customer).Single(o => o.Name == "head_skin");
+        var capZ = Vector3.Transform(mesh.Vertices[0], cap.Transform.LocalToWorld).Z;
+        Assert.InRange(capZ, Vector3.Transform(head.GetComponent<MeshFilter>()!.Mesh!.Vertices[0], head.Transform.LocalToWorld).Z, -0.01f);
+        Assert.Contains(mesh.Colors, c => c.a == 255);
+
+        var strands = holder.hairs.Where(h => h.SceneObject.Tag == tag && !h.isBackHair).ToList();
+        foreach (var h in strands) h.baseColor = new Color32(255, 0, 200, 255);
+        World.Current.RunFrame(1f / 60);
+        Assert.All(mesh.Colors.Where(c => c.a > 0), c => Assert.True(c.b > 40, $"band keeps its old colour {c}"));
+
+        foreach (var h in strands) h.isShaved = true;
+        World.Current.RunFrame(1f / 60);
+        Assert.InRange(mesh.Colors.Max(c => c.a), 100, 200);
+
+        foreach (var h in strands) h.customLineRenderer!.isInvisible = true;
+        World.Current.RunFrame(1f / 60);
+        Assert.All(mesh.Colors, c => Assert.Equal(0, c.a));
+        // The template's band, shared by every copy, is left as it was.
+        Assert.Equal(templateColors, template.Colors);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public static class Program
             var look = CharacterContent.Find(name)!;
             var holder = BuildCustomer(name);
             var head = SceneSearch.findChildNamed("head", holder.character)!;
-            var shaper = new StrandShaper(look, head.Transform.Position);
+            var shaper = new StrandShaper(look, head.Transform);
             var style = Styles.For(name);
             var rng = new Random(look.Seed * 31 + 7);
             foreach (var hair in holder.hairs) shaper.Apply(hair, style(shaper.Describe(hair), rng));

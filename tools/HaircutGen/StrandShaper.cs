@@ -20,20 +20,25 @@ public sealed record StrandStyle(float Length, Vector2[]? Directions = null, flo
     public Color32? Tip { get; init; }
 }
 
-/// <summary>Turns a style into control points and strand state through the strand's own operations.</summary>
-public sealed class StrandShaper(CustomerLook look, Vector3 headCentre)
+/// <summary>
+/// Turns a style into control points and strand state through the strand's own operations. Positions are taken in
+/// the head's own units, the ones the look's sizes and the strands' lengths are given in, whatever the customer's scale.
+/// </summary>
+public sealed class StrandShaper(CustomerLook look, Transform head)
 {
     static readonly Vector2 Down = new(0, -1);
-    readonly Vector2 centre = new(headCentre.X, headCentre.Y);
+
+    Vector3 OnHead(Vector3 world) => head.InverseTransformPoint(world);
 
     public StrandSpot Describe(Hair hair)
     {
         var t = hair.Transform;
-        var root = new Vector2(t.Position.X, t.Position.Y) - centre;
-        var hangWorld = t.TransformPoint(Vector3.UnitY) - t.Position;
+        var rootOnHead = OnHead(t.Position);
+        var root = new Vector2(rootOnHead.X, rootOnHead.Y);
+        var hang = OnHead(t.TransformPoint(Vector3.UnitY)) - rootOnHead;
         var kind = hair.isMustache ? StrandKind.Mustache : hair.isBeard ? StrandKind.Beard : hair.isBackHair ? StrandKind.Back : StrandKind.Front;
         var angle = MathF.Atan2(root.Y, root.X) * 180 / MathF.PI;
-        return new StrandSpot(hair, kind, root, Vector2.Normalize(new Vector2(hangWorld.X, hangWorld.Y)), angle,
+        return new StrandSpot(hair, kind, root, Vector2.Normalize(new Vector2(hang.X, hang.Y)), angle,
             look.HeadWidth, look.HeadTop, look.HeadBottom);
     }
 
@@ -44,15 +49,14 @@ public sealed class StrandShaper(CustomerLook look, Vector3 headCentre)
         var segment = length / 4;
         var dirs = style.Directions ?? Drape(spot, segment, style.Fall);
         var t = hair.Transform;
-        var rootWorld = t.Position;
+        var rootZ = OnHead(t.Position).Z;
         var local = Vector2.Zero;
-        var world = spot.Root;
+        var at = spot.Root;
         hair.p[0] = Vector2.Zero;
         for (var k = 0; k < 3; k++)
         {
-            world += Vector2.Normalize(dirs[k]) * segment;
-            var w = new Vector3(world + centre, rootWorld.Z);
-            var l = t.InverseTransformPoint(w);
+            at += Vector2.Normalize(dirs[k]) * segment;
+            var l = t.InverseTransformPoint(head.TransformPoint(new Vector3(at, rootZ)));
             local = new Vector2(l.X, l.Y);
             hair.p[k + 1] = local;
         }

@@ -5,10 +5,15 @@
 /// </summary>
 public static class CustomerBuilder
 {
-    /// <summary>Height of the head's centre above the template's origin.</summary>
-    public const float HeadY = 0.25f;
+    /// <summary>
+    /// Size of the whole customer: the salon's view must hold the head with a styled, lifted haircut and a little room
+    /// above it. The template's own units (everything below) are scaled by it.
+    /// </summary>
+    public const float Scale = 0.86f;
+    /// <summary>Height of the head's centre above the template's origin, in template units.</summary>
+    public const float HeadY = 0.215f;
     /// <summary>Height of the shoulder line (the top of the cape) below the origin.</summary>
-    public const float ShoulderY = -0.30f;
+    public const float ShoulderY = -0.335f;
     const float FaceY = -0.02f;
     const float EyeY = 0.03f;
     const float MouthY = -0.19f;
@@ -27,6 +32,7 @@ public static class CustomerBuilder
     public static SceneObject Build(CustomerLook look)
     {
         var root = new SceneObject(look.Name);
+        root.Transform.LocalScale = new Vector3(Scale);
         var body = Node("body", root, new Vector3(0, ShoulderY, 0));
         BuildCape(look, body);
         var neck = Node("neck", body, Vector3.Zero);

@@ -12,6 +12,15 @@ public static class HairLayout
     /// <summary>Name of the stand-in hair shape the character holder hides once the real strands exist.</summary>
     public const string StandInName = "HeadHairGroup";
     public const float BackHairZ = -0.3f;
+    public const string HairGroup = "HairStrands", BeardGroup = "BeardStrands";
+    /// <summary>The bands under the hairline and the beard's edge that stay when the stand-in is hidden.</summary>
+    public const string HairCapName = "HairlineCap", BeardCapName = "BeardCap";
+    /// <summary>Band radii (fractions of the head outline): fading in, solid from, solid to, faded out.</summary>
+    static readonly float[] HairCapRadii = [0.84f, 0.90f, 1.02f, 1.08f];
+    static readonly float[] BeardCapRadii = [0.78f, 0.85f, 0.99f, 1.03f];
+    const float CapZ = -0.05f;
+    /// <summary>Degrees over which a band fades out at the ends of its arc.</summary>
+    const float CapTaper = 10f;
     /// <summary>Range of the strands' local x scale (the ribbon's half-width before the holder's 1.3 factor).</summary>
     public const float MinWidth = 0.022f, MaxWidth = 0.034f;
 
@@ -26,10 +35,15 @@ public static class HairLayout
         var segments = FrontSegments(look);
         if (look.FrontStrands > 0) BuildStandIn(look, head, segments);
 
-        var group = CustomerBuilder.Node("HairStrands", head, Vector3.Zero);
+        var group = CustomerBuilder.Node(HairGroup, head, Vector3.Zero);
         AddBack(look, group, rng, material);
         AddFront(look, group, segments, rng, material);
-        if (look.BeardStrands > 0) AddBeard(look, CustomerBuilder.Node("BeardStrands", head, Vector3.Zero), rng, material);
+        if (look.FrontStrands > 0) BuildCap(look, head, HairCapName, HairGroup, segments, HairCapRadii, look.Hair);
+        if (look.BeardStrands > 0)
+        {
+            AddBeard(look, CustomerBuilder.Node(BeardGroup, head, Vector3.Zero), rng, material);
+            BuildCap(look, head, BeardCapName, BeardGroup, [(BeardRows[0].from, BeardRows[0].to)], BeardCapRadii, look.FacialHair);
+        }
         if (look.MustacheStrands > 0) AddMustache(look, CustomerBuilder.Node("MustacheStrands", face, Vector3.Zero), rng, material);
     }
 
@@ -165,6 +179,58 @@ public static class HairLayout
         info.isBackHair = back;
         o.AddComponent<MeshFilter>().Mesh = new Mesh { Name = name };
         o.AddComponent<MeshRenderer>().Material = material;
+    }
+
+    /// <summary>
+    /// A band under the roots along the given arcs of the head outline, in columns of four vertices from the inside out,
+    /// opaque in its middle and faded at its edges and at the ends of each arc. <see cref="HairlineCap"/> keeps it in
+    /// step with the strands.
+    /// </summary>
+    static void BuildCap(CustomerLook look, SceneObject head, string name, string strandGroup, List<(float from, float to)> arcs,
+        float[] radii, HairColors hair)
+    {
+        var colour = Color32.Lerp(hair.Root, hair.Base, 0.3f);
+        colour.a = 255;
+        var vertices = new List<Vector3>();
+        var colours = new List<Color32>();
+        var triangles = new List<int>();
+        byte[] across = [0, 255, 255, 0];
+        foreach (var (from, to) in arcs)
+        {
+            var steps = Math.Max(6, (int)MathF.Ceiling((to - from) / 3f));
+            var taper = MathF.Min(CapTaper, (to - from) / 2);
+            for (var i = 0; i <= steps; i++)
+            {
+                var a = from + (to - from) * i / steps;
+                var ends = Math.Clamp(MathF.Min(a - from, to - a) / taper, 0, 1);
+                if (i > 0)
+                {
+                    var first = vertices.Count - HairlineCap.VerticesPerColumn;
+                    for (var q = 0; q + 1 < HairlineCap.VerticesPerColumn; q++)
+                    {
+                        int p0 = first + q, p1 = p0 + 1, n0 = p0 + HairlineCap.VerticesPerColumn, n1 = n0 + 1;
+                        triangles.AddRange([p0, p1, n0, n0, p1, n1]);
+                    }
+                }
+                for (var q = 0; q < HairlineCap.VerticesPerColumn; q++)
+                {
+                    var p = CustomerBuilder.HeadPoint(look, a, radii[q]);
+                    vertices.Add(new Vector3(p, CapZ));
+                    colours.Add(colour with { a = (byte)(across[q] * ends) });
+                }
+            }
+        }
+        var normals = new Vector3[vertices.Count];
+        Array.Fill(normals, Vector3.UnitZ);
+        var mesh = new Mesh
+        {
+            Name = look.Name + "_" + name, Vertices = vertices.ToArray(), Colors = colours.ToArray(), Uv = new Vector2[vertices.Count],
+            Normals = normals, Triangles = triangles.ToArray(),
+        };
+        var cap = CustomerBuilder.Node(name, head, Vector3.Zero);
+        cap.AddComponent<MeshFilter>().Mesh = mesh;
+        cap.AddComponent<MeshRenderer>().Material = HairlineCap.CapMaterial;
+        cap.AddComponent<HairlineCap>().strandGroup = strandGroup;
     }
 
     /// <summary>A flat hair-coloured cap over the scalp, for showing the customer before the strands are built.</summary>
