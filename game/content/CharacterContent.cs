@@ -6,7 +6,7 @@ public static class CharacterContent
 
     /// <summary>
     /// Where a customer sits inside the view holder: its strands' roots land on the world plane z = 0 and its head's
-    /// centre about 0.25 above the holder's height.
+    /// centre about 0.19 above the holder's height.
     /// </summary>
     public static readonly Vector3 LocalPositionInHolder = new(0, 0, -2.3f);
 

@@ -36,6 +36,9 @@ internal static class SoundFixture
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Shearly.sln"))) return dir.FullName;
+        var built = typeof(SoundFixture).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "RepoRoot")?.Value;
+        if (built != null && File.Exists(Path.Combine(built, "Shearly.sln"))) return built.TrimEnd('/', '\\');
         throw new InvalidOperationException("repository root not found");
     }
 }
