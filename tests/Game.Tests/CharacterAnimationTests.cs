@@ -81,8 +81,10 @@ public sealed class CharacterAnimationTests
         Assert.Equal([1, 2, 3], chosen.Order());
     }
 
-    [Fact]
-    public void Slow_or_stalled_frames_skip_following_but_still_run_the_repeaters()
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.0005f)]
+    public void Slow_or_stalled_frames_skip_following_but_still_run_the_repeaters(float frame)
     {
         SoundSet();
         HolderFixture.MainCamera();
@@ -92,18 +94,18 @@ public sealed class CharacterAnimationTests
         var eye = SceneObject.Find("l_eyeball")!.Transform;
         var rest = eye.Position;
 
-        for (var i = 0; i < 30; i++) World.Current.RunFrame(0.25f);
-        Assert.True(Time.SmoothDeltaTime > 0.1f);
+        for (var i = 0; i < 30; i++) World.Current.RunFrame(frame);
+        Assert.True(Time.SmoothDeltaTime > 0.1f || Time.SmoothDeltaTime < 0.001f);
         Input.QueueFingerDown(0, new Vector2(1200, 700));
-        for (var i = 0; i < 10; i++) World.Current.RunFrame(0.25f);
+        for (var i = 0; i < 10; i++) World.Current.RunFrame(frame);
         Assert.Equal(rest, eye.Position);
 
-        // The finger holds the repeaters still; lifted, they count slow frames like any other.
+        // The finger holds the repeaters still; lifted, they count these frames like any other.
         Input.QueueFingerUp(0, new Vector2(1200, 700));
-        World.Current.RunFrame(0.25f);
+        World.Current.RunFrame(frame);
         blink.stopAnimation();
-        World.Current.RunFrame(0.25f);
-        Assert.True(blink.timePassed > 0.1f);
+        World.Current.RunFrame(frame);
+        Assert.Equal(Time.SmoothDeltaTime, blink.timePassed);
         Assert.Equal(rest, eye.Position);
     }
 
