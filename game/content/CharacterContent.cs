@@ -1,4 +1,4 @@
-/// <summary>The customers: one template each under "Characters/", and a gallery scene to look at them.</summary>
+/// <summary>The customers: one template each under "Characters/" (with its clips), and a gallery scene to look at them.</summary>
 public static class CharacterContent
 {
     public const string ResourceFolder = "Characters/";
@@ -25,7 +25,12 @@ public static class CharacterContent
         foreach (var look in looks)
         {
             var l = look;
-            Resources.RegisterPrefab(ResourceFolder + l.Name, () => CustomerBuilder.Build(l));
+            Resources.RegisterPrefab(ResourceFolder + l.Name, () =>
+            {
+                var customer = CustomerBuilder.Build(l);
+                CustomerClips.Attach(customer, l.Name);
+                return customer;
+            });
         }
         Scenes.Register(GalleryScene, CustomerGallery.Build);
     }

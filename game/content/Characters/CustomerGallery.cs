@@ -28,6 +28,8 @@ public static class CustomerGallery
             var x = (column - (Columns - 1) / 2f) * ColumnGap;
             var y = ((rows - 1) / 2f - row) * RowGap;
             var customer = SceneObject.Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
+            // In the gallery they are already seated: skip the entrance and breathe.
+            if (customer.GetComponent<Animation>() is { } animation && animation.Has("idle1")) animation.Play("idle1");
             ShowStrands(customer, look);
         }
     }
