@@ -53,6 +53,21 @@ public sealed class FadeOutSound : Component
         StopRoutine(fadeInRoutine);
     }
 
+    // Deactivating the object ends its routines; finish the fade at once so the player is not left part-way down.
+    protected internal override void OnDisabled()
+    {
+        if (SceneObject.ActiveInHierarchy) return;
+        var fadingOut = fadeRoutine is { IsDone: false };
+        if (!fadingOut && fadeInRoutine is not { IsDone: false }) return;
+        Cancel();
+        if (audioSource != null)
+        {
+            if (fadingOut) audioSource.Stop();
+            audioSource.Volume = 1;
+        }
+        SceneObject.Destroy(this);
+    }
+
     IEnumerator tickFade(float totalTime)
     {
         var step = Wait.Seconds(totalTime / Steps);

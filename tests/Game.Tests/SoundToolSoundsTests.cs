@@ -139,6 +139,27 @@ public class SoundToolSoundsTests
         Assert.Null(sounds.curl.SceneObject.GetComponent<FadeOutSound>());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fade_cut_short_by_deactivating_its_player_still_ends_at_volume_one(bool fadeIn)
+    {
+        var sounds = Build();
+        var player = sounds.blowDry!;
+        player.Play();
+        if (fadeIn) FadeOutSound.FadeInAudioSource(player);
+        else FadeOutSound.FadeOutAudioSource(player);
+        SoundFixture.Frames(4);
+        player.SceneObject.SetActive(false);
+        SoundFixture.Frames();
+        player.SceneObject.SetActive(true);
+        SoundFixture.Frames();
+        Assert.Null(player.SceneObject.GetComponent<FadeOutSound>());
+
+        sounds.PlayBlowDry();
+        Assert.Equal((true, 1f), (player.IsPlaying, player.Volume));
+    }
+
     [Fact]
     public void Stop_all_ends_the_tool_sounds_but_not_one_shots_or_the_shaver_contact()
     {
