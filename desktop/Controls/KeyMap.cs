@@ -13,8 +13,15 @@ static class KeyMap
     {
         var m = new Dictionary<Keys, Key>
         {
-            [Keys.Escape] = Key.Escape, [Keys.Back] = Key.Backspace, [Keys.Space] = Key.Space, [Keys.Enter] = Key.Enter,
-            [Keys.Tab] = Key.Tab, [Keys.Left] = Key.Left, [Keys.Right] = Key.Right, [Keys.Up] = Key.Up, [Keys.Down] = Key.Down,
+            [Keys.Escape] = Key.Escape,
+            [Keys.Back] = Key.Backspace,
+            [Keys.Space] = Key.Space,
+            [Keys.Enter] = Key.Enter,
+            [Keys.Tab] = Key.Tab,
+            [Keys.Left] = Key.Left,
+            [Keys.Right] = Key.Right,
+            [Keys.Up] = Key.Up,
+            [Keys.Down] = Key.Down,
         };
         for (var i = 0; i < 12; i++) m[Keys.F1 + i] = Key.F1 + i;
         for (var i = 0; i < 26; i++) m[Keys.A + i] = Key.A + i;

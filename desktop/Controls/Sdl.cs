@@ -61,11 +61,11 @@ static unsafe class Sdl
         ];
         // The same file MonoGame loaded gives the same, already initialised library.
         foreach (var folder in folders)
-        foreach (var n in names)
-        {
-            var file = Path.Combine(folder, n);
-            if (File.Exists(file) && NativeLibrary.TryLoad(file, out var handle)) return handle;
-        }
+            foreach (var n in names)
+            {
+                var file = Path.Combine(folder, n);
+                if (File.Exists(file) && NativeLibrary.TryLoad(file, out var handle)) return handle;
+            }
         foreach (var n in names)
             if (NativeLibrary.TryLoad(n, out var handle)) return handle;
         return IntPtr.Zero;

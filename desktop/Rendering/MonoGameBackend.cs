@@ -25,15 +25,19 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     public static readonly BlendState StraightAlpha = new()
     {
         Name = "StraightAlpha",
-        ColorSourceBlend = Blend.SourceAlpha, ColorDestinationBlend = Blend.InverseSourceAlpha,
-        AlphaSourceBlend = Blend.One, AlphaDestinationBlend = Blend.InverseSourceAlpha,
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.InverseSourceAlpha,
+        AlphaSourceBlend = Blend.One,
+        AlphaDestinationBlend = Blend.InverseSourceAlpha,
     };
 
     static readonly BlendState AdditiveStraight = new()
     {
         Name = "AdditiveStraight",
-        ColorSourceBlend = Blend.SourceAlpha, ColorDestinationBlend = Blend.One,
-        AlphaSourceBlend = Blend.Zero, AlphaDestinationBlend = Blend.One,
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
     };
 
     static readonly RasterizerState CullBack = new() { Name = "CullBack", CullMode = CullMode.CullClockwiseFace };
@@ -163,8 +167,14 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             var centre = System.Numerics.Vector3.Transform(gpu.Center, world * view);
             items.Add(new DrawItem
             {
-                Mesh = gpu, Material = material, World = world, Transparent = material.IsTransparent,
-                Queue = material.RenderQueue, SortingOrder = r.SortingOrder, Index = items.Count, Depth = -centre.Z,
+                Mesh = gpu,
+                Material = material,
+                World = world,
+                Transparent = material.IsTransparent,
+                Queue = material.RenderQueue,
+                SortingOrder = r.SortingOrder,
+                Index = items.Count,
+                Depth = -centre.Z,
             });
         }
         renderers.Clear();

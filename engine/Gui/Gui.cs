@@ -72,8 +72,13 @@ public static class Gui
     public static void Label(Rect rect, string text, float fontSize = 24, TextAnchor alignment = TextAnchor.UpperLeft, ColorF? color = null, bool bold = false) =>
         Add(new GuiCommand
         {
-            Kind = GuiCommandKind.Label, Rect = rect, Text = text, FontSize = fontSize, Alignment = alignment,
-            Color = (color ?? ColorF.White) * Color, Bold = bold,
+            Kind = GuiCommandKind.Label,
+            Rect = rect,
+            Text = text,
+            FontSize = fontSize,
+            Alignment = alignment,
+            Color = (color ?? ColorF.White) * Color,
+            Bold = bold,
         });
 
     /// <summary>Draws a rounded-looking button and returns true in the frame it is clicked.</summary>

@@ -20,13 +20,13 @@ public static class ParticleMaterials
         var t = new Texture2D(size, size) { Name = "SoftDot" };
         var c = (size - 1) / 2f;
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / (size / 2f);
-            var a = Math.Clamp(1 - d, 0, 1);
-            a = a * a * (3 - 2 * a);
-            t.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(a * 255)));
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / (size / 2f);
+                var a = Math.Clamp(1 - d, 0, 1);
+                a = a * a * (3 - 2 * a);
+                t.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(a * 255)));
+            }
         t.Apply();
         return t;
     }

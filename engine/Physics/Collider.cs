@@ -87,7 +87,9 @@ public sealed class BoxCollider : Collider
         if (normalAxis >= 0) n *= normalSign;
         hit = new RaycastHit
         {
-            Collider = this, Point = world, Distance = distance,
+            Collider = this,
+            Point = world,
+            Distance = distance,
             Normal = Vector3.Normalize(Vector3.TransformNormal(n, Transform.LocalToWorld)),
         };
         return true;

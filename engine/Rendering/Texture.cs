@@ -190,12 +190,12 @@ public sealed class RenderTexture : Texture
         var sx = (int)source.X;
         var sy = (int)source.Y;
         for (var y = 0; y < (int)source.Height; y++)
-        for (var x = 0; x < (int)source.Width; x++)
-        {
-            int px = sx + x, py = sy + y;
-            if ((uint)px >= (uint)W || (uint)py >= (uint)H) continue;
-            dest.SetPixel(destX + x, destY + y, Pixels[py * W + px]);
-        }
+            for (var x = 0; x < (int)source.Width; x++)
+            {
+                int px = sx + x, py = sy + y;
+                if ((uint)px >= (uint)W || (uint)py >= (uint)H) continue;
+                dest.SetPixel(destX + x, destY + y, Pixels[py * W + px]);
+            }
     }
 
     /// <summary>Releases the backend's copy (the engine object stays usable and is re-created on the next render).</summary>

@@ -29,7 +29,10 @@ public static class Tween
         Array.Copy(path, skipFirst ? 1 : 0, points, 1, points.Length - 1);
         var tween = new TweenHandle(obj, name)
         {
-            kind = TweenHandle.Kind.Move, points = points, distances = TweenPath.Distances(points), local = local,
+            kind = TweenHandle.Kind.Move,
+            points = points,
+            distances = TweenPath.Distances(points),
+            local = local,
         };
         return Begin(tween, time, ease, onComplete);
     }
@@ -46,7 +49,9 @@ public static class Tween
         if (!Check(obj, "RotateBy")) return null;
         var tween = new TweenHandle(obj, name)
         {
-            kind = TweenHandle.Kind.Rotate, degrees = degrees, startRotation = obj.Transform.LocalRotation,
+            kind = TweenHandle.Kind.Rotate,
+            degrees = degrees,
+            startRotation = obj.Transform.LocalRotation,
         };
         return Begin(tween, time, ease, onComplete);
     }

@@ -100,8 +100,8 @@ public static partial class GameContent
         const int size = 128, cell = 16;
         var t = new Texture2D(size, size) { Name = "Checker", FilterMode = FilterMode.Point };
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-            t.SetPixel(x, y, ((x / cell) + (y / cell)) % 2 == 0 ? TestScenePalette.CheckerLight : TestScenePalette.CheckerDark);
+            for (var x = 0; x < size; x++)
+                t.SetPixel(x, y, ((x / cell) + (y / cell)) % 2 == 0 ? TestScenePalette.CheckerLight : TestScenePalette.CheckerDark);
         t.Apply();
         return t;
     }
@@ -230,15 +230,15 @@ public static partial class GameContent
                 var b = Vector3.Cross(f, a);
                 var first = verts.Count;
                 foreach (var sa in stops)
-                foreach (var sb in stops)
-                {
-                    var p = f * half + a * sa + b * sb;
-                    var core = Vector3.Clamp(p, new Vector3(-inner), new Vector3(inner));
-                    var d = p - core;
-                    var normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : f;
-                    normals.Add(normal);
-                    verts.Add(core + normal * radius);
-                }
+                    foreach (var sb in stops)
+                    {
+                        var p = f * half + a * sa + b * sb;
+                        var core = Vector3.Clamp(p, new Vector3(-inner), new Vector3(inner));
+                        var d = p - core;
+                        var normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : f;
+                        normals.Add(normal);
+                        verts.Add(core + normal * radius);
+                    }
                 foreach (var t in Grid(n, n)) tris.Add(first + t);
             }
             return Build("Rounded Box", verts, normals, tris);
@@ -264,11 +264,11 @@ public static partial class GameContent
             var tris = new List<int>();
             var stride = columns + 1;
             for (var r = 0; r < rows; r++)
-            for (var c = 0; c < columns; c++)
-            {
-                int i = r * stride + c, below = i + stride;
-                tris.AddRange([i, below, i + 1, i + 1, below, below + 1]);
-            }
+                for (var c = 0; c < columns; c++)
+                {
+                    int i = r * stride + c, below = i + stride;
+                    tris.AddRange([i, below, i + 1, i + 1, below, below + 1]);
+                }
             return tris;
         }
 

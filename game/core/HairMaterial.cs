@@ -25,8 +25,8 @@ public static class HairMaterial
     {
         var texture = new Texture2D(64, 64) { Name = "HairAtlasPlaceholder" };
         for (var y = 0; y < 64; y++)
-        for (var x = 0; x < 64; x++)
-            texture.SetPixel(x, y, x % 2 == 0 ? new Color32(255, 255, 255, 0) : new Color32(255, 255, 255, 255));
+            for (var x = 0; x < 64; x++)
+                texture.SetPixel(x, y, x % 2 == 0 ? new Color32(255, 255, 255, 0) : new Color32(255, 255, 255, 255));
         texture.Apply();
         return texture;
     }

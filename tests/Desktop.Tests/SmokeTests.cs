@@ -150,8 +150,8 @@ public sealed class SmokeTests : IDisposable
     {
         var n = 0;
         for (var y = t.Height - bottom; y < t.Height - top; y++)
-        for (var x = 0; x < t.Width; x++)
-            if (match(t.GetPixel(x, y))) n++;
+            for (var x = 0; x < t.Width; x++)
+                if (match(t.GetPixel(x, y))) n++;
         return n;
     }
 }

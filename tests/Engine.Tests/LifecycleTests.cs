@@ -36,14 +36,14 @@ public class LifecycleTests
                 Add("a");
                 break;
             case "added to an inactive object, activated in frame 1":
-            {
-                var o = new SceneObject("a");
-                o.SetActive(false);
-                o.AddComponent<Recorder>();
-                var trigger = new SceneObject("t").AddComponent<Recorder>();
-                trigger.OnNotice = (_, n) => { if (n == "Update") o.SetActive(true); };
-                break;
-            }
+                {
+                    var o = new SceneObject("a");
+                    o.SetActive(false);
+                    o.AddComponent<Recorder>();
+                    var trigger = new SceneObject("t").AddComponent<Recorder>();
+                    trigger.OnNotice = (_, n) => { if (n == "Update") o.SetActive(true); };
+                    break;
+                }
             case "disabled in frame 1 and enabled again":
                 a = Add("a");
                 a.OnNotice = (r, n) => { if (n == "Update" && Time.FrameCount == 1) { r.Enabled = false; r.Enabled = true; } };
@@ -62,16 +62,16 @@ public class LifecycleTests
                 a.OnNotice = (r, n) => { if (n == "Update") SceneObject.Destroy(r.SceneObject); };
                 break;
             case "destroy notice destroys another and itself again":
-            {
-                a = Add("a");
-                var b = Add("b");
-                a.OnNotice = (r, n) =>
                 {
-                    if (n == "Update") SceneObject.Destroy(r.SceneObject);
-                    if (n == "Destroyed") { SceneObject.Destroy(b.SceneObject); SceneObject.Destroy(r.SceneObject); SceneObject.Destroy(r); }
-                };
-                break;
-            }
+                    a = Add("a");
+                    var b = Add("b");
+                    a.OnNotice = (r, n) =>
+                    {
+                        if (n == "Update") SceneObject.Destroy(r.SceneObject);
+                        if (n == "Destroyed") { SceneObject.Destroy(b.SceneObject); SceneObject.Destroy(r.SceneObject); SceneObject.Destroy(r); }
+                    };
+                    break;
+                }
             case "parent deactivated":
                 a = Add("a");
                 Add("b", a.SceneObject);

@@ -10,8 +10,8 @@ public class HairMaterialTests
     {
         var count = 0;
         for (var y = (int)(v0 * atlas.Height); y < (int)(v1 * atlas.Height); y++)
-        for (var x = (int)(u0 * atlas.Width); x < (int)(u1 * atlas.Width); x++)
-            if (atlas.GetPixel(x, y).a > 128) count++;
+            for (var x = (int)(u0 * atlas.Width); x < (int)(u1 * atlas.Width); x++)
+                if (atlas.GetPixel(x, y).a > 128) count++;
         return count;
     }
 

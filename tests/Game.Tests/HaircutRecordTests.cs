@@ -31,10 +31,15 @@ public sealed class HaircutRecordTests : IDisposable
 
     static HairSaveData Record(string name, float length = 1f, float curl = 0, float frizz = 0, byte alpha = 255) => new()
     {
-        name = name, length = length, curlFactor = curl, frizzFactor = frizz,
+        name = name,
+        length = length,
+        curlFactor = curl,
+        frizzFactor = frizz,
         p = [new(0, 0), new(0.1f, 0.2f), new(0.2f, 0.4f), new(0.3f, 0.6f)],
-        baseColor = new(10, 20, 30, alpha), tipColor = new(40, 50, 60, alpha),
-        centerColor1 = new(70, 80, 90, alpha), centerColor2 = new(100, 110, 120, alpha),
+        baseColor = new(10, 20, 30, alpha),
+        tipColor = new(40, 50, 60, alpha),
+        centerColor1 = new(70, 80, 90, alpha),
+        centerColor2 = new(100, 110, 120, alpha),
     };
 
     static byte[] Bytes(params HairSaveData[] records)

@@ -224,8 +224,12 @@ public static class HairLayout
         Array.Fill(normals, Vector3.UnitZ);
         var mesh = new Mesh
         {
-            Name = look.Name + "_" + name, Vertices = vertices.ToArray(), Colors = colours.ToArray(), Uv = new Vector2[vertices.Count],
-            Normals = normals, Triangles = triangles.ToArray(),
+            Name = look.Name + "_" + name,
+            Vertices = vertices.ToArray(),
+            Colors = colours.ToArray(),
+            Uv = new Vector2[vertices.Count],
+            Normals = normals,
+            Triangles = triangles.ToArray(),
         };
         var cap = CustomerBuilder.Node(name, head, Vector3.Zero);
         cap.AddComponent<MeshFilter>().Mesh = mesh;

@@ -22,7 +22,11 @@ public sealed class HairlineCap : Component
     /// <summary>Drawn after the opaque face and before every strand, so front hair covers it and it never hides hair.</summary>
     public static Material CapMaterial { get; } = new("HairlineCap")
     {
-        BlendMode = BlendMode.Transparent, RenderQueue = 2990, DepthWrite = false, Lit = false, DoubleSided = true,
+        BlendMode = BlendMode.Transparent,
+        RenderQueue = 2990,
+        DepthWrite = false,
+        Lit = false,
+        DoubleSided = true,
     };
 
     Hair[] strands = [];
@@ -78,8 +82,12 @@ public sealed class HairlineCap : Component
         // The template's mesh is shared with every copy; this band recolours its own.
         mesh = new Mesh
         {
-            Name = template.Name, Vertices = template.Vertices, Normals = template.Normals, Uv = template.Uv,
-            Triangles = template.Triangles, Colors = colors,
+            Name = template.Name,
+            Vertices = template.Vertices,
+            Normals = template.Normals,
+            Uv = template.Uv,
+            Triangles = template.Triangles,
+            Colors = colors,
         };
         mesh.MarkDynamic();
         filter.Mesh = mesh;
