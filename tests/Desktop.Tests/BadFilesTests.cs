@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Shearly.Desktop.Rendering;
 
 namespace Shearly.Desktop.Tests;
@@ -10,7 +9,6 @@ namespace Shearly.Desktop.Tests;
 public sealed class BadFilesTests : IDisposable
 {
     const int Frames = 240;
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     static readonly string ProgramDir = AppContext.BaseDirectory;
     readonly string temp = Directory.CreateTempSubdirectory("shearly-badfiles-").FullName;
 
@@ -145,7 +143,7 @@ public sealed class BadFilesTests : IDisposable
         File.WriteAllBytes(path, bytes);
     }
 
-    static void AssertRanToTheEnd(Run run, bool windowed)
+    static void AssertRanToTheEnd(ProgramRun run, bool windowed)
     {
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Log}");
         foreach (var crash in new[] { "Unhandled exception", "Fatal error", "[Exception]" })
@@ -153,51 +151,9 @@ public sealed class BadFilesTests : IDisposable
         Assert.Contains(windowed ? $"Captured frame {Frames}" : $"after {Frames} frames", run.Log);
     }
 
-    sealed record Run(int ExitCode, string Log);
-
-    Run RunSalon(string assets, bool windowed)
+    ProgramRun RunSalon(string assets, bool windowed)
     {
-        var program = Path.Combine(ProgramDir, "Shearly.dll");
-        Assert.True(File.Exists(program), "program not built beside the tests: " + program);
-        var xvfb = windowed ? FindOnPath("xvfb-run") : null;
-        var psi = new ProcessStartInfo(xvfb ?? "dotnet")
-        {
-            WorkingDirectory = temp,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        if (xvfb != null)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" }) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add(program);
         string[] mode = windowed ? ["--capture", Path.Combine(temp, "frame.png")] : ["--headless"];
-        foreach (var a in mode.Concat(["--frames", $"{Frames}", "--assets", assets, "--seed", "1"])) psi.ArgumentList.Add(a);
-        psi.Environment["SDL_VIDEODRIVER"] = xvfb != null ? "x11" : "offscreen";
-        psi.Environment["SHEARLY_DATA_DIR"] = Path.Combine(temp, "data");
-        psi.Environment["SHEARLY_CONFIG_DIR"] = Path.Combine(temp, "config");
-        psi.Environment["SHEARLY_CACHE_DIR"] = Path.Combine(temp, "cache");
-        psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(temp, "pictures");
-
-        using var process = Process.Start(psi)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return new Run(-1, $"timed out after {Timeout.TotalSeconds} s\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        return new Run(process.ExitCode, stderr.Result + stdout.Result);
-    }
-
-    static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var file = Path.Combine(folder, name);
-            if (folder.Length > 0 && File.Exists(file)) return file;
-        }
-        return null;
+        return ProgramRun.Start(temp, virtualScreen: windowed, [.. mode, "--frames", $"{Frames}", "--assets", assets, "--seed", "1"]);
     }
 }

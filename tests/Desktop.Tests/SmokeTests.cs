@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Shearly.Desktop.Tests;
 
 /// <summary>
@@ -8,7 +6,6 @@ namespace Shearly.Desktop.Tests;
 /// </summary>
 public sealed class SmokeTests : IDisposable
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     readonly string temp = Directory.CreateTempSubdirectory("shearly-smoke-").FullName;
 
     public void Dispose()
@@ -74,58 +71,9 @@ public sealed class SmokeTests : IDisposable
         Assert.False(File.Exists(Path.Combine(temp, "no.png")));
     }
 
-    sealed record Run(int ExitCode, string Log);
+    ProgramRun RunProgram(params string[] args) => RunProgram(virtualScreen: true, args);
 
-    Run RunProgram(params string[] args) => RunProgram(virtualScreen: true, args);
-
-    Run RunProgram(bool virtualScreen, params string[] args)
-    {
-        var dir = AppContext.BaseDirectory;
-        var program = Path.Combine(dir, "Shearly.dll");
-        Assert.True(File.Exists(program), "program not built beside the tests: " + program);
-        var xvfb = virtualScreen ? FindOnPath("xvfb-run") : null;
-        var psi = new ProcessStartInfo(xvfb ?? "dotnet")
-        {
-            WorkingDirectory = dir,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        if (xvfb != null)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        psi.ArgumentList.Add(program);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["SDL_VIDEODRIVER"] = xvfb != null ? "x11" : "offscreen";
-        // Whatever the program writes for the user lands in the test's own folder.
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(temp, "data");
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
-        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(temp, "cache");
-        psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(temp, "pictures");
-
-        using var process = Process.Start(psi)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return new Run(-1, $"timed out after {Timeout.TotalSeconds} s\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        return new Run(process.ExitCode, stderr.Result + stdout.Result);
-    }
-
-    static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var file = Path.Combine(folder, name);
-            if (folder.Length > 0 && File.Exists(file)) return file;
-        }
-        return null;
-    }
+    ProgramRun RunProgram(bool virtualScreen, params string[] args) => ProgramRun.Start(temp, virtualScreen, args);
 
     static int DistinctColours(Texture2D t) => t.Pixels.Select(c => c.r | c.g << 8 | c.b << 16).Distinct().Count();
 
