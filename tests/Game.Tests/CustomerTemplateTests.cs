@@ -11,13 +11,7 @@ public class CustomerTemplateTests
 
     public CustomerTemplateTests()
     {
-        World.Reset();
-        Resources.ResetForTests();
-        Scenes.ResetForTests();
-        GameContent.ResetForTests();
-        SharedGameState.ResetForTests();
-        CustomLineRenderer.mat = null;
-        Rand.SetSeed(3);
+        HolderFixture.ResetWorld(seed: 3);
         CharacterContent.Register();
     }
 

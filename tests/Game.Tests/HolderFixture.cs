@@ -3,7 +3,7 @@ internal static class HolderFixture
 {
     public static readonly Material StrandMaterial = new("hair");
 
-    public static void ResetWorld()
+    public static void ResetWorld(int seed = 7)
     {
         World.Reset();
         Resources.ResetForTests();
@@ -11,7 +11,7 @@ internal static class HolderFixture
         GameContent.ResetForTests();
         SharedGameState.ResetForTests();
         CustomLineRenderer.mat = null;
-        Rand.SetSeed(7);
+        Rand.SetSeed(seed);
     }
 
     /// <summary>
