@@ -20,10 +20,7 @@ public static class ParticleContent
     /// <summary>A quick puff of fine hair bits that fall away; the strand tints it with its own colour.</summary>
     static SceneObject BuildShaveDust()
     {
-        var o = new SceneObject("ShaveParticle");
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Looping = false;
+        var ps = OneShot("ShaveParticle");
         ps.Duration = 0.15f;
         ps.EmissionRate = 160;
         ps.MaxParticles = 40;
@@ -34,16 +31,13 @@ public static class ParticleContent
         ps.Direction = Vector3.UnitY;
         ps.SpreadAngle = 80;
         ps.Gravity = new Vector3(0, -1.6f, 0);
-        return o;
+        return ps.SceneObject;
     }
 
     /// <summary>A few drops that leave the tip of a soaked strand and fall.</summary>
     static SceneObject BuildDrip()
     {
-        var o = new SceneObject("DripDropFromHair");
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Looping = false;
+        var ps = OneShot("DripDropFromHair");
         ps.Duration = 0.25f;
         ps.EmissionRate = 12;
         ps.MaxParticles = 6;
@@ -56,16 +50,13 @@ public static class ParticleContent
         ps.Direction = -Vector3.UnitY;
         ps.SpreadAngle = 10;
         ps.Gravity = new Vector3(0, -3.2f, 0);
-        return o;
+        return ps.SceneObject;
     }
 
     /// <summary>Small bubbles that pop out of the foam and drift upward.</summary>
     static SceneObject BuildBubbles()
     {
-        var o = new SceneObject("ShampooBubbleParticle");
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Looping = false;
+        var ps = OneShot("ShampooBubbleParticle");
         ps.Duration = 0.3f;
         ps.EmissionRate = 40;
         ps.MaxParticles = 16;
@@ -78,6 +69,15 @@ public static class ParticleContent
         ps.Direction = Vector3.UnitY;
         ps.SpreadAngle = 45;
         ps.Gravity = new Vector3(0, 0.15f, 0);
-        return o;
+        return ps.SceneObject;
+    }
+
+    // Placed and played by the code that uses them, once per event.
+    static ParticleSystem OneShot(string name)
+    {
+        var ps = new SceneObject(name).AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = false;
+        return ps;
     }
 }
