@@ -7,6 +7,8 @@ public abstract class BoneFollower : Component
 {
     /// <summary>Fraction of the way to the new offset per 1/60 s.</summary>
     public float responsiveness;
+    /// <summary>Gain from the finger's position to the offset; a tilt records it but keeps its own fixed gain.</summary>
+    public float offsetFactor;
     public float returnFactor;
     public AnimationGroup animationGroup;
     public bool isInverted;

@@ -264,35 +264,32 @@ public sealed class CharacterAnimation : Component
     public void AddFollowAnimation(string gameObjectName, float responsiveness, float offsetFactor, float returnFactor,
         AnimationGroup animationGroup)
     {
-        var bone = FindBone(SceneObject, gameObjectName);
-        if (bone == null)
-        {
-            Log.Warning("could not find: " + gameObjectName);
-            return;
-        }
-        var f = bone.AddComponent<FollowAnimation>();
-        f.responsiveness = responsiveness;
-        f.offsetFactor = offsetFactor;
-        f.returnFactor = returnFactor;
-        f.animationGroup = animationGroup;
-        animations.Add(f);
+        if (AddFollower<FollowAnimation>(gameObjectName, responsiveness, offsetFactor, returnFactor, animationGroup) is { } f)
+            animations.Add(f);
     }
 
     public void AddRotationAnimation(string gameObjectName, float responsiveness, float offsetFactor, float returnFactor,
         AnimationGroup animationGroup)
     {
+        if (AddFollower<RotationAnimation>(gameObjectName, responsiveness, offsetFactor, returnFactor, animationGroup) is { } r)
+            rotationAnimations.Add(r);
+    }
+
+    T? AddFollower<T>(string gameObjectName, float responsiveness, float offsetFactor, float returnFactor,
+        AnimationGroup animationGroup) where T : BoneFollower, new()
+    {
         var bone = FindBone(SceneObject, gameObjectName);
         if (bone == null)
         {
             Log.Warning("could not find: " + gameObjectName);
-            return;
+            return null;
         }
-        var r = bone.AddComponent<RotationAnimation>();
-        r.responsiveness = responsiveness;
-        r.offsetFactor = offsetFactor;
-        r.returnFactor = returnFactor;
-        r.animationGroup = animationGroup;
-        rotationAnimations.Add(r);
+        var follower = bone.AddComponent<T>();
+        follower.responsiveness = responsiveness;
+        follower.offsetFactor = offsetFactor;
+        follower.returnFactor = returnFactor;
+        follower.animationGroup = animationGroup;
+        return follower;
     }
 
     public void AddRepeatingAnimation(SceneObject target, List<string> animationNames, List<string> objectNames, int layer,

@@ -5,7 +5,6 @@
 public sealed class FollowAnimation : BoneFollower
 {
     public Vector3 currentOffset;
-    public float offsetFactor;
 
     public FollowAnimation() : base(guardsPosition: true, startDelay: 0.5f) { }
 

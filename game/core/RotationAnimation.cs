@@ -6,8 +6,6 @@ public sealed class RotationAnimation : BoneFollower
 
     /// <summary>Extra rotation about the z axis, in degrees.</summary>
     public float animationOffset;
-    /// <summary>Recorded when the follower is added; the tilt's gain is fixed.</summary>
-    public float offsetFactor;
 
     public RotationAnimation() : base(guardsPosition: false, startDelay: 1f) { }
 
