@@ -62,16 +62,7 @@ public sealed class ClipWriter
     /// <summary>Brows: raised by <c>raise</c>, and tilted so the inner ends rise (worried, positive) or drop (cross, negative).</summary>
     public ClipWriter Brows(params (float t, float raise, float worry)[] keys)
     {
-        foreach (var side in Sides)
-        {
-            var bone = side + "_eyebrow";
-            var rest = rig.RestPosition(bone);
-            var sign = side == "l" ? -1f : 1f;
-            builder.Position(rig.Path(bone), keys.Select(k => (k.t * tempo, rest + new Vector3(0, k.raise, 0))).ToArray());
-            builder.Euler(rig.Path(bone), keys.Select(k => (k.t * tempo, rig.RestEuler(bone) + new Vector3(0, 0, sign * k.worry))).ToArray());
-            keyed.Add((bone, AnimatedProperty.Position));
-            keyed.Add((bone, AnimatedProperty.EulerRotation));
-        }
+        foreach (var side in Sides) Brow(side, keys);
         return this;
     }
 
@@ -79,13 +70,9 @@ public sealed class ClipWriter
     public ClipWriter Brow(string side, params (float t, float raise, float worry)[] keys)
     {
         var bone = side + "_eyebrow";
-        var rest = rig.RestPosition(bone);
         var sign = side == "l" ? -1f : 1f;
-        builder.Position(rig.Path(bone), keys.Select(k => (k.t * tempo, rest + new Vector3(0, k.raise, 0))).ToArray());
-        builder.Euler(rig.Path(bone), keys.Select(k => (k.t * tempo, rig.RestEuler(bone) + new Vector3(0, 0, sign * k.worry))).ToArray());
-        keyed.Add((bone, AnimatedProperty.Position));
-        keyed.Add((bone, AnimatedProperty.EulerRotation));
-        return this;
+        Offset(bone, keys.Select(k => (k.t, new Vector3(0, k.raise, 0))).ToArray());
+        return Turn(bone, keys.Select(k => (k.t, sign * k.worry)).ToArray());
     }
 
     /// <summary>Both eyes' lids: 0 is the customer's resting lids, 1 shut, negative opens them wide.</summary>
@@ -97,11 +84,11 @@ public sealed class ClipWriter
 
     public ClipWriter Lid(string side, params (float t, float closed)[] keys)
     {
-        foreach (var (bone, share) in new[] { (side + "_over_eye", 1f), (side + "_under_eye", 1f) })
+        foreach (var bone in new[] { side + "_over_eye", side + "_under_eye" })
         {
             var rest = rig.RestScale(bone);
             builder.Linear();
-            builder.Scale(rig.Path(bone), keys.Select(k => (k.t * tempo, LidScale(rest, k.closed * share))).ToArray());
+            builder.Scale(rig.Path(bone), keys.Select(k => (k.t * tempo, LidScale(rest, k.closed))).ToArray());
             builder.Linear(false);
             keyed.Add((bone, AnimatedProperty.Scale));
         }
