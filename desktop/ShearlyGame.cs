@@ -137,28 +137,17 @@ sealed class ShearlyGame : Game
 
     void ToggleFullScreen()
     {
-        resizing = true;
-        try
+        if (!graphics.IsFullScreen)
         {
-            if (!graphics.IsFullScreen)
-            {
-                windowedSize = new Microsoft.Xna.Framework.Point(Screen.Width, Screen.Height);
-                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-                graphics.PreferredBackBufferWidth = mode.Width;
-                graphics.PreferredBackBufferHeight = mode.Height;
-                graphics.IsFullScreen = true;
-            }
-            else
-            {
-                graphics.IsFullScreen = false;
-                graphics.PreferredBackBufferWidth = windowedSize.X;
-                graphics.PreferredBackBufferHeight = windowedSize.Y;
-            }
-            graphics.ApplyChanges();
+            windowedSize = new Microsoft.Xna.Framework.Point(Screen.Width, Screen.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.IsFullScreen = true;
+            ApplyBackBufferSize(mode.Width, mode.Height);
         }
-        finally
+        else
         {
-            resizing = false;
+            graphics.IsFullScreen = false;
+            ApplyBackBufferSize(windowedSize.X, windowedSize.Y);
         }
         UpdateScreen();
     }
@@ -169,21 +158,24 @@ sealed class ShearlyGame : Game
         var b = Window.ClientBounds;
         if (b.Width <= 0 || b.Height <= 0) return;
         var pp = GraphicsDevice.PresentationParameters;
-        if (pp.BackBufferWidth != b.Width || pp.BackBufferHeight != b.Height)
-        {
-            resizing = true;
-            try
-            {
-                graphics.PreferredBackBufferWidth = b.Width;
-                graphics.PreferredBackBufferHeight = b.Height;
-                graphics.ApplyChanges();
-            }
-            finally
-            {
-                resizing = false;
-            }
-        }
+        if (pp.BackBufferWidth != b.Width || pp.BackBufferHeight != b.Height) ApplyBackBufferSize(b.Width, b.Height);
         UpdateScreen();
+    }
+
+    // Applying resizes the window, which reports back through OnResize; the flag keeps that from applying again.
+    void ApplyBackBufferSize(int width, int height)
+    {
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = width;
+            graphics.PreferredBackBufferHeight = height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
     }
 
     void UpdateScreen()
