@@ -68,33 +68,28 @@ public sealed class FadeOutSound : Component
         SceneObject.Destroy(this);
     }
 
-    IEnumerator tickFade(float totalTime)
+    IEnumerator tickFade(float totalTime) => Ramp(totalTime, -0.1f, stopAtEnd: true);
+
+    IEnumerator tickFadeIn(float totalTime) => Ramp(totalTime, 0.1f, stopAtEnd: false);
+
+    IEnumerator Ramp(float totalTime, float change, bool stopAtEnd)
     {
         var step = Wait.Seconds(totalTime / Steps);
         for (var i = 0; i < Steps; i++)
         {
             yield return step;
-            if (audioSource != null) audioSource.Volume -= 0.1f;
+            if (audioSource != null) audioSource.Volume += change;
         }
         if (audioSource != null)
         {
-            audioSource.Volume = 0;
-            audioSource.Stop();
+            if (stopAtEnd)
+            {
+                audioSource.Volume = 0;
+                audioSource.Stop();
+            }
             // Ready at full volume for its next use.
             audioSource.Volume = 1;
         }
-        SceneObject.Destroy(this);
-    }
-
-    IEnumerator tickFadeIn(float totalTime)
-    {
-        var step = Wait.Seconds(totalTime / Steps);
-        for (var i = 0; i < Steps; i++)
-        {
-            yield return step;
-            if (audioSource != null) audioSource.Volume += 0.1f;
-        }
-        if (audioSource != null) audioSource.Volume = 1;
         SceneObject.Destroy(this);
     }
 }
