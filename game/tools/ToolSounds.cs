@@ -102,7 +102,7 @@ public sealed class ToolSounds : Component
 
     readonly Dictionary<string, string> soundPaths = new();
 
-    // Tools ask for their sounds while the finger moves; the full path is built once per clip.
+    // Tools ask for their sounds while the finger moves; the full path is built once per clip, for either kind of player.
     string SoundPath(string clipName)
     {
         if (!soundPaths.TryGetValue(clipName, out var path))
@@ -120,7 +120,7 @@ public sealed class ToolSounds : Component
         if (!permanentAudioSources.TryGetValue(clipName, out var source) || !source.Exists())
         {
             source = AddComponent<AudioSource>();
-            source.Clip = Resources.Load<AudioClip>("Sounds/" + clipName);
+            source.Clip = Resources.Load<AudioClip>(SoundPath(clipName));
             permanentAudioSources[clipName] = source;
         }
         if (!source.IsPlaying) source.Play();
