@@ -12,6 +12,10 @@ public static class PicturesFolder
             var own = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
             return string.IsNullOrEmpty(own) ? Path.Combine(home, "Pictures") : own;
         }
+        // The variable, when set, wins over the user-dirs file, as the desktop's own tools read it.
+        var fromEnvironment = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        if (!string.IsNullOrEmpty(fromEnvironment) && Path.IsPathRooted(fromEnvironment))
+            return Path.TrimEndingDirectorySeparator(fromEnvironment);
         var configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         if (string.IsNullOrEmpty(configHome) || !Path.IsPathRooted(configHome)) configHome = Path.Combine(home, ".config");
         return FromUserDirs(home, Path.Combine(configHome, "user-dirs.dirs")) ?? Path.Combine(home, "Pictures");

@@ -194,4 +194,20 @@ public sealed class CameraRollPluginTests : IDisposable
         Assert.Equal(expected, PicturesFolder.FromUserDirs("/home/kid", path));
         Assert.Null(PicturesFolder.FromUserDirs("/home/kid", Path.Combine(temp, "missing")));
     }
+
+    [Fact]
+    public void The_pictures_variable_wins_over_the_user_dirs_file()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        var before = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(temp, "photos") + "/");
+            Assert.Equal(Path.Combine(temp, "photos"), PicturesFolder.Find());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", before);
+        }
+    }
 }
