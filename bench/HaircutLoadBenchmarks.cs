@@ -1,0 +1,37 @@
+using BenchmarkDotNet.Attributes;
+
+/// <summary>
+/// Loading each customer's packaged starting haircut into its built holder: reading every strand record, applying
+/// it, and refilling the merged mesh. The record file is read once and then comes from the resource cache, so this
+/// is the work a salon visit pays when the customer sits down.
+/// </summary>
+[MemoryDiagnoser]
+public class HaircutLoadBenchmarks
+{
+    CharacterHolder holder = null!;
+    string haircut = "";
+
+    public static IEnumerable<string> Customers => CharacterContent.Names;
+
+    [ParamsSource(nameof(Customers))]
+    public string Customer { get; set; } = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        SalonBench.Prepare();
+        var template = Resources.Load<SceneObject>("Characters/" + Customer)
+            ?? throw new InvalidOperationException($"Customer '{Customer}' has no template");
+        holder = new SceneObject("SetupScene").AddComponent<CharacterHolder>();
+        holder.ignoreAll = true;
+        holder.character = SceneObject.Instantiate(template);
+        holder.SetupHair();
+        haircut = Customer.ToLowerInvariant() + "1";
+        // Timing a load that gives up half-way would flatter it.
+        if (!SaveHair.LoadHaircutIntoCharacterHolder(holder, haircut))
+            throw new InvalidOperationException($"Haircut \"HairCuts/{haircut}\" did not load from {Resources.AssetsRoot}");
+    }
+
+    [Benchmark]
+    public bool LoadHaircut() => SaveHair.LoadHaircutIntoCharacterHolder(holder, haircut);
+}
