@@ -11,16 +11,6 @@ namespace Shearly.Desktop.Rendering;
 /// </summary>
 sealed class MonoGameBackend : IRenderBackend, IDisposable
 {
-    internal struct DrawItem
-    {
-        public GpuMesh Mesh;
-        public Material Material;
-        public System.Numerics.Matrix4x4 World;
-        public bool Transparent;
-        public int Queue, SortingOrder, Index;
-        public float Depth;
-    }
-
     /// <summary>Source alpha for colour; alpha accumulates towards opaque instead of being multiplied down.</summary>
     public static readonly BlendState StraightAlpha = new()
     {
@@ -44,11 +34,10 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     readonly GraphicsDevice device;
     readonly BasicEffect effect;
-    readonly List<DrawItem> items = new();
-    // Reused every frame so the walk over cameras and renderers allocates nothing.
+    readonly DrawList drawList = new();
+    readonly PrepareMesh prepare;
+    // Reused every frame so the walk over cameras allocates nothing.
     readonly List<Camera> cameras = new();
-    readonly List<Renderer> renderers = new();
-    readonly Comparison<DrawItem> order = Compare;
     RenderTarget2D? frameTarget;
     bool frameDrawn;
 
@@ -57,6 +46,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         this.device = device;
         Textures = new GpuTextures(device);
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true };
+        prepare = Upload;
         SetUpLights(effect);
     }
 
@@ -130,67 +120,20 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         }
 
         var view = camera.ViewMatrix;
-        Collect(camera, view);
+        drawList.Collect(camera, prepare);
         effect.View = Convert(view);
         effect.Projection = Convert(camera.ProjectionMatrix);
-        foreach (var item in items) DrawOne(item);
-        items.Clear();
+        foreach (var item in drawList.Items) DrawOne(item);
+        drawList.Items.Clear();
     }
 
-    void Collect(Camera camera, System.Numerics.Matrix4x4 view)
+    /// <summary>Uploads a mesh that changed and gives its centre for the draw order.</summary>
+    bool Upload(Mesh mesh, Material material, out System.Numerics.Vector3 localCentre)
     {
-        items.Clear();
-        var mask = camera.CullingMask;
-        renderers.Clear();
-        SceneObject.FindObjectsOfType(renderers);
-        foreach (var r in renderers)
-        {
-            if (r is Camera || !r.IsActiveAndEnabled) continue;
-            var layer = r.SceneObject.Layer;
-            if ((uint)layer < 32 && (mask & (1 << layer)) == 0) continue;
-            Mesh mesh;
-            System.Numerics.Matrix4x4 world;
-            try
-            {
-                if (!r.TryGetDrawData(camera, out mesh, out world) || mesh == null) continue;
-            }
-            catch (Exception e)
-            {
-                // One broken renderer must not blank the whole picture.
-                Log.Exception(e);
-                continue;
-            }
-            var material = r.Material;
-            if (material == null) continue;
-            var gpu = GpuMesh.For(mesh);
-            if (!gpu.Prepare(device, mesh, material.Lit)) continue;
-            var centre = System.Numerics.Vector3.Transform(gpu.Center, world * view);
-            items.Add(new DrawItem
-            {
-                Mesh = gpu,
-                Material = material,
-                World = world,
-                Transparent = material.IsTransparent,
-                Queue = material.RenderQueue,
-                SortingOrder = r.SortingOrder,
-                Index = items.Count,
-                Depth = -centre.Z,
-            });
-        }
-        renderers.Clear();
-        items.Sort(order);
-    }
-
-    internal static int Compare(DrawItem a, DrawItem b)
-    {
-        if (a.Transparent != b.Transparent) return a.Transparent ? 1 : -1;
-        var c = a.Queue.CompareTo(b.Queue);
-        if (c != 0) return c;
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0) return c;
-        // Transparent things go far to near so each blends over what lies behind it.
-        if (a.Transparent && a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
-        return a.Index.CompareTo(b.Index);
+        var gpu = GpuMesh.For(mesh);
+        var ready = gpu.Prepare(device, mesh, material.Lit);
+        localCentre = gpu.Center;
+        return ready;
     }
 
     void DrawOne(in DrawItem item)
@@ -211,7 +154,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            item.Mesh.Draw(device);
+            GpuMesh.For(item.Mesh).Draw(device);
         }
     }
 
