@@ -40,6 +40,8 @@ public class Hair : Component
     public float[] distances = new float[4];
     public bool isBeard;
     public bool isMustache;
+    /// <summary>Accessories clipped to this strand; an accessory adds and removes itself.</summary>
+    public List<Accessory> accessories = new();
 
     readonly StrandSampler sampler = new();
 
@@ -230,6 +232,32 @@ public class Hair : Component
             }
             limitLength();
             UpdatePositions();
+        }
+    }
+
+    /// <summary>Launches a falling copy of the ribbon from point <paramref name="index"/> to the tip; the strand itself stays.</summary>
+    public void PlayHairCutoffFromIndex(int index)
+    {
+        var piece = HairCutoffPool.Take();
+        piece.lineRenderer = customLineRenderer;
+        piece.startIndex = 2 * index;
+        piece.StartAnimating();
+    }
+
+    /// <summary>Throws away every accessory clipped beyond ribbon point <paramref name="index"/>; those at or below it stay.</summary>
+    public void tryRemoveAccessoriesAboveIndex(int index)
+    {
+        if (accessories.Count == 0) return;
+        for (var i = accessories.Count - 1; i >= 0; i--)
+        {
+            var accessory = accessories[i];
+            if (accessory.Exists() && accessory.pointIndex <= index) continue;
+            accessories.RemoveAt(i);
+            if (!accessory.Exists()) continue;
+            accessory.didSnap = false;
+            accessory.isInstalled = false;
+            accessory.hairObjectToFollow = null;
+            accessory.DestroyAccessory();
         }
     }
 

@@ -1,0 +1,34 @@
+/// <summary>
+/// Falling pieces waiting to be used again: a cut happens on many frames of a stroke, and a fresh object, mesh and
+/// tween per piece would make garbage on every one of them. Pieces belong to the world they were made in.
+/// </summary>
+public static class HairCutoffPool
+{
+    static readonly List<HairCutoff> idle = new();
+    static World? world;
+
+    /// <summary>An idle piece of the current world, or a new one.</summary>
+    public static HairCutoff Take()
+    {
+        if (!ReferenceEquals(world, World.Current))
+        {
+            idle.Clear();
+            world = World.Current;
+        }
+        while (idle.Count > 0)
+        {
+            var piece = idle[^1];
+            idle.RemoveAt(idle.Count - 1);
+            if (piece.Exists() && piece.SceneObject.Exists()) return piece;
+        }
+        return new SceneObject("HairCutoff").AddComponent<HairCutoff>();
+    }
+
+    internal static void Return(HairCutoff piece)
+    {
+        if (ReferenceEquals(world, World.Current)) idle.Add(piece);
+    }
+
+    /// <summary>Idle pieces of the current world.</summary>
+    public static int IdleCount => ReferenceEquals(world, World.Current) ? idle.Count : 0;
+}
