@@ -35,13 +35,13 @@ public class Hair : Component
     public SceneObject? particleObject;
     /// <summary>The drip while it exists.</summary>
     public SceneObject? dropParticleObject;
+    /// <summary>Accessories clipped to this strand; an accessory adds and removes itself.</summary>
+    public List<Accessory> accessories = new();
     public int bounceFrame;
     public int growFrame;
     public float[] distances = new float[4];
     public bool isBeard;
     public bool isMustache;
-    /// <summary>Accessories clipped to this strand; an accessory adds and removes itself.</summary>
-    public List<Accessory> accessories = new();
 
     readonly StrandSampler sampler = new();
 
@@ -264,18 +264,18 @@ public class Hair : Component
     /// <summary>Shave dust in the strand's base colour at a world position; one cloud per strand at a time.</summary>
     public void playParticleSystemAtPosition(Vector3 position)
     {
-        if (particleObject.Exists()) return;
-        var template = Resources.Load<SceneObject>("Particles/ShaveParticle");
-        if (template == null) return;
-        particleObject = SceneObject.Instantiate(template);
-        var dust = particleObject.GetComponentInChildren<ParticleSystem>();
-        if (dust != null)
+        if (particleObject.Exists() && particleObject!.ActiveSelf) return;
+        // Clouds are lent out and come back after 0.8 s (HairDust), so puffing on every cut makes no garbage.
+        var dust = HairDust.Take(this);
+        if (dust == null) return;
+        particleObject = dust.SceneObject;
+        var particles = dust.particles;
+        if (particles != null)
         {
-            dust.Transform.Position = position;
-            dust.Play();
-            dust.StartColor = baseColor;
+            particles.Transform.Position = position;
+            particles.Play();
+            particles.StartColor = baseColor;
         }
-        StartRoutine(RemoveDustLater());
     }
 
     /// <summary>A drip from the tip of a soaked strand; back hair and a strand with a drip still falling do not drip.</summary>
@@ -292,17 +292,6 @@ public class Hair : Component
         if (holder != null) dropParticleObject.SetParent(holder);
         StartRoutine(RemoveDripLater());
         drip?.Play();
-    }
-
-    System.Collections.IEnumerator RemoveDustLater()
-    {
-        yield return Wait.Seconds(0.8f);
-        if (particleObject.Exists() && particleObject!.ActiveInHierarchy)
-        {
-            particleObject.SetActive(false);
-            SceneObject.Destroy(particleObject);
-            particleObject = null;
-        }
     }
 
     System.Collections.IEnumerator RemoveDripLater()

@@ -96,10 +96,13 @@ public sealed class HairCutoff : Component
         falling = true;
     }
 
-    protected internal override void OnUpdate()
+    protected internal override void OnUpdate() => Advance(Time.DeltaTime);
+
+    /// <summary>Moves the fall on by <paramref name="seconds"/>; the piece retires when its fall is over.</summary>
+    public void Advance(float seconds)
     {
         if (!falling) return;
-        elapsed += Time.DeltaTime;
+        elapsed += seconds;
         Transform.Position = PathPoint(Easing.Evaluate(Ease.OutQuad, elapsed / FallSeconds));
         var turn = Easing.Evaluate(Ease.InQuad, elapsed / TurnSeconds);
         Transform.LocalRotation = Quaternion.Concatenate(

@@ -5,6 +5,7 @@
 public static class HairCutoffPool
 {
     static readonly List<HairCutoff> idle = new();
+    static readonly List<HairCutoff> made = new();
     static World? world;
 
     /// <summary>An idle piece of the current world, or a new one.</summary>
@@ -13,6 +14,7 @@ public static class HairCutoffPool
         if (!ReferenceEquals(world, World.Current))
         {
             idle.Clear();
+            made.Clear();
             world = World.Current;
         }
         while (idle.Count > 0)
@@ -21,13 +23,18 @@ public static class HairCutoffPool
             idle.RemoveAt(idle.Count - 1);
             if (piece.Exists() && piece.SceneObject.Exists()) return piece;
         }
-        return new SceneObject("HairCutoff").AddComponent<HairCutoff>();
+        var fresh = new SceneObject("HairCutoff").AddComponent<HairCutoff>();
+        made.Add(fresh);
+        return fresh;
     }
 
     internal static void Return(HairCutoff piece)
     {
         if (ReferenceEquals(world, World.Current)) idle.Add(piece);
     }
+
+    /// <summary>Every piece made in the current world, falling or idle (destroyed ones included until the next world).</summary>
+    public static IReadOnlyList<HairCutoff> Pieces => ReferenceEquals(world, World.Current) ? made : [];
 
     /// <summary>Idle pieces of the current world.</summary>
     public static int IdleCount => ReferenceEquals(world, World.Current) ? idle.Count : 0;
