@@ -59,6 +59,7 @@ public sealed class CuttingToolTests
         Assert.All(f.hairs, h => Assert.True(h.length < 1.3f));
         Assert.Equal(5, Falling().Count);
         Assert.Equal(5, f.hairs.Count(h => h.particleObject.Exists()));
+        Assert.All(f.hairs.Where(h => h.particleObject != null), h => Assert.True(h.particleObject!.GetComponent<HairDust>()!.IsLent));
 
         // The limit is per frame: the next step launches pieces again.
         behaviour.Action(new Vector3(0.4f, 1.7f, 0), new Vector3(-0.1f, 1.7f, 0), 1f / 60);
@@ -83,7 +84,7 @@ public sealed class CuttingToolTests
         Assert.True(piece.IsFalling);
         Frames(10);
         Assert.Empty(Falling());
-        Assert.False(piece.SceneObject.ActiveSelf);
+        Assert.False(piece.GetComponent<MeshRenderer>()!.Enabled);
         Assert.True(start.Y - piece.Transform.Position.Y > 2.7f);
         Assert.InRange(piece.Transform.Position.X - start.X, -0.05f, 0.05f);
 

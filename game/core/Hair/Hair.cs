@@ -264,7 +264,7 @@ public class Hair : Component
     /// <summary>Shave dust in the strand's base colour at a world position; one cloud per strand at a time.</summary>
     public void playParticleSystemAtPosition(Vector3 position)
     {
-        if (particleObject.Exists() && particleObject!.ActiveSelf) return;
+        if (particleObject.Exists()) return;
         // Clouds are lent out and come back after 0.8 s (HairDust), so puffing on every cut makes no garbage.
         var dust = HairDust.Take(this);
         if (dust == null) return;

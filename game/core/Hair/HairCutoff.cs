@@ -22,6 +22,8 @@ public sealed class HairCutoff : Component
     Color32[] colors = [];
     Vector2[] uv = [];
     int copied;
+    /// <summary>Waiting in the pool, so a second removal does not put it there twice.</summary>
+    internal bool idle;
     float elapsed;
     bool falling;
     Vector3 start, drift, bottom;
@@ -52,7 +54,6 @@ public sealed class HairCutoff : Component
         var sourceUv = ribbon.uv;
         indexOffset = ribbon.indexOffset;
 
-        SceneObject.SetActive(true);
         var strand = ribbon.Transform;
         Transform.Position = strand.Position;
         Transform.Rotation = strand.Rotation;
@@ -82,6 +83,7 @@ public sealed class HairCutoff : Component
         mesh.Uv = uv;
         mesh.Triangles = Triangles(count);
         meshRenderer!.Material = CustomLineRenderer.mat ?? Resources.Load<Material>(HairMaterial.ResourcePath);
+        meshRenderer.Enabled = true;
 
         var p = Transform.Position;
         var r1 = Rand.Value;
@@ -125,9 +127,9 @@ public sealed class HairCutoff : Component
     {
         falling = false;
         lineRenderer = null;
-        if (!SceneObject.Exists()) return;
-        SceneObject.SetActive(false);
-        HairCutoffPool.Return(this);
+        // The object stays active and only its drawing stops: switching objects on and off costs garbage.
+        if (meshRenderer != null) meshRenderer.Enabled = false;
+        if (SceneObject.Exists()) HairCutoffPool.Return(this);
     }
 
     void EnsureMesh(int size)

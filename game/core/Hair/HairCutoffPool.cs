@@ -21,8 +21,11 @@ public static class HairCutoffPool
         {
             var piece = idle[^1];
             idle.RemoveAt(idle.Count - 1);
+            piece.idle = false;
             if (piece.Exists() && piece.SceneObject.Exists()) return piece;
         }
+        // Pieces of an unloaded scene are gone; forget them while the pool grows anyway.
+        made.RemoveAll(static p => !p.Exists());
         var fresh = new SceneObject("HairCutoff").AddComponent<HairCutoff>();
         made.Add(fresh);
         return fresh;
@@ -30,7 +33,9 @@ public static class HairCutoffPool
 
     internal static void Return(HairCutoff piece)
     {
-        if (ReferenceEquals(world, World.Current)) idle.Add(piece);
+        if (piece.idle || !ReferenceEquals(world, World.Current)) return;
+        piece.idle = true;
+        idle.Add(piece);
     }
 
     /// <summary>Every piece made in the current world, falling or idle (destroyed ones included until the next world).</summary>

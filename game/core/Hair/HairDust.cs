@@ -12,6 +12,10 @@ public sealed class HairDust : Component
 
     Hair? owner;
     float left;
+    bool lent;
+
+    /// <summary>Lent to a strand and still puffing.</summary>
+    public bool IsLent => lent;
 
     /// <summary>The dust's particle system, placed and played by the strand.</summary>
     public ParticleSystem? particles;
@@ -39,26 +43,29 @@ public sealed class HairDust : Component
             dust = copy.AddComponent<HairDust>();
             dust.particles = copy.GetComponentInChildren<ParticleSystem>();
         }
-        dust.SceneObject.SetActive(true);
         dust.owner = owner;
         dust.left = Seconds;
+        dust.lent = true;
         dust.particles?.Stop(clear: true);
         return dust;
     }
 
     protected internal override void OnUpdate()
     {
+        if (!lent) return;
         left -= Time.DeltaTime;
         if (left <= 0) Retire();
     }
 
-    /// <summary>Ends the cloud's loan: its strand may puff again, and the cloud waits for the next one.</summary>
+    /// <summary>Ends the cloud's loan: what is left of it vanishes, its strand may puff again, and it waits for the next one.</summary>
     public void Retire()
     {
+        if (!lent) return;
+        lent = false;
         if (owner != null && ReferenceEquals(owner.particleObject, SceneObject)) owner.particleObject = null;
         owner = null;
-        if (!SceneObject.Exists() || !SceneObject.ActiveSelf) return;
-        SceneObject.SetActive(false);
-        if (ReferenceEquals(world, World.Current)) idle.Add(this);
+        // Kept active and only emptied: switching objects on and off costs garbage in the engine.
+        particles?.Stop(clear: true);
+        if (SceneObject.Exists() && ReferenceEquals(world, World.Current)) idle.Add(this);
     }
 }
