@@ -82,7 +82,8 @@ public sealed class HairCutoff : Component
         mesh.Colors = colors;
         mesh.Uv = uv;
         mesh.Triangles = Triangles(count);
-        meshRenderer!.Material = CustomLineRenderer.mat ?? Resources.Load<Material>(HairMaterial.ResourcePath);
+        var material = CustomLineRenderer.mat ?? Resources.Load<Material>(HairMaterial.ResourcePath);
+        if (!ReferenceEquals(meshRenderer!.Material, material)) meshRenderer.Material = material;
         meshRenderer.Enabled = true;
 
         var p = Transform.Position;
