@@ -278,4 +278,24 @@ public sealed class CuttingToolTests
         f.Shaver.SetActive(false);
         Assert.Equal((false, 0), (contact.IsPlaying, f.Shaver.soundFramesLeft));
     }
+
+    [Fact]
+    public void A_cut_plays_the_scissors_clip_and_a_razor_touch_plays_a_razor_clip_even_before_the_finger_moves()
+    {
+        var f = new CuttingFixture(0f, 0.5f);
+        var beside = new Vector3(3, 3, 0);
+        f.Scissors.Action(beside, beside, 1f / 60);
+        Assert.False(f.holder.toolSounds!.permanentAudioSources.ContainsKey("scissors_action"));
+
+        var finger = PointInWorld(f.hairs[0], 8);
+        f.Scissors.SetActive(false);
+        f.Scissors.Action(finger, finger, 1f / 60);
+        Assert.True(f.holder.toolSounds.permanentAudioSources["scissors_action"].IsPlaying);
+
+        f.Razor.SetActive(false);
+        var control = ControlInWorld(f.hairs[1], 1);
+        f.Razor.Action(control, control, 1f / 60);
+        var playing = SoundManager.SharedInstance.reusableAudioSources.Where(s => s.IsPlaying).Select(s => s.Clip!.Name).ToList();
+        Assert.Single(playing, n => n.StartsWith("razor_action_"));
+    }
 }
