@@ -71,6 +71,8 @@ internal static class HairPictures
         var fibreCount = 24 + (int)(16 * frizz);
         var radius = 0.8f - 0.25f * frizz;
 
+        PaintBody(canvas, center, height, lockHalf, coil, turns, tilt, frizz, room);
+
         // Back halves of the coil first, then the front, so loops pass in front of each other.
         for (var pass = 0; pass < 2; pass++)
         {
@@ -119,6 +121,35 @@ internal static class HairPictures
             }
         }
         PaintFlyaways(canvas, frizz, center, height, room);
+    }
+
+    /// <summary>
+    /// A soft, nearly opaque body under the fibres: without it the gaps between fibres let whatever is behind the
+    /// hair show through, and a white or thin lock reads as a see-through smear.
+    /// </summary>
+    static void PaintBody(CellCanvas canvas, float center, float height, float lockHalf, float coil, float turns,
+        float tilt, float frizz, float room)
+    {
+        const int steps = 1400;
+        var last = new Vector(-100, -100);
+        for (var k = 0; k <= steps; k++)
+        {
+            var s = (float)k / steps * 0.97f;
+            var theta = Tau * turns * s;
+            var (cx, cy) = Centre(s, center, height, coil * Smooth(0f, 0.1f, s), theta, tilt);
+            if ((cx - last.X) * (cx - last.X) + (cy - last.Y) * (cy - last.Y) < 0.2f) continue;
+            last = new Vector(cx, cy);
+            var taper = 1 - (0.55f - 0.45f * frizz) * Smooth(0.55f, 1f, s);
+            var half = (lockHalf * taper + frizz * (room - lockHalf) * Smooth(0.05f, 0.6f, s) * 0.6f) * 0.82f;
+            var coverage = (0.96f - 0.25f * frizz) * Smooth(0f, 0.02f, s) * (1 - Smooth(0.8f, 0.97f, s));
+            for (var across = -half; across <= half; across += 1f)
+            {
+                var x = Math.Clamp(cx + across, 2.5f, canvas.Width - 2.5f);
+                var edge = 1 - Smooth(0.6f, 1f, MathF.Abs(across) / MathF.Max(half, 1));
+                canvas.Stamp(x, cy, 1.4f, coverage * edge, 0.86f);
+            }
+        }
+        canvas.CommitFibre();
     }
 
     static (float x, float y) Centre(float s, float center, float height, float coil, float theta, float tilt) =>
