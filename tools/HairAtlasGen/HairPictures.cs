@@ -99,7 +99,7 @@ internal static class HairPictures
                     var tl = MathF.Sqrt(tx * tx + ty * ty);
                     if (tl < 1e-6f) { tx = 0; ty = 1; } else { tx /= tl; ty /= tl; }
 
-                    var taper = 1 - (0.55f - 0.45f * frizz) * Smooth(0.55f, 1f, s);
+                    var taper = 1 - (0.75f - 0.55f * frizz) * Smooth(0.4f, 1f, s);
                     var half = lockHalf * taper + frizz * (room - lockHalf) * Smooth(0.05f, 0.6f, s) * f.Spread;
                     var offset = f.Offset + 0.05f * MathF.Sin(Tau * f.WobbleFreq * s + f.WobblePhase);
                     var across = offset * half;
@@ -139,9 +139,9 @@ internal static class HairPictures
             var (cx, cy) = Centre(s, center, height, coil * Smooth(0f, 0.1f, s), theta, tilt);
             if ((cx - last.X) * (cx - last.X) + (cy - last.Y) * (cy - last.Y) < 0.2f) continue;
             last = new Vector(cx, cy);
-            var taper = 1 - (0.55f - 0.45f * frizz) * Smooth(0.55f, 1f, s);
+            var taper = 1 - (0.75f - 0.55f * frizz) * Smooth(0.4f, 1f, s);
             var half = (lockHalf * taper + frizz * (room - lockHalf) * Smooth(0.05f, 0.6f, s) * 0.6f) * 0.82f;
-            var coverage = (0.96f - 0.25f * frizz) * Smooth(0f, 0.02f, s) * (1 - Smooth(0.8f, 0.97f, s));
+            var coverage = (0.96f - 0.25f * frizz) * Smooth(0f, 0.04f, s) * (1 - Smooth(0.7f, 0.95f, s));
             for (var across = -half; across <= half; across += 1f)
             {
                 var x = Math.Clamp(cx + across, 2.5f, canvas.Width - 2.5f);

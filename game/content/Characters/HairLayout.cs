@@ -16,8 +16,8 @@ public static class HairLayout
     /// <summary>The bands under the hairline and the beard's edge that stay when the stand-in is hidden.</summary>
     public const string HairCapName = "HairlineCap", BeardCapName = "BeardCap";
     /// <summary>Band radii (fractions of the head outline): fading in, solid from, solid to, faded out.</summary>
-    static readonly float[] HairCapRadii = [0.84f, 0.90f, 1.02f, 1.08f];
-    static readonly float[] BeardCapRadii = [0.78f, 0.85f, 0.99f, 1.03f];
+    static readonly float[] HairCapRadii = [0.88f, 0.92f, 1.02f, 1.08f];
+    static readonly float[] BeardCapRadii = [0.86f, 0.89f, 0.99f, 1.03f];
     const float CapZ = -0.05f;
     /// <summary>Degrees over which a band fades out at the ends of its arc.</summary>
     const float CapTaper = 10f;
