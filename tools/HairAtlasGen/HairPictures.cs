@@ -113,7 +113,7 @@ internal static class HairPictures
                     last = new Vector(x, y);
 
                     var coverage = (0.92f - 0.35f * offset * offset) * (1 - 0.3f * frizz)
-                        * Smooth(0f, 0.015f, s) * (1 - Smooth(f.End - 0.12f, f.End, s));
+                        * Smooth(0f, 0.09f, s) * (1 - Smooth(f.End - 0.12f, f.End, s));
                     var grey = Grey(f, offset, depth, curl, frizz);
                     canvas.Stamp(x, y, radius, coverage, grey);
                 }
@@ -141,7 +141,7 @@ internal static class HairPictures
             last = new Vector(cx, cy);
             var taper = 1 - (0.75f - 0.55f * frizz) * Smooth(0.4f, 1f, s);
             var half = (lockHalf * taper + frizz * (room - lockHalf) * Smooth(0.05f, 0.6f, s) * 0.6f) * 0.82f;
-            var coverage = (0.96f - 0.25f * frizz) * Smooth(0f, 0.04f, s) * (1 - Smooth(0.7f, 0.95f, s));
+            var coverage = (0.96f - 0.25f * frizz) * Smooth(0f, 0.09f, s) * (1 - Smooth(0.7f, 0.95f, s));
             for (var across = -half; across <= half; across += 1f)
             {
                 var x = Math.Clamp(cx + across, 2.5f, canvas.Width - 2.5f);
