@@ -225,14 +225,17 @@ public static class CustomerBuilder
         // with the eye, and a lid shrunk to nothing (eyes wide) lies on the eye's outline instead of floating above it.
         float lw = rx + 0.004f, lh = ry + 0.004f;
         var lid = Palette.Shade(look.Skin, 0.96f);
-        var lidOutline = new List<Vector2>(ShapeMesh.Arc(new Vector2(0, -lh), lw, lh, 0, MathF.PI, 36));
+        // Shut, the lid's edge with its ink reaches the eye's middle line, where the lower lid meets it.
+        const float ink = 0.009f;
+        float sag = 0.25f * lh, arcHeight = lh - sag - ink;
+        var lidOutline = new List<Vector2>(ShapeMesh.Arc(new Vector2(0, -arcHeight), lw, arcHeight, 0, MathF.PI, 36));
         const int sagSteps = 16;
         for (var i = 1; i < sagSteps; i++)
         {
             var x = -lw + 2 * lw * i / sagSteps;
-            lidOutline.Add(new Vector2(x, -lh - 0.3f * lh * (1 - x * x / (lw * lw))));
+            lidOutline.Add(new Vector2(x, -arcHeight - sag * (1 - x * x / (lw * lw))));
         }
-        var upper = new ShapeMesh().FillOutlined(lidOutline.ToArray(), -0.064f, lid, Palette.Shade(lid, 0.9f), InkColor, 0.009f);
+        var upper = new ShapeMesh().FillOutlined(lidOutline.ToArray(), -0.064f, lid, Palette.Shade(lid, 0.9f), InkColor, ink);
         var over = Part(prefix + "over_eye", eye, new Vector3(0, lh, 0), upper.ToMesh(look.Name + "_lid"));
         over.Transform.LocalScale = new Vector3(1, MathF.Max(HiddenScale.Y, look.LidRest), 1);
         over.AddComponent<FlatPartHider>();
