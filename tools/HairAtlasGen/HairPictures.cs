@@ -61,7 +61,9 @@ internal static class HairPictures
     public static void PaintLock(CellCanvas canvas, float curl, float frizz)
     {
         canvas.Clear();
-        float w = canvas.Width, height = canvas.Height - 3;
+        // Empty rows at both ends of the cell: the tip of one frame sits right under the root of the next frame's
+        // cell, and filtering across that seam drew faint dashes past the tips.
+        float w = canvas.Width, height = canvas.Height - 2 * EndMargin;
         var center = w / 2;
         var room = center - 1.5f;                       // half the usable width
         var lockHalf = 10f - 5.5f * curl;                // ringlets are tighter than a straight lock
@@ -152,8 +154,10 @@ internal static class HairPictures
         canvas.CommitFibre();
     }
 
+    const float EndMargin = 8;
+
     static (float x, float y) Centre(float s, float center, float height, float coil, float theta, float tilt) =>
-        (center + coil * MathF.Sin(theta), s * height + coil * tilt * MathF.Cos(theta));
+        (center + coil * MathF.Sin(theta), EndMargin + s * height + coil * tilt * MathF.Cos(theta));
 
     static float Grey(Fibre f, float offset, float depth, float curl, float frizz)
     {
@@ -185,7 +189,7 @@ internal static class HairPictures
                 if (s > 1) break;
                 var outward = f.Side * room * (0.45f + 0.55f * MathF.Pow(u, f.Bend)) * (0.6f + 0.4f * frizz);
                 var x = center + outward + 1.5f * MathF.Sin(Tau * 6 * u + f.Phase);
-                var y = s * height;
+                var y = EndMargin + s * height;
                 x = Math.Clamp(x, 2.1f, canvas.Width - 2.1f);
                 if ((x - last.X) * (x - last.X) + (y - last.Y) * (y - last.Y) < 0.12f) continue;
                 last = new Vector(x, y);
