@@ -15,6 +15,7 @@ sealed record DesktopOptions
     public int? Seed { get; init; }
     public string? AssetsFolder { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Scripted and captured runs step exactly 1/60 s per frame so they repeat.</summary>
     public bool FixedStep => CaptureFile != null || InputFile != null;
@@ -38,6 +39,7 @@ static class CommandLine
           --headless              run without a window, graphics or sound
           --seed N                fix the random numbers
           --assets DIR            read the game's files from this folder instead of the one beside the program
+          --version               show the program's version
           --help                  show this text
         """;
 
@@ -81,6 +83,7 @@ static class CommandLine
                     case "--headless": o = o with { Headless = true }; break;
                     case "--assets": o = o with { AssetsFolder = Next() }; break;
                     case "--help" or "-h": o = o with { Help = true }; break;
+                    case "--version": o = o with { Version = true }; break;
                     default: throw new FormatException($"unknown option \"{arg}\"");
                 }
             }

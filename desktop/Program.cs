@@ -10,6 +10,11 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(AppIdentity.Name + " " + AppIdentity.Version);
+            return 0;
+        }
         if (error != null)
         {
             Log.Error(error);
@@ -18,6 +23,7 @@ public static class Program
         }
 
         if (options.AssetsFolder != null) Resources.AssetsRoot = Path.GetFullPath(options.AssetsFolder);
+        else Resources.AssetsRoot = AppIdentity.FindAssets();
         if (options.Seed is { } seed) Rand.SetSeed(seed);
         Preferences.Load();
         LaunchOptions.Reset();

@@ -25,6 +25,7 @@ public static class Log
 
     public static void Write(string message, LogType type, string? stackTrace = null)
     {
+        message = LogText.Clean(message);
         if (WriteToConsole)
         {
             var prefix = type == LogType.Log ? "" : "[" + type + "] ";

@@ -49,7 +49,15 @@ public sealed class PlatformAPI
     {
         var asset = Resources.Load<TextAsset>(ResourceName);
         if (asset == null) return Fallback("the resource is missing");
-        var text = asset.Text;
+        string text;
+        try
+        {
+            text = asset.Text;
+        }
+        catch (InvalidDataException e)
+        {
+            return Fallback(e.Message);
+        }
         Log.Info("Text asset: " + text);
         if (string.IsNullOrWhiteSpace(text)) return Fallback("the resource is empty");
         try
