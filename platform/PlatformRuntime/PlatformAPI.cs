@@ -50,7 +50,7 @@ public sealed class PlatformAPI
         var asset = Resources.Load<TextAsset>(ResourceName);
         if (asset == null) return Fallback("the resource is missing");
         var text = asset.Text;
-        Log.Info("Text asset: " + text);
+        Log.Debug("Text asset: " + text);
         if (string.IsNullOrWhiteSpace(text)) return Fallback("the resource is empty");
         try
         {
