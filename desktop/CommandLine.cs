@@ -20,6 +20,12 @@ sealed record DesktopOptions
     /// <summary>Scripted and captured runs step exactly 1/60 s per frame so they repeat.</summary>
     public bool FixedStep => CaptureFile != null || InputFile != null;
 
+    /// <summary>The random seed of scripted and captured runs without <c>--seed</c>, so they repeat too.</summary>
+    public const int ReplaySeed = 1;
+
+    /// <summary>The seed this run fixes, if any: the one asked for, or the replay seed for a repeatable run.</summary>
+    public int? EffectiveSeed => Seed ?? (FixedStep ? ReplaySeed : null);
+
     /// <summary>The frame after which a capture is taken when no frame count is given.</summary>
     public const int DefaultCaptureFrames = 60;
 }

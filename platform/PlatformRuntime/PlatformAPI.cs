@@ -58,7 +58,7 @@ public sealed class PlatformAPI
         {
             return Fallback(e.Message);
         }
-        Log.Info("Text asset: " + text);
+        Log.Debug("Text asset: " + text);
         if (string.IsNullOrWhiteSpace(text)) return Fallback("the resource is empty");
         try
         {
