@@ -184,6 +184,7 @@ sealed class ShearlyGame : Game
         Screen.Width = Math.Max(1, pp.BackBufferWidth);
         Screen.Height = Math.Max(1, pp.BackBufferHeight);
         Screen.FullScreen = graphics.IsFullScreen;
+        Screen.Dpi = Plugins.DisplayDensity.Measure(Window.ClientBounds.Width, Window.ClientBounds.Height, Screen.Dpi);
     }
 
     protected override void UnloadContent()

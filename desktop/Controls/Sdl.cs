@@ -25,6 +25,7 @@ static unsafe class Sdl
     static readonly delegate* unmanaged[Cdecl]<long, int> getNumTouchFingers;
     static readonly delegate* unmanaged[Cdecl]<long, int, Finger*> getTouchFinger;
     static readonly delegate* unmanaged[Cdecl]<byte*, byte*, int> setHint;
+    static readonly delegate* unmanaged[Cdecl]<int, float*, float*, float*, int> getDisplayDpi;
 
     static Sdl()
     {
@@ -40,6 +41,7 @@ static unsafe class Sdl
         getNumTouchFingers = (delegate* unmanaged[Cdecl]<long, int>)Export(lib, "SDL_GetNumTouchFingers");
         getTouchFinger = (delegate* unmanaged[Cdecl]<long, int, Finger*>)Export(lib, "SDL_GetTouchFinger");
         setHint = (delegate* unmanaged[Cdecl]<byte*, byte*, int>)Export(lib, "SDL_SetHint");
+        getDisplayDpi = (delegate* unmanaged[Cdecl]<int, float*, float*, float*, int>)Export(lib, "SDL_GetDisplayDPI");
     }
 
     public static bool Available => getMouseState != null;
@@ -100,5 +102,13 @@ static unsafe class Sdl
         var n = System.Text.Encoding.UTF8.GetBytes(name + "\0");
         var v = System.Text.Encoding.UTF8.GetBytes(value + "\0");
         fixed (byte* pn = n, pv = v) setHint(pn, pv);
+    }
+
+    /// <summary>The display's diagonal dots per inch, or null when SDL cannot tell (virtual screens often cannot).</summary>
+    public static float? GetDisplayDpi(int display)
+    {
+        if (getDisplayDpi == null) return null;
+        float d = 0, h = 0, v = 0;
+        return getDisplayDpi(display, &d, &h, &v) == 0 && d > 1 && float.IsFinite(d) ? d : null;
     }
 }

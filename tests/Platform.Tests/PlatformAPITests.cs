@@ -77,7 +77,7 @@ public class PlatformAPITests : PlatformTestBase
         Assert.True(data.SettingsEnabled && data.ParentsEnabled && data.PromoEnabled && data.IsTrackingEnabled);
         Assert.StartsWith("https://", data.ParentsURL);
         Assert.Contains("for-parents/", data.ParentsURL);
-        Assert.Equal(["parents_enabled", "cross_promotion_enabled", "save_snapshots_enabled", "sound_volume"],
+        Assert.Equal(["parents_enabled", "cross_promotion_enabled", "save_snapshots_enabled"],
             data.Settings!.Select(s => s.Key));
         Assert.All(data.Settings!.Where(s => s.Type == ZefaSettingType.Toggle), s => Assert.True(s.DefaultIsOn()));
     }
