@@ -30,9 +30,20 @@ public class PlatformAPITests : PlatformTestBase
         { "Vendor=17", "not a valid platform record" },
         { "[]", "not a valid platform record" },
         { "null", "not a valid platform record" },
-        { """{"Vendor": 17, "PromoEnabled": "true"}""", "not a valid platform record" },
-        { """{"Vendor": 17, "Settings": "parents_enabled"}""", "not a valid platform record" },
     };
+
+    [Fact]
+    public void A_wrongly_typed_member_keeps_the_rest_of_the_file()
+    {
+        WritePlatformFile("""{"Vendor": "15", "SettingsEnabled": 1, "Settings": "parents_enabled", "IsTrackingEnabled": true}""");
+
+        var data = PlatformAPI.Instance.GetRuntimePlatformData();
+
+        Assert.Empty(Errors);
+        Assert.Equal(Vendor.Panasonic, data.Vendor);
+        Assert.True(data.SettingsEnabled && data.IsTrackingEnabled);
+        Assert.Null(data.Settings);
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
