@@ -131,8 +131,6 @@ public sealed class Controller : Component
 
     bool IsShown => State is ControllerState.Visible or ControllerState.SansPromoVisible;
 
-    protected override void OnCreate() => Native.PromoImageUrl = () => Service.PromoData?.ImageUrl;
-
     // ---- start-up and the tiles ---------------------------------------------------------------------
 
     public void OnApplicationStart()

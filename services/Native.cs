@@ -282,8 +282,8 @@ public sealed class Native : Component
         AndroidNativeBridge.Call("TogglePromo", false, "");
     }
 
-    /// <summary>Where the promotion tile's picture comes from; the controller supplies the service's data.</summary>
-    public Func<string?> PromoImageUrl { get; set; } = static () => null;
+    /// <summary>Where the promotion tile's picture comes from: the service's promotion data.</summary>
+    public Func<string?> PromoImageUrl { get; set; } = static () => Controller.Existing?.Service.PromoData?.ImageUrl;
 
     public void OpenWebView(string? url) =>
         AndroidNativeBridge.Call("OpenWebView", url, "InvokeOnPromoWebViewWillAppear", "InvokeOnPromoWebViewDidDisappear", true, false, true);

@@ -14,6 +14,7 @@ public static class PluginSetup
         NativeBridge.Register(CameraRollPlugin.JavaClassName, new CameraRollPlugin(shell));
         CameraRollDebugKey.Install();
         InstallServices(headless ? new HeadlessBrowser() : new SystemBrowser());
+        GrownUpsPreview.InstallIfAsked(LaunchOptions.Get(GrownUpsPreview.LaunchKey));
     }
 
     /// <summary>The services' plug-ins: device information, crash details, analytics, attribution and the native views.</summary>

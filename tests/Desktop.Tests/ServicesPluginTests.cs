@@ -148,8 +148,13 @@ public sealed class ServicesPluginTests : IDisposable
         // Readers take these keys as integers with the default 1.
         Assert.Equal(0, Preferences.GetInt("parents_enabled", 1));
         Assert.Equal(0, Preferences.GetInt("save_snapshots_enabled", 1));
+        var readers = new SceneObject("Readers");
+        Assert.False(readers.AddComponent<Zefa.Tessel.Parents>().ForParentsEnabled);
         SettingsScreen.Flip(bridge.OpenSettings.Entries[0]);
         Assert.Equal(1, Preferences.GetInt("parents_enabled", 1));
+        Assert.True(readers.GetComponent<Zefa.Tessel.Parents>()!.ForParentsEnabled);
+        Preferences.SetInt("cross_promotion_enabled", 0);
+        Assert.False(readers.AddComponent<Zefa.Tessel.Promo>().IsEnabled);
     }
 
     [Fact]
