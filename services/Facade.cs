@@ -107,7 +107,18 @@ public static class Facade
 
     /// <summary>How many remote-configuration keys the active product lists; seam for tests.</summary>
     public static Func<int> ProductRemoteConfigKeys { get; set; } = static () =>
-        Zefa.Build.Runtime.PlatformUtil.ActiveProductInfo?.RemoteConfig?.Length ?? 0;
+    {
+        try
+        {
+            return Zefa.Build.Runtime.PlatformUtil.ActiveProductInfo?.RemoteConfig?.Length ?? 0;
+        }
+        catch (Exception e)
+        {
+            // No product information for this build means no keys, not a failure for the caller.
+            DebugUtil.LogWarning("Remote configuration: " + e.Message);
+            return 0;
+        }
+    };
 
     /// <summary>What the device is, read once and kept: later rotations or network changes are not reflected.</summary>
     public static Dictionary<string, object?> DeviceInfo()

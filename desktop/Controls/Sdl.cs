@@ -26,6 +26,7 @@ static unsafe class Sdl
     static readonly delegate* unmanaged[Cdecl]<long, int, Finger*> getTouchFinger;
     static readonly delegate* unmanaged[Cdecl]<byte*, byte*, int> setHint;
     static readonly delegate* unmanaged[Cdecl]<int, float*, float*, float*, int> getDisplayDpi;
+    static readonly delegate* unmanaged[Cdecl]<IntPtr, uint> getWindowFlags;
 
     static Sdl()
     {
@@ -42,6 +43,7 @@ static unsafe class Sdl
         getTouchFinger = (delegate* unmanaged[Cdecl]<long, int, Finger*>)Export(lib, "SDL_GetTouchFinger");
         setHint = (delegate* unmanaged[Cdecl]<byte*, byte*, int>)Export(lib, "SDL_SetHint");
         getDisplayDpi = (delegate* unmanaged[Cdecl]<int, float*, float*, float*, int>)Export(lib, "SDL_GetDisplayDPI");
+        getWindowFlags = (delegate* unmanaged[Cdecl]<IntPtr, uint>)Export(lib, "SDL_GetWindowFlags");
     }
 
     public static bool Available => getMouseState != null;
@@ -111,4 +113,7 @@ static unsafe class Sdl
         float d = 0, h = 0, v = 0;
         return getDisplayDpi(display, &d, &h, &v) == 0 && d > 1 && float.IsFinite(d) ? d : null;
     }
+
+    /// <summary>Whether the window is minimised (SDL_WINDOW_MINIMIZED); false when SDL cannot tell.</summary>
+    public static bool IsMinimized(IntPtr window) => getWindowFlags != null && window != IntPtr.Zero && (getWindowFlags(window) & 0x40) != 0;
 }

@@ -225,6 +225,33 @@ public sealed class ServicesPluginTests : IDisposable
     }
 
     [Fact]
+    public void GameEventsReachTheLocalLogWithTheirPrefix()
+    {
+        Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
+        Zefa.Platform.Runtime.PlatformAPI.Instance.data = new Zefa.Platform.Runtime.PlatformData
+        {
+            AnalyticsMode = Zefa.Platform.Runtime.PlatformData.Mode.Release,
+            IsTrackingEnabled = true,
+        };
+        try
+        {
+            NativeBridge.ResetForTests();
+            World.Reset();
+            PluginSetup.InstallServices(browser);
+            Zefa.Tessel.Facade.OnApplicationStart();
+            SharedGameState.Instance.setCharacterName("Havanna");
+        }
+        finally
+        {
+            Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
+        }
+
+        var events = JsonLinesLog.Read(Path.Combine(AppPaths.PersistentData, PluginSetup.AnalyticsLogName));
+        Assert.Equal(["App Started", "[In App]-Character Selected"], events.Select(e => e.GetProperty("event").GetString()));
+        Assert.Equal("Havanna", events[1].GetProperty("properties").GetProperty("name").GetString());
+    }
+
+    [Fact]
     public void RemoteConfigurationIsReadFromTheLocalFile()
     {
         Assert.Equal("{}", bridge.Call("GetRemoteConfigs", [null]));
