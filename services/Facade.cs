@@ -15,6 +15,13 @@ public static class Facade
     public const string CloseButtonVendorError = "OnCloseButtonClicked is only meant to be used with vendor Panasonic.";
 
     public static readonly object Lock = new();
+    /// <summary>How many of the latest forwarded events <see cref="RecordedEvents"/> keeps.</summary>
+    public const int RecordedEventsKept = 256;
+
+    /// <summary>One analytics event as the facade forwarded it, name prefixed.</summary>
+    public sealed record TrackedEvent(string Name, IReadOnlyDictionary<string, object> Properties);
+
+    static readonly List<TrackedEvent> recordedEvents = new();
     static Dictionary<string, object?>? deviceInfo;
     static World? deviceInfoWorld;
 
@@ -37,6 +44,15 @@ public static class Facade
 
     public static bool isVideoVisible => Controller.Instance?.IsVideoPlaying ?? false;
 
+    /// <summary>The layer has run its start-up.</summary>
+    public static bool IsStarted => Controller.Existing is { State: not ControllerState.Unknown };
+
+    /// <summary>The grown-ups' tiles are in a shown state.</summary>
+    public static bool IsGuiVisible => Controller.Existing is { State: ControllerState.Visible or ControllerState.SansPromoVisible };
+
+    /// <summary>The latest events the game tracked through the facade, as forwarded (tests and diagnostics).</summary>
+    public static IReadOnlyList<TrackedEvent> RecordedEvents => recordedEvents;
+
     // ---- analytics ----------------------------------------------------------------------------------
 
     public static void TrackEvent(string eventName, bool addInAppPrefix) => TrackEvent(eventName, null, addInAppPrefix);
@@ -46,6 +62,8 @@ public static class Facade
         var name = addInAppPrefix ? InAppPrefix + eventName : eventName;
         // A copy, so a caller that reuses its map does not change what is sent.
         var properties = eventInfo == null ? null : eventInfo.ToDictionary(p => p.Key, p => (object?)p.Value);
+        if (recordedEvents.Count >= RecordedEventsKept) recordedEvents.RemoveAt(0);
+        recordedEvents.Add(new TrackedEvent(name, eventInfo == null ? new Dictionary<string, object>() : new Dictionary<string, object>(eventInfo)));
         Guard(nameof(TrackEvent), c => c.Analytics.TrackEvent(name, properties));
     }
 
