@@ -88,6 +88,9 @@ sealed class ShearlyGame : Game
     protected override void Update(GameTime gameTime)
     {
         if (done) return;
+        // A minimised window may keep the focus; it is a pause all the same.
+        if (Sdl.IsMinimized(Window.Handle)) SetPaused(true);
+        else if (IsActive) SetPaused(false);
         HandleFullScreenKey();
         var dt = options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
         World.Current.RunFrame(dt);
@@ -184,6 +187,7 @@ sealed class ShearlyGame : Game
         Screen.Width = Math.Max(1, pp.BackBufferWidth);
         Screen.Height = Math.Max(1, pp.BackBufferHeight);
         Screen.FullScreen = graphics.IsFullScreen;
+        Screen.Dpi = Plugins.DisplayDensity.Measure(Window.ClientBounds.Width, Window.ClientBounds.Height, Screen.Dpi);
     }
 
     protected override void UnloadContent()

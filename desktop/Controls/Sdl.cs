@@ -25,6 +25,8 @@ static unsafe class Sdl
     static readonly delegate* unmanaged[Cdecl]<long, int> getNumTouchFingers;
     static readonly delegate* unmanaged[Cdecl]<long, int, Finger*> getTouchFinger;
     static readonly delegate* unmanaged[Cdecl]<byte*, byte*, int> setHint;
+    static readonly delegate* unmanaged[Cdecl]<int, float*, float*, float*, int> getDisplayDpi;
+    static readonly delegate* unmanaged[Cdecl]<IntPtr, uint> getWindowFlags;
 
     static Sdl()
     {
@@ -40,6 +42,8 @@ static unsafe class Sdl
         getNumTouchFingers = (delegate* unmanaged[Cdecl]<long, int>)Export(lib, "SDL_GetNumTouchFingers");
         getTouchFinger = (delegate* unmanaged[Cdecl]<long, int, Finger*>)Export(lib, "SDL_GetTouchFinger");
         setHint = (delegate* unmanaged[Cdecl]<byte*, byte*, int>)Export(lib, "SDL_SetHint");
+        getDisplayDpi = (delegate* unmanaged[Cdecl]<int, float*, float*, float*, int>)Export(lib, "SDL_GetDisplayDPI");
+        getWindowFlags = (delegate* unmanaged[Cdecl]<IntPtr, uint>)Export(lib, "SDL_GetWindowFlags");
     }
 
     public static bool Available => getMouseState != null;
@@ -101,4 +105,15 @@ static unsafe class Sdl
         var v = System.Text.Encoding.UTF8.GetBytes(value + "\0");
         fixed (byte* pn = n, pv = v) setHint(pn, pv);
     }
+
+    /// <summary>The display's diagonal dots per inch, or null when SDL cannot tell (virtual screens often cannot).</summary>
+    public static float? GetDisplayDpi(int display)
+    {
+        if (getDisplayDpi == null) return null;
+        float d = 0, h = 0, v = 0;
+        return getDisplayDpi(display, &d, &h, &v) == 0 && d > 1 && float.IsFinite(d) ? d : null;
+    }
+
+    /// <summary>Whether the window is minimised (SDL_WINDOW_MINIMIZED); false when SDL cannot tell.</summary>
+    public static bool IsMinimized(IntPtr window) => getWindowFlags != null && window != IntPtr.Zero && (getWindowFlags(window) & 0x40) != 0;
 }

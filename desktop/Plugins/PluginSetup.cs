@@ -3,10 +3,32 @@ namespace Shearly.Desktop.Plugins;
 /// <summary>Registers the desktop plug-ins under the Java class names the game calls.</summary>
 public static class PluginSetup
 {
+    /// <summary>Analytics and attribution events, one JSON object a line, in the game's data folder.</summary>
+    public const string AnalyticsLogName = "analytics.jsonl";
+    /// <summary>Crash details, one JSON object a line, in the game's data folder.</summary>
+    public const string CrashLogName = "crash-details.jsonl";
+
     public static void Install(bool headless)
     {
         IDesktopShell shell = headless ? new HeadlessShell() : new DesktopShell();
         NativeBridge.Register(CameraRollPlugin.JavaClassName, new CameraRollPlugin(shell));
         CameraRollDebugKey.Install();
+        InstallServices(headless ? new HeadlessBrowser() : new SystemBrowser());
+        GrownUpsPreview.InstallIfAsked(LaunchOptions.Get(GrownUpsPreview.LaunchKey));
+    }
+
+    /// <summary>The services' plug-ins: device information, crash details, analytics, attribution and the native views.</summary>
+    public static void InstallServices(IBrowser browser)
+    {
+        var analytics = new JsonLinesLog(Path.Combine(AppPaths.PersistentData, AnalyticsLogName));
+        var crashes = new CrashLogPlugin(new JsonLinesLog(Path.Combine(AppPaths.PersistentData, CrashLogName)));
+        var device = new DeviceInfoPlugin();
+        NativeBridge.Register(DeviceInfoPlugin.JavaClassName, device);
+        NativeBridge.Register(CrashLogPlugin.JavaClassName, crashes);
+        NativeBridge.Register(AnalyticsPlugin.JavaClassName, new AnalyticsPlugin(analytics));
+        NativeBridge.Register(AttributionPlugin.JavaClassName, new AttributionPlugin(analytics));
+        NativeBridge.Register(GrownUpsBridgePlugin.JavaClassName, new GrownUpsBridgePlugin(browser, crashes, device));
+        SystemInfo.Reachability = DeviceInfoPlugin.Reachability;
+        if (DeviceInfoPlugin.MachineModel() is { } model) SystemInfo.DeviceModel = model;
     }
 }

@@ -32,9 +32,24 @@ public static class Audio
         set
         {
             masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
-            Guard(d => d.MasterVolume = masterVolume);
+            Guard(d => d.MasterVolume = Heard);
         }
     }
+
+    /// <summary>While the application is paused nothing is heard; the master volume is kept for the resume.</summary>
+    public static bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            Guard(d => d.MasterVolume = Heard);
+        }
+    }
+
+    static bool paused;
+    static float Heard => paused ? 0f : masterVolume;
 
     /// <summary>Plays through <paramref name="newDevice"/> from now on; voices already playing are dropped.</summary>
     public static void UseDevice(IAudioDevice newDevice)
@@ -45,7 +60,7 @@ public static class Audio
         Generation++;
         try { old.Close(); }
         catch (Exception e) { Log.Warning($"Audio: closing device '{old.Name}' failed: {e.Message}"); }
-        Guard(d => d.MasterVolume = masterVolume);
+        Guard(d => d.MasterVolume = Heard);
         Log.Info($"Audio device: {device.Name}");
     }
 
@@ -100,5 +115,6 @@ public static class Audio
         Init();
         UseDevice(new SilentAudioDevice());
         masterVolume = 1f;
+        paused = false;
     }
 }

@@ -7,6 +7,8 @@ public static class Screen
     public static int Height { get; set; } = 800;
     public static float Dpi { get; set; } = 96;
     public static bool FullScreen { get; set; }
+    /// <summary>A window taller than wide is portrait.</summary>
+    public static ScreenOrientation Orientation => Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
 }
 
 /// <summary>Application-wide requests the program acts on.</summary>
@@ -17,6 +19,9 @@ public static class Application
     public static bool IsHeadless { get; set; } = true;
     public static string PersistentDataPath => AppPaths.PersistentData;
     public static string Version { get; set; } = "1.0.0";
+    /// <summary>The application identifier (the package name on a phone).</summary>
+    public static string Identifier { get; set; } = "shearly.desktop";
+    public static string EngineVersion => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     public static void Quit()
     {

@@ -343,6 +343,7 @@ public sealed class World
 
     public void NotifyPause(bool paused)
     {
+        Audio.Paused = paused;
         foreach (var c in components.ToArray())
             if (c.created && !c.destroyed && c.SceneObject.activeInHierarchy)
                 Call(c, paused ? static x => x.OnPause() : static x => x.OnResume());

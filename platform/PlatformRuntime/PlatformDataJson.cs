@@ -12,21 +12,127 @@ internal static class PlatformDataJson
         Converters = { new EnumNumberOrNameConverterFactory() },
     };
 
+    /// <summary>
+    /// Reads the record member by member: a member of the wrong kind is logged and left at its default (false, 0 or
+    /// null), so one bad value never throws the whole file away. Only text that is not a JSON object is refused.
+    /// </summary>
     public static PlatformData Parse(string text)
     {
         using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException($"the text holds a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object");
-        var data = doc.RootElement.Deserialize<PlatformData>(options)
-            ?? throw new JsonException("the text holds no platform record");
-        if (data.Settings != null && data.Settings.Any(s => s is null))
+        var data = new PlatformData();
+        foreach (var member in doc.RootElement.EnumerateObject())
         {
-            // A null entry would stop every reader of the list; the remaining entries keep their order.
-            Shearly.Engine.Log.Warning("Platform data: empty entries in \"Settings\" were left out");
-            data.Settings = data.Settings.Where(s => s != null).ToArray();
+            var v = member.Value;
+            switch (member.Name.ToLowerInvariant())
+            {
+                case "vendor": data.Vendor = EnumOf<Vendor>(v, member.Name); break;
+                case "settingsenabled": data.SettingsEnabled = Bool(v, member.Name); break;
+                case "parentsenabled": data.ParentsEnabled = Bool(v, member.Name); break;
+                case "promoenabled": data.PromoEnabled = Bool(v, member.Name); break;
+                case "crashlyticsenabled": data.CrashlyticsEnabled = Bool(v, member.Name); break;
+                case "istrackingenabled": data.IsTrackingEnabled = Bool(v, member.Name); break;
+                case "isremoteconfigenabled": data.IsRemoteConfigEnabled = Bool(v, member.Name); break;
+                case "adjusttoken": data.AdjustToken = Text(v, member.Name); break;
+                case "storeurl": data.StoreURL = Text(v, member.Name); break;
+                case "parentsurl": data.ParentsURL = Text(v, member.Name); break;
+                case "analyticsname": data.AnalyticsName = Text(v, member.Name); break;
+                case "configurationid": data.ConfigurationId = Text(v, member.Name); break;
+                case "analyticsmode": data.AnalyticsMode = EnumOf<PlatformData.Mode>(v, member.Name); break;
+                case "crosspromoapimode": data.CrossPromoApiMode = EnumOf<PlatformData.Mode>(v, member.Name); break;
+                case "settings": data.Settings = SettingsList(v); break;
+            }
         }
         return data;
     }
+
+    static ZefaSetting[]? SettingsList(JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind != JsonValueKind.Array)
+        {
+            Bad("Settings", v, "a list");
+            return null;
+        }
+        var list = new List<ZefaSetting>();
+        foreach (var e in v.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                // An empty entry would stop every reader of the list; the remaining entries keep their order.
+                Shearly.Engine.Log.Warning("Platform data: an entry of \"Settings\" that is not an object was left out: " + e.GetRawText());
+                continue;
+            }
+            string? key = null, defaultValue = null;
+            var type = ZefaSettingType.Toggle;
+            foreach (var m in e.EnumerateObject())
+            {
+                switch (m.Name.ToLowerInvariant())
+                {
+                    case "key": key = Text(m.Value, "Settings.Key"); break;
+                    case "defaultvalue": defaultValue = Text(m.Value, "Settings.DefaultValue"); break;
+                    // A kind that cannot be read is no kind, and its entry is not offered.
+                    case "type": type = EnumOf(m.Value, "Settings.Type", ZefaSettingType.Unknown); break;
+                }
+            }
+            list.Add(new ZefaSetting(key, type, defaultValue));
+        }
+        return list.ToArray();
+    }
+
+    static bool Bool(JsonElement v, string name)
+    {
+        switch (v.ValueKind)
+        {
+            case JsonValueKind.True: return true;
+            case JsonValueKind.False or JsonValueKind.Null: return false;
+            case JsonValueKind.Number when v.TryGetDouble(out var d): return d != 0;
+            case JsonValueKind.String:
+                var s = v.GetString()!.Trim();
+                if (bool.TryParse(s, out var b)) return b;
+                if (s == "1") return true;
+                if (s == "0") return false;
+                break;
+        }
+        Bad(name, v, "true or false");
+        return false;
+    }
+
+    static string? Text(JsonElement v, string name)
+    {
+        switch (v.ValueKind)
+        {
+            case JsonValueKind.String: return v.GetString();
+            case JsonValueKind.Null: return null;
+            case JsonValueKind.Number: return v.GetRawText();
+            case JsonValueKind.True: return "true";
+            case JsonValueKind.False: return "false";
+        }
+        Bad(name, v, "a text");
+        return null;
+    }
+
+    static T EnumOf<T>(JsonElement v, string name, T fallback = default) where T : struct, Enum
+    {
+        switch (v.ValueKind)
+        {
+            case JsonValueKind.Number when v.TryGetInt32(out var n): return (T)System.Enum.ToObject(typeof(T), n);
+            case JsonValueKind.String:
+                var s = v.GetString()!.Trim();
+                if (int.TryParse(s, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var k))
+                    return (T)System.Enum.ToObject(typeof(T), k);
+                foreach (var n in System.Enum.GetNames<T>())
+                    if (string.Equals(n, s, StringComparison.OrdinalIgnoreCase)) return System.Enum.Parse<T>(n);
+                break;
+            case JsonValueKind.Null: return fallback;
+        }
+        Bad(name, v, $"a {typeof(T).Name} number or name");
+        return fallback;
+    }
+
+    static void Bad(string name, JsonElement v, string wanted) =>
+        Shearly.Engine.Log.Warning($"Platform data: \"{name}\" is {v.GetRawText()}, not {wanted}; it is left at its default");
 
     public static string Write(PlatformData data) => JsonSerializer.Serialize(data, options);
 

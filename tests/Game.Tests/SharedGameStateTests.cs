@@ -41,15 +41,41 @@ public class SharedGameStateTests
     [Fact]
     public void Choosing_a_character_reports_it_with_the_in_app_prefix_and_sets_model_and_sounds()
     {
+        Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
+        Zefa.Platform.Runtime.PlatformAPI.Instance.data = new Zefa.Platform.Runtime.PlatformData
+        {
+            AnalyticsMode = Zefa.Platform.Runtime.PlatformData.Mode.Release,
+            IsTrackingEnabled = true,
+        };
+        NativeBridge.ResetForTests();
+        var analytics = new RecordingAnalytics();
+        NativeBridge.Register(Zefa.Tessel.Native.AnalyticsManagerClassName, analytics);
         var state = SharedGameState.Instance;
-        var before = Zefa.Tessel.Facade.RecordedEvents.Count;
 
-        state.setCharacterName("Bella");
+        try
+        {
+            state.setCharacterName("Bella");
+        }
+        finally
+        {
+            Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
+        }
 
-        var events = Zefa.Tessel.Facade.RecordedEvents;
-        Assert.Equal(before + 1, events.Count);
-        Assert.Equal("[In App]-Character Selected", events[^1].Name);
-        Assert.Equal("Bella", Assert.Single(events[^1].Properties, p => p.Key == "name").Value);
+        Assert.Equal([("trackEventWithProperties", "[In App]-Character Selected", "{\"name\":\"Bella\"}")], analytics.Calls);
         Assert.Equal(("Bella", "Bella"), (state.currentModel, state.currentCharacterName));
+    }
+
+    sealed class RecordingAnalytics : INativeClass, INativeInstance
+    {
+        public readonly List<(string, string?, string?)> Calls = new();
+
+        public object? CallStatic(string method, object?[] args) => throw NativeException.NoSuchMethod("analytics", method);
+        public object? GetStatic(string field) => this;
+
+        public object? Call(string method, object?[] args)
+        {
+            Calls.Add((method, args[0] as string, args.Length > 1 ? args[1] as string : null));
+            return null;
+        }
     }
 }

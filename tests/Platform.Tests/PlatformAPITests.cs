@@ -30,9 +30,20 @@ public class PlatformAPITests : PlatformTestBase
         { "Vendor=17", "not a valid platform record" },
         { "[]", "not a valid platform record" },
         { "null", "not a valid platform record" },
-        { """{"Vendor": 17, "PromoEnabled": "true"}""", "not a valid platform record" },
-        { """{"Vendor": 17, "Settings": "parents_enabled"}""", "not a valid platform record" },
     };
+
+    [Fact]
+    public void A_wrongly_typed_member_keeps_the_rest_of_the_file()
+    {
+        WritePlatformFile("""{"Vendor": "15", "SettingsEnabled": 1, "Settings": "parents_enabled", "IsTrackingEnabled": true}""");
+
+        var data = PlatformAPI.Instance.GetRuntimePlatformData();
+
+        Assert.Empty(Errors);
+        Assert.Equal(Vendor.Panasonic, data.Vendor);
+        Assert.True(data.SettingsEnabled && data.IsTrackingEnabled);
+        Assert.Null(data.Settings);
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -107,7 +118,7 @@ public class PlatformAPITests : PlatformTestBase
         Assert.True(data.SettingsEnabled && data.ParentsEnabled && data.PromoEnabled && data.IsTrackingEnabled);
         Assert.StartsWith("https://", data.ParentsURL);
         Assert.Contains("for-parents/", data.ParentsURL);
-        Assert.Equal(["parents_enabled", "cross_promotion_enabled", "save_snapshots_enabled", "sound_volume"],
+        Assert.Equal(["parents_enabled", "cross_promotion_enabled", "save_snapshots_enabled"],
             data.Settings!.Select(s => s.Key));
         Assert.All(data.Settings!.Where(s => s.Type == ZefaSettingType.Toggle), s => Assert.True(s.DefaultIsOn()));
     }

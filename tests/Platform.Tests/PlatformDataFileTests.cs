@@ -71,16 +71,45 @@ public class PlatformDataFileTests
     [InlineData("[1, 2]")]
     [InlineData("null")]
     [InlineData("""{"Vendor": 15""")]
-    [InlineData("""{"Vendor": "Nokia"}""")]
-    [InlineData("""{"Vendor": true}""")]
-    [InlineData("""{"Vendor": 1.5}""")]
-    [InlineData("""{"ParentsEnabled": "yes"}""")]
-    [InlineData("""{"ParentsURL": 3}""")]
-    [InlineData("""{"Settings": {"Key": "a"}}""")]
-    [InlineData("""{"Settings": [{"Key": "a", "Type": "slider"}]}""")]
-    public void Malformed_text_is_refused(string json)
+    public void Text_that_is_no_JSON_object_is_refused(string json)
     {
         Assert.ThrowsAny<JsonException>(() => PlatformData.FromJson(json));
+    }
+
+    /// <summary>Each member is read on its own: a number or a string where either makes sense, and a bad value leaves its default.</summary>
+    [Theory]
+    [InlineData("""{"Vendor": "15"}""", "Vendor", "Panasonic")]
+    [InlineData("""{"Vendor": "panasonic"}""", "Vendor", "Panasonic")]
+    [InlineData("""{"Vendor": "Nokia"}""", "Vendor", "Unknown")]
+    [InlineData("""{"Vendor": true}""", "Vendor", "Unknown")]
+    [InlineData("""{"Vendor": 1.5}""", "Vendor", "Unknown")]
+    [InlineData("""{"SettingsEnabled": 1}""", "SettingsEnabled", "True")]
+    [InlineData("""{"SettingsEnabled": 0}""", "SettingsEnabled", "False")]
+    [InlineData("""{"ParentsEnabled": "true"}""", "ParentsEnabled", "True")]
+    [InlineData("""{"ParentsEnabled": "yes"}""", "ParentsEnabled", "False")]
+    [InlineData("""{"ParentsEnabled": null}""", "ParentsEnabled", "False")]
+    [InlineData("""{"ParentsURL": 3}""", "ParentsURL", "3")]
+    [InlineData("""{"ParentsURL": {"a": 1}}""", "ParentsURL", null)]
+    [InlineData("""{"AnalyticsMode": "release"}""", "AnalyticsMode", "Release")]
+    [InlineData("""{"AnalyticsMode": "2"}""", "AnalyticsMode", "Release")]
+    [InlineData("""{"CrossPromoApiMode": [1]}""", "CrossPromoApiMode", "Unknown")]
+    [InlineData("""{"Settings": {"Key": "a"}}""", "Settings", null)]
+    [InlineData("""{}""", "IsTrackingEnabled", "False")]
+    public void One_member_at_a_time(string json, string property, string? expected)
+    {
+        var data = PlatformData.FromJson(json.Replace("}", ", \"IsRemoteConfigEnabled\": true}").Replace("{, ", "{"));
+
+        Assert.True(data.IsRemoteConfigEnabled, "a bad member must not lose the others");
+        Assert.Equal(expected, typeof(PlatformData).GetProperty(property)!.GetValue(data)?.ToString());
+    }
+
+    [Fact]
+    public void Settings_entries_read_their_kind_by_number_or_name_and_an_unreadable_kind_is_unknown()
+    {
+        var data = PlatformData.FromJson("""{"Settings": [{"Key": "a", "Type": "slider"}, {"Key": "b", "Type": "ToggleAlert"}, {"Key": "c", "Type": "1", "DefaultValue": true}, {"Key": "d"}]}""");
+
+        Assert.Equal([ZefaSettingType.Unknown, ZefaSettingType.ToggleAlert, ZefaSettingType.String, ZefaSettingType.Toggle], data.Settings!.Select(s => s.Type));
+        Assert.Equal("true", data.Settings![2].DefaultValue);
     }
 
     [Theory]

@@ -1,0 +1,3 @@
+namespace Zefa.Tessel;
+
+public readonly record struct EdgeInsets(float Top, float Left, float Bottom, float Right);
