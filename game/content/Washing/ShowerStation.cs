@@ -72,11 +72,11 @@ public static class ShowerStation
         ps.PlayOnAwake = false;
         ps.Looping = true;
         ps.Duration = 1f;
-        ps.EmissionRate = 70;
-        ps.MaxParticles = 80;
+        ps.EmissionRate = 110;
+        ps.MaxParticles = 120;
         ps.StartLifetime = 0.6f;
         ps.StartSpeed = 1.5f;
-        ps.StartSize = 0.026f;
+        ps.StartSize = 0.03f;
         ps.EndSizeFactor = 0.7f;
         ps.StartColor = new ColorF(0.7f, 0.87f, 1f, 0.9f);
         ps.EndColor = new ColorF(0.75f, 0.9f, 1f, 0.25f);
