@@ -36,7 +36,8 @@ public static class ShowerStation
         var clips = model.AddComponent<Animation>();
         clips.PlayAutomatically = false;
         clips.AddClip(new ClipBuilder(ActiveClip).Scale("art", (0, Vector3.One), (0.15f, new Vector3(1.12f, 1.12f, 1))).ClampForever().Build());
-        clips.AddClip(new ClipBuilder(InactiveClip).Scale("art", (0, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)).ClampForever().Build());
+        // Every touch up fades to this clip, so it only holds the resting size; the fade itself eases the head back.
+        clips.AddClip(new ClipBuilder(InactiveClip).Scale("art", (0, Vector3.One), (0.2f, Vector3.One)).ClampForever().Build());
         handle.showerHandle = model;
         var tool = head.AddComponent<InteractiveTool>();
         tool.mainModel = model;
