@@ -41,6 +41,7 @@ public static class SalonScene
 
         SalonRoom.Build();
         new SceneObject("BubbleParticlesHolder");
+        ShowerStation.Build();
         SoundContent.BuildSoundsObject();
         CuttingSceneObjects.Build();
 

@@ -70,6 +70,7 @@ public sealed class CharacterHolder : Component
     {
         if (ignoreAll) return;
         if (Rand.Value > 0.8f && hairCount > 0) RandomHair().UpdateWetParticle();
+        if (Rand.Value > 0.9f && hairCount > 0) RandomHair().PlayShampooParticle();
         if (Input.FingerCount > 0 || Input.GetMouseButton(0)) return;
         lastMousePosition = null;
         if (hairUpdates >= 1 && hairCount > 0)

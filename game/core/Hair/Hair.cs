@@ -35,6 +35,8 @@ public class Hair : Component
     public SceneObject? particleObject;
     /// <summary>The drip while it exists.</summary>
     public SceneObject? dropParticleObject;
+    /// <summary>Foam blobs on this strand; the shampoo adds them, at most four.</summary>
+    public List<ShampooParticle> shampooParticles = new();
     /// <summary>Accessories clipped to this strand; an accessory adds and removes itself.</summary>
     public List<Accessory> accessories = new();
     public int bounceFrame;
@@ -292,6 +294,57 @@ public class Hair : Component
         if (holder != null) dropParticleObject.SetParent(holder);
         StartRoutine(RemoveDripLater());
         drip?.Play();
+    }
+
+    static readonly string[] BubbleSounds =
+    [
+        "Sounds/shampoo_bubble_01", "Sounds/shampoo_bubble_02", "Sounds/shampoo_bubble_03",
+        "Sounds/shampoo_bubble_04", "Sounds/shampoo_bubble_05",
+    ];
+
+    /// <summary>A bubble burst with a pop at the first foam blob; back hair and strands without foam burst nothing.</summary>
+    public virtual void PlayShampooParticle()
+    {
+        if (shampooParticles.Count == 0 || isBackHair) return;
+        var blob = shampooParticles[0];
+        var foam = blob.shampooParticleSystem;
+        if (!foam.Exists()) return;
+        var template = Resources.Load<SceneObject>("Particles/ShampooBubbleParticle");
+        if (template == null) return;
+        var bubbles = SceneObject.Instantiate(template);
+        var burst = bubbles.GetComponentInChildren<ParticleSystem>();
+        if (burst != null)
+        {
+            burst.Transform.Position = foam!.Transform.Position;
+            burst.Play();
+        }
+        StartRoutine(PopBubbleLater(bubbles, 2f));
+    }
+
+    System.Collections.IEnumerator PopBubbleLater(SceneObject bubbles, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        SoundManager.SharedInstance.PlaySoundClip(BubbleSounds[Rand.Range(0, BubbleSounds.Length)]);
+        SceneObject.Destroy(bubbles);
+    }
+
+    /// <summary>Pops every foam blob of a rinsed strand; foam stays while the strand is still freshly shampooed.</summary>
+    public void RemoveShampoo()
+    {
+        if (shampooFactor >= 0 || shampooParticles.Count == 0) return;
+        foreach (var blob in shampooParticles) blob.Kill();
+        shampooParticles.Clear();
+    }
+
+    System.Collections.IEnumerator RemoveDustLater()
+    {
+        yield return Wait.Seconds(0.8f);
+        if (particleObject.Exists() && particleObject!.ActiveInHierarchy)
+        {
+            particleObject.SetActive(false);
+            SceneObject.Destroy(particleObject);
+            particleObject = null;
+        }
     }
 
     System.Collections.IEnumerator RemoveDripLater()
