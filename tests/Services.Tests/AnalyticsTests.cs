@@ -64,7 +64,8 @@ public sealed class AnalyticsTests : ServicesTestBase
     {
         Facade.TrackEvent("Opened", new Dictionary<string, object>(), false);
 
-        Assert.True(log.Has("Analytics -> TrackEvent(\"Opened\", {\n    \n})"));
+        // The log writes each message as one line, so the map's line breaks arrive escaped.
+        Assert.True(log.Has("Analytics -> TrackEvent(\"Opened\", {\\n    \\n})"));
         Assert.Equal(["trackEvent"], Sent.Select(c => c.Method));
     }
 

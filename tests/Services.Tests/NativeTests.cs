@@ -169,7 +169,7 @@ public sealed class NativeTests : ServicesTestBase
         var sent = (string)plugins.Calls.Single().Args[1]!;
         Assert.Equal("""[{"bundle_id":"org.a","name":"A","installed":false,"url_scheme":"a","company_name":"Co"}]""", sent);
         Assert.True(Assert.Single(apps).Installed);
-        Assert.True(log.Has("Sending serialized app list to native:\n"));
+        Assert.True(log.Has("Sending serialized app list to native:\\n"));
     }
 
     [Fact]
