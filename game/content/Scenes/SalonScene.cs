@@ -42,6 +42,7 @@ public static class SalonScene
         SalonRoom.Build();
         new SceneObject("BubbleParticlesHolder");
         SoundContent.BuildSoundsObject();
+        StylingEffects.Build();
 
         var debug = new SceneObject("Debug");
         debug.AddComponent<SoundDebugKeys>();
