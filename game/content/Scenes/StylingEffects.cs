@@ -37,12 +37,12 @@ public static class StylingEffects
         var ps = Waiting(ToolBlowdry.StreamObjectName);
         ps.EmissionRate = 8;
         ps.MaxParticles = 40;
-        ps.StartLifetime = 0.45f;
-        ps.StartSpeed = 1.4f;
-        ps.StartSize = 0.06f;
-        ps.EndSizeFactor = 2.6f;
-        ps.StartColor = new ColorF(0.86f, 0.94f, 1f, 0.4f);
-        ps.EndColor = new ColorF(0.9f, 0.96f, 1f, 0f);
+        ps.StartLifetime = 0.5f;
+        ps.StartSpeed = 1.3f;
+        ps.StartSize = 0.09f;
+        ps.EndSizeFactor = 2.8f;
+        ps.StartColor = new ColorF(0.88f, 0.95f, 1f, 0.5f);
+        ps.EndColor = new ColorF(0.92f, 0.97f, 1f, 0f);
         // The dryer turns the stream so its local +z points at the head.
         ps.Direction = Vector3.UnitZ;
         ps.SpreadAngle = 14;
@@ -52,16 +52,16 @@ public static class StylingEffects
     static void BuildAirStream()
     {
         var ps = Waiting(ToolBlowdry.SecondStreamObjectName);
-        ps.EmissionRate = 70;
-        ps.MaxParticles = 60;
-        ps.StartLifetime = 0.3f;
-        ps.StartSpeed = 2.1f;
-        ps.StartSize = 0.022f;
-        ps.EndSizeFactor = 1.8f;
-        ps.StartColor = new ColorF(1f, 1f, 1f, 0.5f);
-        ps.EndColor = new ColorF(0.85f, 0.93f, 1f, 0f);
+        ps.EmissionRate = 90;
+        ps.MaxParticles = 80;
+        ps.StartLifetime = 0.32f;
+        ps.StartSpeed = 2f;
+        ps.StartSize = 0.035f;
+        ps.EndSizeFactor = 2.6f;
+        ps.StartColor = new ColorF(1f, 1f, 1f, 0.7f);
+        ps.EndColor = new ColorF(0.82f, 0.92f, 1f, 0f);
         ps.Direction = Vector3.UnitZ;
-        ps.SpreadAngle = 8;
+        ps.SpreadAngle = 16;
     }
 
     static ParticleSystem Waiting(string name)
