@@ -12,6 +12,7 @@ public class StylingStrokeBenchmarks
     CharacterHolder holder = null!;
     ToolImplementation comb = null!, dryer = null!;
     int step;
+    bool fingerDown;
 
     [GlobalSetup]
     public void Setup()
@@ -40,10 +41,10 @@ public class StylingStrokeBenchmarks
 
     void SalonFrame(ActiveTool tool)
     {
-        var state = SharedGameState.Instance;
-        if (state.activeTool != tool)
+        if (!fingerDown)
         {
-            state.activeTool = tool;
+            fingerDown = true;
+            SharedGameState.Instance.activeTool = tool;
             Input.QueueFingerDown(0, Screen(Finger(step)));
             World.Current.RunFrame(Dt);
         }
