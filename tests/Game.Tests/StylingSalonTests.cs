@@ -17,7 +17,11 @@ public sealed class StylingSalonTests : IDisposable
         GameContent.RegisterAll();
     }
 
-    public void Dispose() => LaunchOptions.Reset();
+    public void Dispose()
+    {
+        LaunchOptions.Reset();
+        Audio.ResetForTests();
+    }
 
     static CharacterHolder OpenSalon()
     {
@@ -162,5 +166,55 @@ public sealed class StylingSalonTests : IDisposable
         Assert.False(sounds.blowDry!.IsPlaying);
         // The strands that moved settle for ten frames after the lift (one has run).
         if (!iron) Assert.Equal(9, holder.hairUpdates);
+    }
+
+    /// <summary>
+    /// A hitch in the middle of a stroke would show. Counts bytes, never time; the audio layer's voice for a new
+    /// one-shot clip is its own allocation, so a frame may allocate only when a clip started in it.
+    /// </summary>
+    [Theory]
+    [InlineData(ActiveTool.kComb)]
+    [InlineData(ActiveTool.kBlowDry)]
+    public void Steady_stroke_frames_allocate_nothing_but_a_new_clip_voice(ActiveTool tool)
+    {
+        var device = new CountingAudioDevice();
+        Audio.UseDevice(device);
+        OpenSalon();
+        // Every comb clip loaded once, as a long session has.
+        var comb = new ToolComb();
+        comb.Initialize();
+        foreach (var clip in comb.soundNames) Resources.Load<AudioClip>("Sounds/" + clip);
+        SharedGameState.Instance.activeTool = tool;
+        Stroke();
+
+        var bytes = new long[30];
+        var starts = new int[30];
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var started = device.Starts;
+            Input.QueueFingerMove(0, Screen(-0.45f + 0.03f * i, 1.75f));
+            Frames(1);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            starts[i] = device.Starts - started;
+        }
+        for (var i = 0; i < bytes.Length; i++)
+            Assert.True(bytes[i] == 0 || starts[i] > 0, $"frame {i} of the stroke allocated {bytes[i]} bytes without starting a clip");
+    }
+
+    sealed class CountingAudioDevice : IAudioDevice
+    {
+        readonly SilentAudioDevice inner = new();
+        public int Starts;
+        public string Name => "counting";
+        public float MasterVolume { set => inner.MasterVolume = value; }
+
+        public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan)
+        {
+            Starts++;
+            return inner.Play(clip, volume, loop, pan);
+        }
+
+        public void Close() => inner.Close();
     }
 }
