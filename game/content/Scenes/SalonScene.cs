@@ -44,6 +44,7 @@ public static class SalonScene
         ShowerStation.Build();
         SoundContent.BuildSoundsObject();
         CuttingSceneObjects.Build();
+        StylingEffects.Build();
 
         var debug = new SceneObject("Debug");
         debug.AddComponent<SoundDebugKeys>();
