@@ -40,6 +40,7 @@ public static class SalonScene
         toolArea.AddComponent<BoxCollider>().Size = ToolAreaSize;
 
         SalonRoom.Build();
+        ToolsTableBuilder.Build(holder);
         new SceneObject("BubbleParticlesHolder");
         SoundContent.BuildSoundsObject();
 

@@ -1,0 +1,39 @@
+/// <summary>The table's clips: a picked tool lifts and tilts with a little bounce, a put-down one settles; cans open and close their caps.</summary>
+public static class ToolTableClips
+{
+    static readonly AnimationClip active = new ClipBuilder(Tool.SelectionActiveClip, 0.35f).ClampForever()
+        .Position("", (0, Vector3.Zero), (0.18f, new Vector3(0, 0.07f, 0.02f)), (0.35f, new Vector3(0, 0.055f, 0.02f)))
+        .Euler("", (0, Vector3.Zero), (0.18f, new Vector3(0, 0, -16)), (0.35f, new Vector3(0, 0, -11)))
+        .Scale("", (0, Vector3.One), (0.18f, new Vector3(1.12f, 1.12f, 1)), (0.35f, new Vector3(1.08f, 1.08f, 1)))
+        .Build();
+
+    static readonly AnimationClip inactive = new ClipBuilder(Tool.SelectionInactiveClip, 0.3f).ClampForever()
+        .Position("", (0, new Vector3(0, 0.055f, 0.02f)), (0.3f, Vector3.Zero))
+        .Euler("", (0, new Vector3(0, 0, -11)), (0.3f, Vector3.Zero))
+        .Scale("", (0, new Vector3(1.08f, 1.08f, 1)), (0.3f, Vector3.One))
+        .Build();
+
+    static readonly Vector3 CapOpenPosition = new(0.05f, 0.045f, 0.01f);
+
+    static readonly AnimationClip capOpen = new ClipBuilder(PaintBucket.OpenClip, 0.3f).ClampForever()
+        .Position("", (0, Vector3.Zero), (0.15f, CapOpenPosition + new Vector3(0, 0.02f, 0)), (0.3f, CapOpenPosition))
+        .Euler("", (0, Vector3.Zero), (0.3f, new Vector3(0, 0, -35)))
+        .Build();
+
+    static readonly AnimationClip capClose = new ClipBuilder(PaintBucket.CloseClip, 0.25f).ClampForever()
+        .Position("", (0, CapOpenPosition), (0.25f, Vector3.Zero))
+        .Euler("", (0, new Vector3(0, 0, -35)), (0.25f, Vector3.Zero))
+        .Build();
+
+    public static Animation AddSelectionClips(SceneObject modelHolder) => Add(modelHolder, active, inactive);
+
+    public static Animation AddCapClips(SceneObject cap) => Add(cap, capOpen, capClose);
+
+    static Animation Add(SceneObject target, params AnimationClip[] clips)
+    {
+        var animation = target.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        foreach (var clip in clips) animation.AddClip(clip);
+        return animation;
+    }
+}
