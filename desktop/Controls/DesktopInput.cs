@@ -164,4 +164,5 @@ sealed class DesktopInput : PointerMapper.ISink
     void PointerMapper.ISink.Down(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerDown(finger, position);
     void PointerMapper.ISink.Move(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerMove(finger, position);
     void PointerMapper.ISink.Up(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerUp(finger, position);
+    void PointerMapper.ISink.Wheel(NumVector2 position, int steps) => Shearly.Engine.Input.QueueWheel(position, steps);
 }

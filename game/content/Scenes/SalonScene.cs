@@ -45,8 +45,11 @@ public static class SalonScene
         SoundContent.BuildSoundsObject();
 
         var debug = new SceneObject("Debug");
-        debug.AddComponent<SoundDebugKeys>();
-        debug.AddComponent<SalonDebugKeys>();
+        if (LaunchOptions.Dev)
+        {
+            debug.AddComponent<SoundDebugKeys>();
+            debug.AddComponent<SalonDebugKeys>();
+        }
 
         var setupObject = new SceneObject(SetupScene.ObjectName);
         var setup = setupObject.AddComponent<SetupScene>();

@@ -36,6 +36,10 @@ public class ToolsTable : Component, ITouchTable
     public int currentPage = FirstPage;
     public float distanceTraveled;
 
+    protected internal override void OnEnabled() => Input.Wheel += onWheel;
+
+    protected internal override void OnDisabled() => Input.Wheel -= onWheel;
+
     protected internal override void OnFirstFrame()
     {
         toolGroups.Clear();
@@ -177,6 +181,28 @@ public class ToolsTable : Component, ITouchTable
             }
         }
         currentPage = best;
+    }
+
+    /// <summary>
+    /// A mouse wheel over the table turns it one page per notch, as a flick would (down: the next page); elsewhere,
+    /// or while a finger is down, the wheel does nothing.
+    /// </summary>
+    public void onWheel(Vector2 screenPosition, int steps)
+    {
+        var camera = Camera.Main;
+        if (steps == 0 || isDragging || Input.FingerCount > 0 || camera == null || positions.Length == 0) return;
+        if (!Physics.Raycast(camera.ScreenPointToRay(screenPosition), out var hit) || !IsPartOfTable(hit.SceneObject)) return;
+        var page = currentPage;
+        currentPage = Math.Clamp(currentPage - steps, 0, positions.Length - 1);
+        if (page != currentPage) SelectToolInActiveGroup();
+    }
+
+    bool IsPartOfTable(SceneObject obj)
+    {
+        if (obj.Tag == SurfaceTag) return true;
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t == Transform) return true;
+        return false;
     }
 
     /// <summary>Shows the photo booth's page at once, without gliding.</summary>
