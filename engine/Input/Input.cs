@@ -247,6 +247,7 @@ public static class Input
             downListeners = moveListeners = [];
             upListeners = [];
             swipeListeners = [];
+            wheelListeners = [];
         }
         swipeStart.Clear();
         swipeReported = false;
