@@ -7,6 +7,8 @@ public static class Screen
     public static int Height { get; set; } = 800;
     public static float Dpi { get; set; } = 96;
     public static bool FullScreen { get; set; }
+    /// <summary>The mouse pointer's picture, or null for the normal arrow; a touch screen ignores it.</summary>
+    public static CursorPicture? Cursor { get; set; }
 }
 
 /// <summary>Application-wide requests the program acts on.</summary>

@@ -23,6 +23,7 @@ public sealed class SalonTableTests : IDisposable
 
     public void Dispose()
     {
+        Screen.Cursor = null;
         Input.Reset();
         LaunchOptions.Reset();
     }
@@ -146,5 +147,31 @@ public sealed class SalonTableTests : IDisposable
         Frames(1);
         Assert.Equal(ToolsTable.FirstPage + 1, table.currentPage);
         Assert.Empty(cut.actions);
+    }
+
+    [Fact]
+    public void Over_the_customer_the_pointer_shows_the_picked_tool_and_elsewhere_the_arrow()
+    {
+        Input.SetPointer(ScreenOf(new Vector3(0, 1.85f, 0)));
+        Frames(1);
+        var comb = Screen.Cursor;
+        Assert.NotNull(comb);
+        Assert.Contains(comb.Pixels, p => p.a == 255);
+        Assert.Contains(comb.Pixels, p => p.a == 0);
+
+        Tap(ScreenOf(SceneObject.Find("ToolScissors")!));
+        Input.SetPointer(ScreenOf(new Vector3(0, 1.85f, 0)));
+        Frames(1);
+        Assert.NotNull(Screen.Cursor);
+        Assert.NotSame(comb, Screen.Cursor);
+
+        Input.SetPointer(ScreenOf(new Vector3(0, ToolsTableBuilder.TableTop - 0.1f, ToolsTableBuilder.CounterZ)));
+        Frames(1);
+        Assert.Null(Screen.Cursor);
+
+        state.activeTool = ActiveTool.kNoTool;
+        Input.SetPointer(ScreenOf(new Vector3(0, 1.85f, 0)));
+        Frames(1);
+        Assert.Null(Screen.Cursor);
     }
 }

@@ -54,6 +54,7 @@ public static class ToolsTableBuilder
         table.cameraPage = PhotoBoothPage;
         (table.paginationMarkers, table.paginationMarker) = PageDots(viewHolder);
         table.selectedToolMarker = SelectionGlow(tableObject);
+        tableObject.AddComponent<ToolCursor>();
 
         Spray();
         HandOverArea(viewHolder);
