@@ -132,7 +132,7 @@ public sealed class PaintTests
         HolderFixture.Frames(40);
         var cap = can.SceneObject.Transform.Children[0];
         var open = cap.LocalPosition;
-        Assert.True(open.Y > 0.03f, $"the cap did not open: {open}");
+        Assert.True(open.Y > PaintCans.CapRest.Y + 0.03f, $"the cap did not open: {open}");
 
         state.activeTool = ActiveTool.kComb;
         state.activeColor = Green;
@@ -145,6 +145,6 @@ public sealed class PaintTests
         can.DeselectColor();
         HolderFixture.Frames(40);
         Assert.False(can.isActive);
-        AssertNear(Vector3.Zero, cap.LocalPosition, 1e-3f);
+        AssertNear(PaintCans.CapRest, cap.LocalPosition, 1e-3f);
     }
 }

@@ -110,7 +110,7 @@ public static class ToolsTableBuilder
             var x = (i - (cans.Length - 1) / 2f) * 0.17f;
             var can = CustomerBuilder.Part("PaintCan_" + colors.Name, page.SceneObject, new Vector3(x, TableTop, ToolZ), PaintCans.Body(colors));
             var top = CustomerBuilder.Part("SprayCanTop", can, new Vector3(0, PaintCans.BodyHeight + 0.012f, 0.003f), PaintCans.Top());
-            var cap = CustomerBuilder.Part(PaintBucket.CapName, can, new Vector3(0, PaintCans.BodyHeight + 0.012f, 0.008f), PaintCans.Cap(colors));
+            var cap = CustomerBuilder.Part(PaintBucket.CapName, can, PaintCans.CapRest, PaintCans.Cap(colors));
             cap.GetComponent<MeshRenderer>()!.Material = CapMaterial;
             ToolTableClips.AddCapClips(cap);
 

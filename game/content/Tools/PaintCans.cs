@@ -27,6 +27,8 @@ public static class PaintCans
     static readonly Color32 Outline = Palette.Hex("#5a3b4a");
     const float Ring = 0.005f;
     public const float BodyHalfWidth = 0.042f, BodyHeight = 0.15f;
+    /// <summary>Where the closed cap sits on the can: over the nozzle, a little in front of it.</summary>
+    public static readonly Vector3 CapRest = new(0, BodyHeight + 0.012f, 0.008f);
 
     public static Mesh Body(CanColors can)
     {

@@ -13,15 +13,15 @@ public static class ToolTableClips
         .Scale("", (0, new Vector3(1.08f, 1.08f, 1)), (0.3f, Vector3.One))
         .Build();
 
-    static readonly Vector3 CapOpenPosition = new(0.05f, 0.045f, 0.01f);
+    static readonly Vector3 CapOpenPosition = PaintCans.CapRest + new Vector3(0.05f, 0.045f, 0.01f);
 
     static readonly AnimationClip capOpen = new ClipBuilder(PaintBucket.OpenClip, 0.3f).ClampForever()
-        .Position("", (0, Vector3.Zero), (0.15f, CapOpenPosition + new Vector3(0, 0.02f, 0)), (0.3f, CapOpenPosition))
+        .Position("", (0, PaintCans.CapRest), (0.15f, CapOpenPosition + new Vector3(0, 0.02f, 0)), (0.3f, CapOpenPosition))
         .Euler("", (0, Vector3.Zero), (0.3f, new Vector3(0, 0, -35)))
         .Build();
 
     static readonly AnimationClip capClose = new ClipBuilder(PaintBucket.CloseClip, 0.25f).ClampForever()
-        .Position("", (0, CapOpenPosition), (0.25f, Vector3.Zero))
+        .Position("", (0, CapOpenPosition), (0.25f, PaintCans.CapRest))
         .Euler("", (0, new Vector3(0, 0, -35)), (0.25f, Vector3.Zero))
         .Build();
 
