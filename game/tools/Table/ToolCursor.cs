@@ -5,6 +5,9 @@
 public sealed class ToolCursor : Component
 {
     readonly Dictionary<SceneObject, CursorPicture?> pictures = new();
+    // Reused every frame, so a stroke with the pointer over the customer allocates nothing.
+    readonly List<Tool> tools = new();
+    List<ToolGroupPaintBuckets>? paintPages;
     Collider? customerArea;
 
     protected internal override void OnUpdate()
@@ -28,12 +31,21 @@ public sealed class ToolCursor : Component
         if (tool == ActiveTool.kNoTool) return null;
         if (tool == ActiveTool.kColor)
         {
-            foreach (var page in SceneObject.GetComponentsInChildren<ToolGroupPaintBuckets>())
+            paintPages ??= SceneObject.GetComponentsInChildren<ToolGroupPaintBuckets>();
+            foreach (var page in paintPages)
                 if (page.selectedBucket != null) return page.selectedBucket.SceneObject;
         }
-        foreach (var t in SceneObject.FindObjectsOfType<Tool>())
-            if (t.toolId == tool) return t.mainModel ?? t.SceneObject;
-        return null;
+        // Tools may stand outside the table too (the shower head), so every tool of the scene counts.
+        SceneObject.FindObjectsOfType(tools);
+        SceneObject? model = null;
+        foreach (var t in tools)
+            if (t.toolId == tool)
+            {
+                model = t.mainModel ?? t.SceneObject;
+                break;
+            }
+        tools.Clear();
+        return model;
     }
 
     CursorPicture? PictureOf(SceneObject model)
