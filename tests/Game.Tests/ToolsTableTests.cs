@@ -139,6 +139,10 @@ public sealed class ToolsTableTests : IDisposable
         Assert.Equal(ActiveTool.kCut, state.activeTool);
         Assert.Equal(Item("ToolScissors").Transform.Position.X, table.selectedToolMarker!.Transform.Position.X, 4);
         table.onTouchUp(0, default, 0.1f);
+        Frames(30);
+        // The picked model lifts; the one put down settles back onto the counter.
+        Assert.True(Item("ScissorsHolder").Transform.LocalPosition.Y > 0.04f);
+        Assert.True(Item("CombHolder").Transform.LocalPosition.Y < 0.005f);
 
         var grower = Item("ToolGrower").GetComponent<Tool>()!;
         grower.InstantOn = true;

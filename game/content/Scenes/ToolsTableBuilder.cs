@@ -85,7 +85,7 @@ public static class ToolsTableBuilder
         var holder = CustomerBuilder.Node(name + "Holder", toolObject, Vector3.Zero);
         var model = CustomerBuilder.Part(name + "Model", holder, Vector3.Zero, mesh);
         model.Transform.LocalEulerAngles = new Vector3(0, 0, tilt);
-        model.AddComponent<Animation>().PlayAutomatically = false;
+        ToolTableClips.AddModelClips(model, tilt);
         ToolTableClips.AddSelectionClips(holder);
 
         var (min, max) = MeshBounds(mesh);
@@ -98,6 +98,9 @@ public static class ToolsTableBuilder
         tool.toolId = id;
         tool.mainModel = model;
         tool.modelHolder = holder;
+        tool.customAnimationActive = ToolTableClips.PickWiggle;
+        tool.customAnimationIdle = ToolTableClips.PickedIdle;
+        tool.customAnimationInactive = ToolTableClips.PutDown;
         return tool;
     }
 

@@ -25,7 +25,22 @@ public static class ToolTableClips
         .Euler("", (0, new Vector3(0, 0, -35)), (0.25f, Vector3.Zero))
         .Build();
 
+    public const string PickWiggle = "ToolPickWiggle", PickedIdle = "ToolPickedIdle", PutDown = "ToolPutDown";
+
     public static Animation AddSelectionClips(SceneObject modelHolder) => Add(modelHolder, active, inactive);
+
+    /// <summary>The model's own clips around its resting <paramref name="tilt"/>: a wiggle when picked, a slow sway while held, a settle when put down.</summary>
+    public static Animation AddModelClips(SceneObject model, float tilt)
+    {
+        Vector3 At(float degrees) => new(0, 0, tilt + degrees);
+        var wiggle = new ClipBuilder(PickWiggle, 0.45f).ClampForever()
+            .Euler("", (0, At(0)), (0.12f, At(9)), (0.26f, At(-6)), (0.38f, At(2)), (0.45f, At(0))).Build();
+        var idle = new ClipBuilder(PickedIdle, 2.4f).Loop()
+            .Euler("", (0, At(0)), (0.6f, At(2.5f)), (1.8f, At(-2.5f)), (2.4f, At(0))).Build();
+        var settle = new ClipBuilder(PutDown, 0.3f).ClampForever()
+            .Euler("", (0, At(4)), (0.15f, At(-2)), (0.3f, At(0))).Build();
+        return Add(model, wiggle, idle, settle);
+    }
 
     public static Animation AddCapClips(SceneObject cap) => Add(cap, capOpen, capClose);
 
