@@ -35,11 +35,12 @@ public static class ToolsTableBuilder
             ("BlowDryer", ActiveTool.kBlowDry, ToolModels.BlowDryer(), 0.5f, 0f));
         pages[BasicsPage] = ToolsPage(tableObject, "BasicsPage", BasicsPage, ActiveTool.kComb,
             ("Comb", ActiveTool.kComb, ToolModels.Comb(), -0.5f, 12f),
-            ("Scissors", ActiveTool.kCut, ToolModels.Scissors(), 0f, -8f),
+            // Lying down in the middle, so nothing tall stands under the customer's chin and beard.
+            ("Scissors", ActiveTool.kCut, ToolModels.Scissors(), -0.1f, -62f),
             ("Grower", ActiveTool.kGrow, ToolModels.GrowerBottle(), 0.5f, 0f));
         pages[IronsPage] = ToolsPage(tableObject, "IronsPage", IronsPage, ActiveTool.kCurl,
             ("CurlingIron", ActiveTool.kCurl, ToolModels.CurlingIron(), -0.5f, -18f),
-            ("Straightener", ActiveTool.kStraighten, ToolModels.Straightener(), 0f, -10f),
+            ("Straightener", ActiveTool.kStraighten, ToolModels.Straightener(), -0.1f, -60f),
             ("FrizzIron", ActiveTool.kFrizz, ToolModels.FrizzIron(), 0.5f, 14f));
         pages[ShavingPage] = ToolsPage(tableObject, "ShavingPage", ShavingPage, ActiveTool.kShave,
             ("Razor", ActiveTool.kRazor, ToolModels.Razor(), -0.3f, -12f),
@@ -83,12 +84,14 @@ public static class ToolsTableBuilder
     {
         var toolObject = CustomerBuilder.Node("Tool" + name, page, new Vector3(x, TableTop, ToolZ));
         var holder = CustomerBuilder.Node(name + "Holder", toolObject, Vector3.Zero);
-        var model = CustomerBuilder.Part(name + "Model", holder, Vector3.Zero, mesh);
+        // A model tipped far over lies on the counter, lifted so that no corner sinks into it.
+        var lift = MathF.Abs(tilt) > 45 ? 0.04f : 0f;
+        var model = CustomerBuilder.Part(name + "Model", holder, new Vector3(0, lift, 0), mesh);
         model.Transform.LocalEulerAngles = new Vector3(0, 0, tilt);
         ToolTableClips.AddModelClips(model, tilt);
         ToolTableClips.AddSelectionClips(holder);
 
-        var (min, max) = MeshBounds(mesh);
+        var (min, max) = MeshBounds(mesh, model.Transform.LocalMatrix);
         var box = toolObject.AddComponent<BoxCollider>();
         // A little larger than the picture, so small fingers find it; it stands in front of the counter's box.
         box.Size = new Vector3(MathF.Max(max.X - min.X, 0.12f) + 0.06f, max.Y - min.Y + 0.05f, 0.04f);
@@ -222,12 +225,13 @@ public static class ToolsTableBuilder
         area.AddComponent<BoxCollider>().Size = new Vector3(6f, 1.71f, 0.05f);
     }
 
-    static (Vector3 min, Vector3 max) MeshBounds(Mesh mesh)
+    static (Vector3 min, Vector3 max) MeshBounds(Mesh mesh, Matrix4x4 placement)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var v in mesh.Vertices)
+        foreach (var local in mesh.Vertices)
         {
+            var v = Vector3.Transform(local, placement);
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
