@@ -174,4 +174,28 @@ public sealed class SalonTableTests : IDisposable
         Frames(1);
         Assert.Null(Screen.Cursor);
     }
+
+    [Fact]
+    public void A_tool_dragged_up_from_the_table_onto_the_customer_goes_straight_to_work()
+    {
+        var router = SceneObject.Find("TouchHandler")!.GetComponent<TouchHandler>()!;
+        var cut = new RecordingTool { c = holder };
+        holder.toolImplementations[(int)ActiveTool.kCut] = cut;
+        var from = ScreenOf(SceneObject.Find("ToolScissors")!);
+        Input.QueueFingerDown(0, from);
+        Frames(1);
+        Assert.Equal((ActiveTool.kCut, TouchReceiver.kTouchReceiverTable), (state.activeTool, router.receiver));
+
+        var face = ScreenOf(new Vector3(0, 1.8f, 0));
+        for (var i = 1; i <= 6; i++)
+        {
+            Input.QueueFingerMove(0, Vector2.Lerp(from, face, i / 6f));
+            Frames(1);
+        }
+        Assert.Equal(TouchReceiver.kTouchReceiverCharacter, router.receiver);
+        Assert.NotEmpty(cut.actions);
+        Assert.Equal(ToolsTable.FirstPage, table.currentPage);
+        Input.QueueFingerUp(0, face);
+        Frames(1);
+    }
 }
