@@ -44,6 +44,7 @@ static class CommandLine
           --frames N              run N frames, then quit (with --capture: capture after frame N; default 60)
           --headless              run without a window, graphics or sound
           --seed N                fix the random numbers
+          --dev                   install the developer keys (same as --set dev=1)
           --assets DIR            read the game's files from this folder instead of the one beside the program
           --version               show the program's version
           --help                  show this text
@@ -87,6 +88,7 @@ static class CommandLine
                     case "--frames": o = o with { Frames = NextInt(1) }; break;
                     case "--seed": o = o with { Seed = NextInt(int.MinValue) }; break;
                     case "--headless": o = o with { Headless = true }; break;
+                    case "--dev": values[LaunchOptions.DevSetting] = "1"; break;
                     case "--assets": o = o with { AssetsFolder = Next() }; break;
                     case "--help" or "-h": o = o with { Help = true }; break;
                     case "--version": o = o with { Version = true }; break;

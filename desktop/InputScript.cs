@@ -11,8 +11,9 @@ namespace Shearly.Desktop;
 /// </summary>
 sealed class InputScript
 {
-    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Quit }
+    public enum Kind { Down, Move, Up, Key, KeyDown, KeyUp, Quit, Wheel }
 
+    /// <summary>One scripted event; a wheel event keeps its notches in <c>Finger</c>.</summary>
     public readonly record struct Event(float Time, Kind Kind, int Finger, NumVector2 Position, Key Key);
 
     /// <summary>Allows for the float sum of fixed steps landing a hair before a round time.</summary>
@@ -104,6 +105,22 @@ sealed class InputScript
                 e = new Event(time, word == "key" ? Kind.Key : word == "keydown" ? Kind.KeyDown : Kind.KeyUp, 0, default, key);
                 error = "";
                 return true;
+            case "wheel":
+                if (parts.Length != 5) { error = "wheel needs STEPS X Y"; return false; }
+                if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var steps) || steps is 0 or < -100 or > 100)
+                {
+                    error = $"wheel steps \"{parts[2]}\" are not a whole number from -100 to 100 other than 0";
+                    return false;
+                }
+                if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var wx) || !float.IsFinite(wx)
+                    || !float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var wy) || !float.IsFinite(wy))
+                {
+                    error = "the position is not two numbers";
+                    return false;
+                }
+                e = new Event(time, Kind.Wheel, steps, new NumVector2(wx, wy), Key.None);
+                error = "";
+                return true;
             case "quit":
                 e = new Event(time, Kind.Quit, 0, default, Key.None);
                 error = "";
@@ -145,6 +162,7 @@ sealed class InputScript
                 case Kind.Down: Shearly.Engine.Input.QueueFingerDown(e.Finger, p); Shearly.Engine.Input.SetPointer(p); break;
                 case Kind.Move: Shearly.Engine.Input.QueueFingerMove(e.Finger, p); break;
                 case Kind.Up: Shearly.Engine.Input.QueueFingerUp(e.Finger, p); break;
+                case Kind.Wheel: Shearly.Engine.Input.QueueWheel(p, e.Finger); break;
                 case Kind.KeyDown: Shearly.Engine.Input.QueueKeyDown(e.Key); break;
                 case Kind.KeyUp: Shearly.Engine.Input.QueueKeyUp(e.Key); break;
                 case Kind.Key:

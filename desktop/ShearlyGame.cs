@@ -23,6 +23,7 @@ sealed class ShearlyGame : Game
     GuiRenderer? gui;
     SpriteBatch? present;
     DesktopInput? input;
+    readonly PointerPicture pointer = new();
     Microsoft.Xna.Framework.Point windowedSize = new(DefaultWidth, DefaultHeight);
     bool paused, resizing, f11Held, done;
 
@@ -94,6 +95,7 @@ sealed class ShearlyGame : Game
         HandleFullScreenKey();
         var dt = options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
         World.Current.RunFrame(dt);
+        if (input != null) pointer.Apply(GraphicsDevice, input.Touching);
         if (Application.QuitRequested) Finish(0);
         else if (options.CaptureFile == null && options.Frames is { } frames && Time.FrameCount >= frames) Finish(0);
         base.Update(gameTime);
@@ -195,6 +197,7 @@ sealed class ShearlyGame : Game
         Graphics.Backend = null;
         World.RenderPhase = null;
         World.InputPhase = null;
+        pointer.Dispose();
         gui?.Dispose();
         present?.Dispose();
         backend?.Dispose();

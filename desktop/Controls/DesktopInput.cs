@@ -20,6 +20,10 @@ sealed class DesktopInput : PointerMapper.ISink
     int? lastWheel;
     int wheelRemainder;
 
+    /// <summary>Whether the touch screen was used last: from a touch until the mouse moves again.</summary>
+    public bool Touching { get; private set; }
+    (int x, int y)? lastMouse;
+
     public DesktopInput()
     {
         mouse = new PointerMapper(this);
@@ -58,6 +62,9 @@ sealed class DesktopInput : PointerMapper.ISink
             left = state.LeftButton == ButtonState.Pressed;
             right = state.RightButton == ButtonState.Pressed;
         }
+        if (touching) Touching = true;
+        else if (lastMouse is { } m && m != (x, y)) Touching = false;
+        lastMouse = (x, y);
         // Engine screen positions count up from the bottom edge.
         var position = new NumVector2(x * scaleX, pixelHeight - y * scaleY);
         if (touching) mouse.ReleaseAll();
@@ -164,4 +171,5 @@ sealed class DesktopInput : PointerMapper.ISink
     void PointerMapper.ISink.Down(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerDown(finger, position);
     void PointerMapper.ISink.Move(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerMove(finger, position);
     void PointerMapper.ISink.Up(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerUp(finger, position);
+    void PointerMapper.ISink.Wheel(NumVector2 position, int steps) => Shearly.Engine.Input.QueueWheel(position, steps);
 }

@@ -5,8 +5,9 @@ namespace Shearly.Desktop.Controls;
 /// <summary>
 /// Turns a mouse into fingers: the left button is finger 0; the right button alone drags two fingers side by side
 /// (a two-finger swipe); the right button while the left is held adds finger 1 mirrored about the left press point
-/// (pinch and turn); each wheel step pinches two fingers apart (up) or together (down) over a few frames.
-/// Positions are engine screen pixels (origin bottom-left).
+/// (pinch and turn). The wheel with no button held is passed on as wheel notches, never as fingers, so it cannot
+/// stroke the customer; while the left button is held, each notch moves a second finger away from (up) or toward
+/// (down) the held point over a few frames, a pinch about it. Positions are engine screen pixels (origin bottom-left).
 /// </summary>
 sealed class PointerMapper
 {
@@ -15,13 +16,16 @@ sealed class PointerMapper
         void Down(int finger, Vector2 position);
         void Move(int finger, Vector2 position);
         void Up(int finger, Vector2 position);
+        /// <summary>Wheel notches with no button held (positive: away from the user).</summary>
+        void Wheel(Vector2 position, int steps);
     }
 
     enum RightMode { None, Swipe, Mirror }
 
     /// <summary>Half the distance between the two fingers of a right-button swipe.</summary>
     public const float SwipeHalfGap = 30f;
-    public const float PinchStartHalfGap = 40f;
+    /// <summary>Distance of the pinch's second finger from the held point when it comes down.</summary>
+    public const float PinchStartGap = 80f;
     public const float PinchStepPixels = 60f;
     public const int PinchFrames = 8;
 
@@ -33,28 +37,18 @@ sealed class PointerMapper
     Vector2 pressPoint;
     RightMode right;
     int pinchFramesLeft;
-    float pinchHalfGap, pinchStep;
+    float pinchGap, pinchStep;
+    bool pinchDown;
     Vector2 pinchCentre;
 
     public PointerMapper(ISink sink) => this.sink = sink;
 
     /// <summary>Whether any finger made from the mouse is down.</summary>
-    public bool Active => leftHeld || right != RightMode.None || pinchFramesLeft > 0;
+    public bool Active => leftHeld || right != RightMode.None || pinchDown;
 
     /// <summary>One frame of mouse state.</summary>
     public void Update(bool leftButton, bool rightButton, Vector2 position, int wheelSteps)
     {
-        if (pinchFramesLeft > 0)
-        {
-            if (!leftButton && !rightButton)
-            {
-                if (wheelSteps != 0) ExtendPinch(wheelSteps);
-                StepPinch();
-                return;
-            }
-            EndPinch();
-        }
-
         if (!leftButton) leftLatched = false;
         if (!rightButton) rightLatched = false;
         if (right == RightMode.Swipe) leftLatched |= leftButton;
@@ -111,13 +105,23 @@ sealed class PointerMapper
             right = RightMode.None;
         }
 
-        if (wheelSteps != 0 && !leftHeld && right == RightMode.None) StartPinch(position, wheelSteps);
+        if (pinchDown && (!leftHeld || right != RightMode.None)) EndPinch();
+        if (wheelSteps != 0 && right == RightMode.None)
+        {
+            if (!leftHeld) sink.Wheel(position, wheelSteps);
+            else
+            {
+                if (!pinchDown) StartPinch(last[0] ?? position);
+                ExtendPinch(wheelSteps);
+            }
+        }
+        if (pinchDown && pinchFramesLeft > 0) StepPinch();
     }
 
     /// <summary>Lifts every finger the mouse holds (a real touch takes over, or the window loses focus).</summary>
     public void ReleaseAll()
     {
-        if (pinchFramesLeft > 0) EndPinch();
+        if (pinchDown) EndPinch();
         if (leftHeld) Up(0, last[0] ?? pressPoint);
         if (right != RightMode.None)
         {
@@ -131,14 +135,14 @@ sealed class PointerMapper
 
     Vector2 Mirror(Vector2 position) => 2 * pressPoint - position;
 
-    void StartPinch(Vector2 centre, int steps)
+    void StartPinch(Vector2 heldPoint)
     {
-        pinchCentre = centre;
-        pinchHalfGap = PinchStartHalfGap;
+        pinchCentre = heldPoint;
+        pinchGap = PinchStartGap;
         pinchFramesLeft = 0;
-        Down(0, centre - new Vector2(pinchHalfGap, 0));
-        Down(1, centre + new Vector2(pinchHalfGap, 0));
-        ExtendPinch(steps);
+        pinchStep = 0;
+        pinchDown = true;
+        Down(1, pinchCentre + new Vector2(pinchGap, 0));
     }
 
     void ExtendPinch(int steps)
@@ -146,22 +150,21 @@ sealed class PointerMapper
         // The remaining travel and the new steps spread over a fresh run of frames.
         var remaining = pinchStep * pinchFramesLeft;
         pinchFramesLeft = PinchFrames;
-        pinchStep = (remaining + steps * PinchStepPixels / 2) / PinchFrames;
+        pinchStep = (remaining + steps * PinchStepPixels) / PinchFrames;
     }
 
     void StepPinch()
     {
-        pinchHalfGap = MathF.Max(2f, pinchHalfGap + pinchStep);
-        Move(0, pinchCentre - new Vector2(pinchHalfGap, 0));
-        Move(1, pinchCentre + new Vector2(pinchHalfGap, 0));
-        if (--pinchFramesLeft == 0) EndPinch();
+        pinchGap = MathF.Max(4f, pinchGap + pinchStep);
+        Move(1, pinchCentre + new Vector2(pinchGap, 0));
+        pinchFramesLeft--;
     }
 
     void EndPinch()
     {
         pinchFramesLeft = 0;
-        Up(0, pinchCentre - new Vector2(pinchHalfGap, 0));
-        Up(1, pinchCentre + new Vector2(pinchHalfGap, 0));
+        pinchDown = false;
+        Up(1, pinchCentre + new Vector2(pinchGap, 0));
     }
 
     void Down(int finger, Vector2 p)

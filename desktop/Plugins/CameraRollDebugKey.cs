@@ -9,7 +9,7 @@ public sealed class CameraRollDebugKey : Component
 
     public static void Install()
     {
-        if (SceneObject.FindObjectOfType<CameraRollDebugKey>() != null) return;
+        if (!LaunchOptions.Dev || SceneObject.FindObjectOfType<CameraRollDebugKey>() != null) return;
         var obj = new SceneObject("CameraRollDebugKey") { SurvivesSceneLoad = true };
         obj.AddComponent<CameraRollDebugKey>();
     }

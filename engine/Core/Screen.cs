@@ -9,6 +9,8 @@ public static class Screen
     public static bool FullScreen { get; set; }
     /// <summary>A window taller than wide is portrait.</summary>
     public static ScreenOrientation Orientation => Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+    /// <summary>The mouse pointer's picture, or null for the normal arrow; a touch screen ignores it.</summary>
+    public static CursorPicture? Cursor { get; set; }
 }
 
 /// <summary>Application-wide requests the program acts on.</summary>

@@ -30,6 +30,8 @@ public sealed class Finger
 public delegate void FingerEvent(int fingerIndex, Vector2 fingerPos);
 public delegate void FingerUpEvent(int fingerIndex, Vector2 fingerPos, float timeHeldDown);
 public delegate void SwipeEvent(Vector2 direction);
+/// <summary>Mouse-wheel notches at a screen position (positive: away from the user).</summary>
+public delegate void WheelEvent(Vector2 position, int steps);
 
 /// <summary>
 /// Fingers and keys. The backend (or a test, or an input script) queues raw events at any time; they are
@@ -37,8 +39,8 @@ public delegate void SwipeEvent(Vector2 direction);
 /// </summary>
 public static class Input
 {
-    enum Kind { Down, Move, Up, KeyDown, KeyUp, Text }
-    readonly record struct RawEvent(Kind Kind, int Index, Vector2 Position, Key Key, char Char);
+    enum Kind { Down, Move, Up, KeyDown, KeyUp, Text, Wheel }
+    readonly record struct RawEvent(Kind Kind, int Index, Vector2 Position, Key Key, char Char, int Steps = 0);
 
     static readonly object gate = new();
     static List<RawEvent> queue = new(), delivering = new();
@@ -55,12 +57,15 @@ public static class Input
     static FingerEvent[] downListeners = [], moveListeners = [];
     static FingerUpEvent[] upListeners = [];
     static SwipeEvent[] swipeListeners = [];
+    static WheelEvent[] wheelListeners = [];
 
     public static event FingerEvent? FingerDown { add => Add(ref downListeners, value); remove => Remove(ref downListeners, value); }
     public static event FingerEvent? FingerMove { add => Add(ref moveListeners, value); remove => Remove(ref moveListeners, value); }
     public static event FingerUpEvent? FingerUp { add => Add(ref upListeners, value); remove => Remove(ref upListeners, value); }
     /// <summary>Raised once per two-finger stroke when both fingers have moved together far enough; the direction is normalised.</summary>
     public static event SwipeEvent? TwoFingerSwipe { add => Add(ref swipeListeners, value); remove => Remove(ref swipeListeners, value); }
+    /// <summary>Wheel notches of a mouse with no button held; they are never fingers.</summary>
+    public static event WheelEvent? Wheel { add => Add(ref wheelListeners, value); remove => Remove(ref wheelListeners, value); }
 
     static void Add<T>(ref T[] list, T? listener) where T : Delegate
     {
@@ -89,6 +94,7 @@ public static class Input
     public static void QueueKeyDown(Key key) => Enqueue(new RawEvent(Kind.KeyDown, 0, default, key, '\0'));
     public static void QueueKeyUp(Key key) => Enqueue(new RawEvent(Kind.KeyUp, 0, default, key, '\0'));
     public static void QueueText(char c) => Enqueue(new RawEvent(Kind.Text, 0, default, Key.None, c));
+    public static void QueueWheel(Vector2 position, int steps) => Enqueue(new RawEvent(Kind.Wheel, 0, position, Key.None, '\0', steps));
 
     static void Enqueue(RawEvent e)
     {
@@ -141,6 +147,10 @@ public static class Input
                 case Kind.KeyDown: if (keysHeld.Add(e.Key)) keysDown.Add(e.Key); break;
                 case Kind.KeyUp: if (keysHeld.Remove(e.Key)) keysUp.Add(e.Key); break;
                 case Kind.Text: text.Append(e.Char); break;
+                case Kind.Wheel:
+                    foreach (var l in wheelListeners)
+                        try { l(e.Position, e.Steps); } catch (Exception ex) { Log.Exception(ex); }
+                    break;
             }
         }
         delivering.Clear();
@@ -237,6 +247,7 @@ public static class Input
             downListeners = moveListeners = [];
             upListeners = [];
             swipeListeners = [];
+            wheelListeners = [];
         }
         swipeStart.Clear();
         swipeReported = false;

@@ -10,6 +10,12 @@ public static class LaunchOptions
     /// <summary>Settings from <c>--set</c>, by exact key.</summary>
     public static Dictionary<string, string> Values { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Setting (<c>--dev</c> or <c>--set dev=1</c>) that installs the developer keys.</summary>
+    public const string DevSetting = "dev";
+
+    /// <summary>Whether the developer keys are installed; without it a child at the keyboard changes nothing.</summary>
+    public static bool Dev => Get(DevSetting) is "1" or "true";
+
     /// <summary>The value of a setting, or the fallback when it was not given.</summary>
     public static string? Get(string key, string? fallback = null) => Values.TryGetValue(key, out var v) ? v : fallback;
 

@@ -13,6 +13,7 @@ public sealed class CommandLineTests
         Assert.Equal(new Dictionary<string, string> { ["a"] = "1", ["b"] = "x=y" }, o.Values);
         Assert.True(o.FixedStep);
         Assert.False(CommandLine.Parse(["--frames", "5"], out _).FixedStep);
+        Assert.Equal("1", CommandLine.Parse(["--dev"], out _).Values[LaunchOptions.DevSetting]);
     }
 
     [Theory]

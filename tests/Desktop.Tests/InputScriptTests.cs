@@ -17,6 +17,8 @@ public sealed class InputScriptTests
                 0.50 move 0 641 401
                 1.0 key escape
                 2 quit
+                1.5 wheel -2 640 720
+                1.5 wheel 0 640 720
                 x down 0 1 1
                 0.1 down 12 1 1
                 0.1 down 0 1
@@ -25,11 +27,12 @@ public sealed class InputScriptTests
                 0.1 wiggle
                 """);
             Assert.Equal(
-                [InputScript.Kind.Down, InputScript.Kind.Move, InputScript.Kind.Up, InputScript.Kind.Key, InputScript.Kind.Quit],
+                [InputScript.Kind.Down, InputScript.Kind.Move, InputScript.Kind.Up, InputScript.Kind.Key, InputScript.Kind.Wheel, InputScript.Kind.Quit],
                 script.Events.Select(e => e.Kind));
             Assert.Equal(Key.Escape, script.Events[3].Key);
             Assert.Equal(new Vector2(640, 400), script.Events[0].Position);
-            Assert.Equal(6, errors.Count);
+            Assert.Equal(-2, script.Events[4].Finger);
+            Assert.Equal(7, errors.Count);
             Assert.All(errors, e => Assert.Matches(@"line \d+", e));
         }
         finally

@@ -10,6 +10,7 @@ public sealed class PointerMapperTests
         public void Down(int finger, Vector2 p) => Events.Add($"down {finger} {p.X} {p.Y}");
         public void Move(int finger, Vector2 p) => Events.Add($"move {finger} {p.X} {p.Y}");
         public void Up(int finger, Vector2 p) => Events.Add($"up {finger} {p.X} {p.Y}");
+        public void Wheel(Vector2 p, int steps) => Events.Add($"wheel {steps} {p.X} {p.Y}");
     }
 
     static (PointerMapper mapper, List<string> events) Make()
@@ -60,20 +61,34 @@ public sealed class PointerMapperTests
 
     [Theory]
     [InlineData(1)]
-    [InlineData(-1)]
-    public void WheelPinchesOverAFewFramesAndLiftsBothFingers(int steps)
+    [InlineData(-3)]
+    public void WheelWithNoButtonIsNotchesNeverFingers(int steps)
     {
         var (m, e) = Make();
         m.Update(false, false, new(400, 300), steps);
         for (var i = 0; i < PointerMapper.PinchFrames + 2; i++) m.Update(false, false, new(400, 300), 0);
+        Assert.Equal([$"wheel {steps} 400 300"], e);
+        Assert.False(m.Active);
+    }
 
-        Assert.Equal($"down 0 {400 - PointerMapper.PinchStartHalfGap} 300", e[0]);
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void WheelWhileLeftHeldPinchesASecondFingerAboutTheHeldPoint(int steps)
+    {
+        var (m, e) = Make();
+        m.Update(true, false, new(400, 300), 0);
+        m.Update(true, false, new(400, 300), steps);
+        for (var i = 0; i < PointerMapper.PinchFrames + 2; i++) m.Update(true, false, new(400, 300), 0);
+        Assert.Equal($"down 1 {400 + PointerMapper.PinchStartGap} 300", e[1]);
+        var x1 = float.Parse(e.Last(x => x.StartsWith("move 1 ")).Split(' ')[2]);
+        Assert.Equal(400 + PointerMapper.PinchStartGap + steps * PointerMapper.PinchStepPixels, x1, 2);
+        Assert.DoesNotContain(e, x => x.StartsWith("move 0") || x.StartsWith("wheel"));
+
+        // Letting go of the button lifts both fingers.
+        m.Update(false, false, new(400, 300), 0);
         Assert.Equal(2, e.Count(x => x.StartsWith("up ")));
         Assert.False(m.Active);
-        var lastMove = e.Last(x => x.StartsWith("move 1 "));
-        var x1 = float.Parse(lastMove.Split(' ')[2]);
-        var expected = 400 + PointerMapper.PinchStartHalfGap + steps * PointerMapper.PinchStepPixels / 2;
-        Assert.Equal(expected, x1, 2);
     }
 
     [Fact]

@@ -96,6 +96,7 @@ public sealed class SalonTests : IDisposable
     [Fact]
     public void A_touch_on_the_customer_in_the_salon_belongs_to_the_customer_and_debug_keys_pick_the_tool()
     {
+        LaunchOptions.Values[LaunchOptions.DevSetting] = "1";
         OpenSalon();
         Frames(20);
         var router = SceneObject.Find("TouchHandler")!.GetComponent<TouchHandler>()!;
@@ -110,5 +111,23 @@ public sealed class SalonTests : IDisposable
         Input.QueueFingerUp(0, new Vector2(face.X, face.Y));
         Frames(1);
         Assert.Equal(TouchReceiver.kTouchReceiverNone, router.receiver);
+    }
+
+    [Fact]
+    public void Without_the_developer_switch_no_key_changes_anything()
+    {
+        OpenSalon();
+        Frames(20);
+        Assert.Empty(SceneObject.FindObjectsOfType<SalonDebugKeys>());
+        Assert.Empty(SceneObject.FindObjectsOfType<SoundDebugKeys>());
+        foreach (var key in new[] { Key.X, Key.Q, Key.F5, Key.D1, Key.N })
+        {
+            Input.QueueKeyDown(key);
+            Frames(1);
+            Input.QueueKeyUp(key);
+            Frames(1);
+        }
+        Assert.Equal(ActiveTool.kComb, SharedGameState.Instance.activeTool);
+        Assert.False(SceneObject.Find("Debug")!.GetComponent<SaveHair>()!.showSaveButton);
     }
 }

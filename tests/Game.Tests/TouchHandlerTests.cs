@@ -225,4 +225,20 @@ public class TouchHandlerTests
         var far = Box("Far", new Vector3(0, 1.6f, -9f), new Vector3(1, 1, 1));
         Assert.False(FingerUtils.tryPickObject(far, new Vector2(Screen.Width / 2f, Screen.Height / 2f)));
     }
+
+    [Fact]
+    public void An_interactive_tool_touched_in_the_scene_becomes_the_active_tool_and_the_touch_is_the_customers()
+    {
+        var shower = Box("ShowerHandle", new Vector3(-1.1f, 2.3f, 0.3f), new Vector3(0.2f, 0.2f, 0.1f));
+        var tool = shower.AddComponent<Tool>();
+        tool.toolId = ActiveTool.kShower;
+        tool.InstantOn = true;
+        shower.AddComponent<InteractiveTool>();
+        router.interactiveTools.Add(shower);
+
+        Down(0, ScreenOf(-1.1f, 2.3f, 0.35f));
+        Assert.Equal(ActiveTool.kShower, SharedGameState.Instance.activeTool);
+        Assert.Equal(TouchReceiver.kTouchReceiverCharacter, router.receiver);
+        Assert.DoesNotContain(table.calls, c => c.StartsWith("accept?"));
+    }
 }

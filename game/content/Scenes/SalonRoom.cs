@@ -7,7 +7,7 @@ public static class SalonRoom
 {
     public const float WallZ = -3f;
     public const float Spacing = 6f;
-    const float MinX = -22f, MaxX = 10f;
+    const float MinX = -22f, MaxX = 12f;
     const float WallTop = 4.6f, PanelTop = 0.9f;
 
     public static SceneObject Build() => Build(MinX, MaxX);

@@ -40,6 +40,7 @@ public static class SalonScene
         toolArea.AddComponent<BoxCollider>().Size = ToolAreaSize;
 
         SalonRoom.Build();
+        ToolsTableBuilder.Build(holder);
         new SceneObject("BubbleParticlesHolder");
         ShowerStation.Build();
         SoundContent.BuildSoundsObject();
@@ -47,8 +48,11 @@ public static class SalonScene
         StylingEffects.Build();
 
         var debug = new SceneObject("Debug");
-        debug.AddComponent<SoundDebugKeys>();
-        debug.AddComponent<SalonDebugKeys>();
+        if (LaunchOptions.Dev)
+        {
+            debug.AddComponent<SoundDebugKeys>();
+            debug.AddComponent<SalonDebugKeys>();
+        }
 
         var setupObject = new SceneObject(SetupScene.ObjectName);
         var setup = setupObject.AddComponent<SetupScene>();

@@ -135,6 +135,7 @@ public sealed class TouchHandler : Component
         {
             Log.Info("interactive");
             if (obj.GetComponent<Collider>() != hit.Collider) continue;
+            if (obj.GetComponent<Tool>() is { } tool) SharedGameState.Instance.activeTool = tool.toolId;
             obj.GetComponent<InteractiveTool>()?.setActive();
             return true;
         }

@@ -1,0 +1,60 @@
+/// <summary>
+/// With a mouse, the pointer shows a small picture of the picked tool while it is over the customer, and the normal
+/// arrow elsewhere. Pictures are drawn once per model and kept.
+/// </summary>
+public sealed class ToolCursor : Component
+{
+    readonly Dictionary<SceneObject, CursorPicture?> pictures = new();
+    // Reused every frame, so a stroke with the pointer over the customer allocates nothing.
+    readonly List<Tool> tools = new();
+    List<ToolGroupPaintBuckets>? paintPages;
+    Collider? customerArea;
+
+    protected internal override void OnUpdate()
+    {
+        customerArea ??= SceneObject.Find("UseToolCollider")?.GetComponent<Collider>();
+        Screen.Cursor = PointerOverCustomer() && ModelOf(SharedGameState.Instance.activeTool) is { } model ? PictureOf(model) : null;
+    }
+
+    protected internal override void OnDisabled() => Screen.Cursor = null;
+
+    bool PointerOverCustomer()
+    {
+        var camera = Camera.Main;
+        if (camera == null || customerArea == null) return false;
+        return Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit) && hit.Collider == customerArea;
+    }
+
+    /// <summary>The model that stands for the tool: the open can for the spray, otherwise the tool's own model.</summary>
+    SceneObject? ModelOf(ActiveTool tool)
+    {
+        if (tool == ActiveTool.kNoTool) return null;
+        if (tool == ActiveTool.kColor)
+        {
+            paintPages ??= SceneObject.GetComponentsInChildren<ToolGroupPaintBuckets>();
+            foreach (var page in paintPages)
+                if (page.selectedBucket != null) return page.selectedBucket.SceneObject;
+        }
+        // Tools may stand outside the table too (the shower head), so every tool of the scene counts.
+        SceneObject.FindObjectsOfType(tools);
+        SceneObject? model = null;
+        foreach (var t in tools)
+            if (t.toolId == tool)
+            {
+                model = t.mainModel ?? t.SceneObject;
+                break;
+            }
+        tools.Clear();
+        return model;
+    }
+
+    CursorPicture? PictureOf(SceneObject model)
+    {
+        if (!pictures.TryGetValue(model, out var picture))
+        {
+            picture = ToolPicture.Render(model);
+            pictures[model] = picture;
+        }
+        return picture;
+    }
+}
