@@ -5,7 +5,7 @@
 public static partial class GameContent
 {
     /// <summary>The scene the program opens when no other is asked for.</summary>
-    public static string DefaultScene { get; set; } = "TestScene";
+    public static string DefaultScene { get; set; } = FlowScenes.IntroSceneName;
 
     static bool registered;
 
@@ -21,6 +21,7 @@ public static partial class GameContent
         RegisterSalon();
         RegisterSounds();
         RegisterAnimation();
+        RegisterFlow();
     }
 
     /// <summary>Forgets that registration ran (tests that reset the resource registry).</summary>
@@ -34,4 +35,5 @@ public static partial class GameContent
     static partial void RegisterSalon();
     static partial void RegisterSounds();
     static partial void RegisterAnimation();
+    static partial void RegisterFlow();
 }

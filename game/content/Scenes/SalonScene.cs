@@ -3,7 +3,6 @@ public static partial class GameContent
     static partial void RegisterSalon()
     {
         Scenes.Register(SalonScene.SceneName, SalonScene.Build);
-        DefaultScene = SalonScene.SceneName;
     }
 }
 
@@ -52,6 +51,7 @@ public static class SalonScene
         setup.cameraHolder = holder;
         setup.characterLocalPosition = CharacterContent.LocalPositionInHolder;
         setupObject.AddComponent<RestoreSkinnedMeshes>();
+        SalonNavigation.Build(setup);
     }
 
     /// <summary>
