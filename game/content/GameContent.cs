@@ -22,6 +22,7 @@ public static partial class GameContent
         RegisterSounds();
         RegisterAnimation();
         RegisterFlow();
+        RegisterStartScreen();
     }
 
     /// <summary>Forgets that registration ran (tests that reset the resource registry).</summary>
@@ -36,4 +37,5 @@ public static partial class GameContent
     static partial void RegisterSounds();
     static partial void RegisterAnimation();
     static partial void RegisterFlow();
+    static partial void RegisterStartScreen();
 }
