@@ -221,10 +221,12 @@ public static class StartScreenArt
     }
 
     /// <summary>The big green round play button with a white triangle, on the wall between the window and the door.</summary>
+    public static readonly Vector3 PlayButtonPosition = new(1.95f, 1.75f, 0.35f);
+
     public static SceneObject PlayButton()
     {
         var o = new SceneObject(ButtonListener.PlayButtonName);
-        o.Transform.Position = new Vector3(1.95f, 1.75f, 0.35f);
+        o.Transform.Position = PlayButtonPosition;
         var m = new ShapeMesh();
         m.Fill(ShapeMesh.Offset(ShapeMesh.Ellipse(0.62f, 0.6f, 96), new Vector2(0.02f, -0.06f)), -0.004f, new Color32(120, 60, 50, 90), new Color32(120, 60, 50, 90));
         m.FillOutlined(ShapeMesh.Ellipse(0.58f, 0.58f, 96), 0, C("#8fe08a"), C("#4fbf5a"), C("#2f9a45"), 0.05f);

@@ -24,6 +24,7 @@ public sealed class SetupScene : Component
 
         var template = LoadCustomer(state);
         if (template == null) return;
+        Log.Info($"Salon opens with {state.currentModel} (haircut {(IgnoreHaircut ? "none" : state.currentHaircut)})");
         character = SceneObject.Instantiate(template, cameraHolder?.Transform);
         character.Transform.LocalPosition = characterLocalPosition;
 

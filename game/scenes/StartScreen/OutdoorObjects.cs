@@ -1,7 +1,7 @@
 /// <summary>
 /// The street in front of the shop: cars and pedestrians made from the templates under "OutdoorObjects/", at most
 /// <see cref="maxNumberOfObjects"/> at once, one new one a frame, never two of a kind and never two of one layer
-/// going the same way.
+/// going the same way (they would share a lane and drive through each other).
 /// </summary>
 public sealed class OutdoorObjects : Component
 {
@@ -51,7 +51,8 @@ public sealed class OutdoorObjects : Component
         if (names.Count == 0) return;
         var name = names[Math.Min(Rand.Range(0, names.Count), names.Count - 1)];
         var v = Rand.Value;
-        var goingLeft = v > 0.5f;
+        // The new object goes towards +x (its goingLeft) when it starts at the first end, v ≤ 0.5.
+        var goingLeft = !(v > 0.5f);
         foreach (var o in objects)
         {
             if (o.GetComponent<OutdoorObject>() is not { } other) continue;
