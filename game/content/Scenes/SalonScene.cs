@@ -60,7 +60,8 @@ public static class SalonScene
     /// </summary>
     static void ApplyLaunchCustomer()
     {
-        if (launchCustomerApplied || string.IsNullOrWhiteSpace(LaunchOptions.Customer)) return;
+        // Once the child has been on the start screen, the customer is the child's pick.
+        if (launchCustomerApplied || string.IsNullOrWhiteSpace(LaunchOptions.Customer) || SharedGameState.Instance.didShowStartScreen) return;
         launchCustomerApplied = true;
         var asked = LaunchOptions.Customer.Trim();
         var name = CharacterContent.Names.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase));
