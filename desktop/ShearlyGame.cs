@@ -62,8 +62,10 @@ sealed class ShearlyGame : Game
 
     protected override void LoadContent()
     {
+        StartupProfile.Mark("window open");
         backend = new MonoGameBackend(GraphicsDevice);
         gui = new GuiRenderer(GraphicsDevice, backend.Textures);
+        StartupProfile.Mark("renderer and fonts");
         present = new SpriteBatch(GraphicsDevice);
         Graphics.Backend = backend;
         World.RenderPhase = backend.RenderFrame;
@@ -72,6 +74,7 @@ sealed class ShearlyGame : Game
         UpdateScreen();
         Application.IsHeadless = false;
         Scenes.Load(scene);
+        StartupProfile.Mark("first scene built");
     }
 
     void PollInput()
@@ -90,7 +93,9 @@ sealed class ShearlyGame : Game
         if (done) return;
         HandleFullScreenKey();
         var dt = options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        StartupProfile.Mark("first update begins");
         World.Current.RunFrame(dt);
+        StartupProfile.Mark("first frame updated");
         if (Application.QuitRequested) Finish(0);
         else if (options.CaptureFile == null && options.Frames is { } frames && Time.FrameCount >= frames) Finish(0);
         base.Update(gameTime);
@@ -108,6 +113,8 @@ sealed class ShearlyGame : Game
         present.Draw(backend.FrameTarget, new Rectangle(0, 0, w, h), Color.White);
         present.End();
         gui.Draw(w, h);
+        Application.FirstFramePresented = true;
+        StartupProfile.Finish("first frame drawn");
         if (options.CaptureFile is { } file && !done && Time.FrameCount >= (options.Frames ?? DesktopOptions.DefaultCaptureFrames))
             Finish(Capture.SaveBackBuffer(device, file) ? 0 : 1);
         base.Draw(gameTime);

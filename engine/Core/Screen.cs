@@ -17,6 +17,8 @@ public static class Application
     public static bool IsHeadless { get; set; } = true;
     public static string PersistentDataPath => AppPaths.PersistentData;
     public static string Version { get; set; } = "1.0.0";
+    /// <summary>Set by the window once its first picture is on screen (a run without a window never sets it).</summary>
+    public static bool FirstFramePresented { get; set; }
 
     public static void Quit()
     {

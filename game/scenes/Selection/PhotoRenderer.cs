@@ -22,9 +22,11 @@ public sealed class PhotoRenderer : Component
     public bool isRendering;
 
     bool animating;
+    float passStart;
 
     protected internal override void OnFirstFrame()
     {
+        passStart = Time.RealTimeSinceStart;
         AutoFade.KeepFade(true);
         for (var i = 0; i < photoFrames.Length; i++)
         {
@@ -62,6 +64,7 @@ public sealed class PhotoRenderer : Component
         foreach (var frame in photoFrames) SetCollider(frame, true);
         isRendering = false;
         SharedGameState.Instance.didShowStartScreen = didShowStartScreen;
+        Log.Info($"Portraits ready: {renderTextures.Count} in {(Time.RealTimeSinceStart - passStart) * 1000:0} ms");
     }
 
     IEnumerator renderCharacter(CharacterPhoto cPhoto, bool didShowStartScreen)
@@ -183,6 +186,7 @@ public sealed class PhotoRenderer : Component
         // A picked customer already lives in its frame; drawing the row again would take it away.
         if (isRendering || animating) return;
         currentIndex = 0;
+        passStart = Time.RealTimeSinceStart;
         renderAllCharacters(SharedGameState.Instance.didShowStartScreen);
     }
 
