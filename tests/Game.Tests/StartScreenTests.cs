@@ -213,6 +213,55 @@ public sealed class StartScreenTests : IDisposable
         Assert.False(renderer.isRendering);
         Assert.Equal(12, renderer.renderTextures.Count);
         Assert.Equal(jingles + 1, device.Names.Count(n => n == "vrx_jingle"));
+
+        // However often the jingle starts again, one drum loop plays after it.
+        World.Current.NotifyPause(true);
+        World.Current.NotifyPause(false);
+        Seconds(15);
+        var music = renderer.GetComponent<AmbientMusic>()!;
+        Assert.False(music.jingle!.IsPlaying);
+        Assert.Single(renderer.SceneObject.Components.OfType<AudioSource>(), a => a.IsPlaying && a.Clip?.Name == "vrx_drumloop");
+    }
+
+    static CharacterSelection Carousel()
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, 6);
+        cam.AddComponent<Camera>();
+        var carousel = new SceneObject("Carousel");
+        for (var i = 0; i < 4; i++)
+        {
+            var photo = new SceneObject("photo" + i);
+            photo.SetParent(carousel, keepWorld: false);
+            photo.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.1f);
+        }
+        var selection = carousel.AddComponent<CharacterSelection>();
+        Frames(1);
+        return selection;
+    }
+
+    [Fact]
+    public void The_carousel_turns_one_page_a_flick_within_its_four_pages_and_a_slow_drag_settles_on_the_nearest()
+    {
+        var c = Carousel();
+        Assert.Equal([0f, 2.4f, 4.8f, 7.2f], c.photos.Select(p => MathF.Round(p.Transform.LocalPosition.X, 3)));
+        for (var i = 0; i < 5; i++)
+        {
+            // A flick towards +x turns to the next page, as the carousel counts its pages.
+            Input.QueueFingerDown(0, new Vector2(600, 400)); Frames(1);
+            Input.QueueFingerUp(0, new Vector2(620, 400)); Frames(1);
+            Assert.Equal(Math.Min(i + 1, CharacterSelection.LastPage), c.currentPage);
+        }
+        Seconds(3);
+        Assert.Equal(0, c.photos[3].Transform.LocalPosition.X, 2);
+
+        Input.QueueFingerDown(0, new Vector2(400, 400)); Frames(1);
+        Input.QueueFingerMove(0, new Vector2(700, 400)); Frames(1);
+        Seconds(0.5f);
+        Input.QueueFingerUp(0, new Vector2(700, 400)); Frames(1);
+        var nearest = c.photos.Select((p, i) => (x: MathF.Abs(p.Transform.LocalPosition.X), i)).Min().i;
+        Assert.Equal(nearest, c.currentPage);
+        Assert.NotEqual(CharacterSelection.LastPage, c.currentPage);
     }
 
     [Theory]

@@ -24,20 +24,31 @@ public sealed class AmbientMusic : Component
 
     AnimationState? LogoState() => logo?.GetComponent<Animation>()?[LogoClip];
 
+    /// <summary>
+    /// Plays the jingle (again), the logo enters, and the drum loop follows the jingle. A second call restarts the
+    /// one drum loop after the jingle instead of layering another loop over it.
+    /// </summary>
     public void PlayAmbient()
     {
         if (jingle == null) return;
+        StopRoutine(waitingForJingle);
+        drumloop?.Stop();
         jingle.Play();
         if (LogoState() is { } state) state.Speed = 1;
-        StartRoutine(StartDrumLoop());
+        waitingForJingle = StartRoutine(StartDrumLoop());
     }
+
+    Routine? waitingForJingle;
 
     IEnumerator StartDrumLoop()
     {
         while (jingle != null && jingle.IsPlaying) yield return Wait.EndOfFrame;
-        drumloop = AddComponent<AudioSource>();
-        drumloop.Clip = Resources.Load<AudioClip>(DrumLoopClip);
-        drumloop.Loop = true;
+        if (drumloop == null)
+        {
+            drumloop = AddComponent<AudioSource>();
+            drumloop.Clip = Resources.Load<AudioClip>(DrumLoopClip);
+            drumloop.Loop = true;
+        }
         drumloop.Play();
     }
 }

@@ -35,15 +35,22 @@ public sealed class Clock : Component
         // The engine turns positive angles counter-clockwise as the camera sees them; clock hands go the other way.
         if (hoursArm != null) hoursArm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -HoursAngle(seconds) * MathF.PI / 180);
         if (minutesArm != null) minutesArm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MinutesAngle(seconds) * MathF.PI / 180);
-        StartRoutine(Tick());
+        ticking ??= StartRoutine(Tick());
         currentColor = ColorBand(seconds);
         UpdateColors(Time.DeltaTime * 0.5f);
     }
 
+    // One routine ticks for the clock's whole life, so the idle start screen allocates nothing each second.
+    Routine? ticking;
+    readonly WaitSeconds second = Wait.Seconds(1);
+
     IEnumerator Tick()
     {
-        yield return Wait.Seconds(1);
-        UpdateAngles();
+        while (true)
+        {
+            yield return second;
+            UpdateAngles();
+        }
     }
 
     /// <summary>Degrees of the hours hand from twelve o'clock, moving smoothly.</summary>
