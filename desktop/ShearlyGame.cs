@@ -63,8 +63,10 @@ sealed class ShearlyGame : Game
 
     protected override void LoadContent()
     {
+        StartupProfile.Mark("window open");
         backend = new MonoGameBackend(GraphicsDevice);
         gui = new GuiRenderer(GraphicsDevice, backend.Textures);
+        StartupProfile.Mark("renderer and fonts");
         present = new SpriteBatch(GraphicsDevice);
         Graphics.Backend = backend;
         World.RenderPhase = backend.RenderFrame;
@@ -73,6 +75,7 @@ sealed class ShearlyGame : Game
         UpdateScreen();
         Application.IsHeadless = false;
         Scenes.Load(scene);
+        StartupProfile.Mark("first scene built");
     }
 
     void PollInput()
@@ -94,8 +97,10 @@ sealed class ShearlyGame : Game
         else if (IsActive) SetPaused(false);
         HandleFullScreenKey();
         var dt = options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        StartupProfile.Mark("first update begins");
         World.Current.RunFrame(dt);
         if (input != null) pointer.Apply(GraphicsDevice, input.Touching);
+        StartupProfile.Mark("first frame updated");
         if (Application.QuitRequested) Finish(0);
         else if (options.CaptureFile == null && options.Frames is { } frames && Time.FrameCount >= frames) Finish(0);
         base.Update(gameTime);
@@ -113,6 +118,8 @@ sealed class ShearlyGame : Game
         present.Draw(backend.FrameTarget, new Rectangle(0, 0, w, h), Color.White);
         present.End();
         gui.Draw(w, h);
+        Application.FirstFramePresented = true;
+        StartupProfile.Finish("first frame drawn");
         if (options.CaptureFile is { } file && !done && Time.FrameCount >= (options.Frames ?? DesktopOptions.DefaultCaptureFrames))
             Finish(Capture.SaveBackBuffer(device, file) ? 0 : 1);
         base.Draw(gameTime);

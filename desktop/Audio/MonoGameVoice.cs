@@ -39,6 +39,12 @@ internal sealed class MonoGameVoice(SoundEffectInstance instance, float length, 
         set { if (!disposed) instance.Pan = value; }
     }
 
+    /// <summary>The output takes pitch in octaves, −1 … 1.</summary>
+    public float Pitch
+    {
+        set { if (!disposed && value > 0) instance.Pitch = Math.Clamp(MathF.Log2(value), -1f, 1f); }
+    }
+
     public void Stop()
     {
         if (disposed) return;

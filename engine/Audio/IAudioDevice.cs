@@ -25,5 +25,7 @@ public interface IAudioVoice
     bool Loop { set; }
     /// <summary>−1 (left) … 1 (right).</summary>
     float Pan { set; }
+    /// <summary>Playback speed factor (1 = as recorded); outputs that cannot shift pitch ignore it.</summary>
+    float Pitch { set { } }
     void Stop();
 }

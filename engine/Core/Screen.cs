@@ -24,6 +24,8 @@ public static class Application
     /// <summary>The application identifier (the package name on a phone).</summary>
     public static string Identifier { get; set; } = "shearly.desktop";
     public static string EngineVersion => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+    /// <summary>Set by the window once its first picture is on screen (a run without a window never sets it).</summary>
+    public static bool FirstFramePresented { get; set; }
 
     public static void Quit()
     {

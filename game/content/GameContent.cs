@@ -5,7 +5,7 @@
 public static partial class GameContent
 {
     /// <summary>The scene the program opens when no other is asked for.</summary>
-    public static string DefaultScene { get; set; } = "TestScene";
+    public static string DefaultScene { get; set; } = FlowScenes.IntroSceneName;
 
     static bool registered;
 
@@ -22,6 +22,8 @@ public static partial class GameContent
         RegisterSounds();
         RegisterAnimation();
         RegisterWashing();
+        RegisterFlow();
+        RegisterStartScreen();
     }
 
     /// <summary>Forgets that registration ran (tests that reset the resource registry).</summary>
@@ -36,4 +38,6 @@ public static partial class GameContent
     static partial void RegisterSounds();
     static partial void RegisterAnimation();
     static partial void RegisterWashing();
+    static partial void RegisterFlow();
+    static partial void RegisterStartScreen();
 }

@@ -16,7 +16,13 @@ public static partial class GameContent
     static partial void RegisterPlatform()
     {
         Resources.RegisterPrefab(PlatformSettingsMultiplexer.ResourceName, BuildPlatformSettings);
-        // Read once at start-up, so a bad record shows at the top of the log rather than mid-game.
+        // Read once at start-up, so a bad record shows at the top of the log rather than mid-game; just after the
+        // first frame, which does not need it, so the window shows something sooner.
+        AfterFirstFrame.Run(ReadPlatformData);
+    }
+
+    static void ReadPlatformData()
+    {
         var data = PlatformAPI.Instance.GetRuntimePlatformData();
         Log.Info($"Platform data: vendor {data.Vendor}, configuration \"{data.ConfigurationId}\", analytics {data.AnalyticsMode}, cross-promotion {data.CrossPromoApiMode}");
         Log.Debug("Platform data: " + data);

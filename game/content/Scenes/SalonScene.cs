@@ -3,7 +3,6 @@ public static partial class GameContent
     static partial void RegisterSalon()
     {
         Scenes.Register(SalonScene.SceneName, SalonScene.Build);
-        DefaultScene = SalonScene.SceneName;
     }
 }
 
@@ -59,6 +58,7 @@ public static class SalonScene
         setup.cameraHolder = holder;
         setup.characterLocalPosition = CharacterContent.LocalPositionInHolder;
         setupObject.AddComponent<RestoreSkinnedMeshes>();
+        SalonNavigation.Build(setup);
     }
 
     /// <summary>
@@ -67,7 +67,8 @@ public static class SalonScene
     /// </summary>
     static void ApplyLaunchCustomer()
     {
-        if (launchCustomerApplied || string.IsNullOrWhiteSpace(LaunchOptions.Customer)) return;
+        // Once the child has been on the start screen, the customer is the child's pick.
+        if (launchCustomerApplied || string.IsNullOrWhiteSpace(LaunchOptions.Customer) || SharedGameState.Instance.didShowStartScreen) return;
         launchCustomerApplied = true;
         var asked = LaunchOptions.Customer.Trim();
         var name = CharacterContent.Names.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase));

@@ -4,7 +4,6 @@ public static partial class GameContent
     {
         Resources.Register<Material>(HairMaterial.ResourcePath, HairMaterial.Create);
         Scenes.Register(StrandScene.SceneName, StrandScene.Build);
-        DefaultScene = StrandScene.SceneName;
     }
 }
 

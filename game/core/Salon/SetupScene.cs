@@ -7,6 +7,7 @@ public sealed class SetupScene : Component
     public const string ObjectName = "SetupScene";
     public const string DefaultModel = "Anton";
 
+    public HomeButton? homeButton;
     public SceneObject? character;
     public SceneObject? cameraHolder;
     public bool IgnoreHaircut;
@@ -23,6 +24,7 @@ public sealed class SetupScene : Component
 
         var template = LoadCustomer(state);
         if (template == null) return;
+        Log.Info($"Salon opens with {state.currentModel} (haircut {(IgnoreHaircut ? "none" : state.currentHaircut)})");
         character = SceneObject.Instantiate(template, cameraHolder?.Transform);
         character.Transform.LocalPosition = characterLocalPosition;
 
@@ -39,6 +41,19 @@ public sealed class SetupScene : Component
         touch.toolsTable = SceneObject.Find("ToolsTable")?.GetComponent<ITouchTable>();
 
         SceneObject.Find("Debug")?.AddComponent<SaveHair>();
+
+        if (homeButton != null)
+        {
+            homeButton.Enable(false);
+            homeButton.OnClick += HomeButtonClicked;
+        }
+    }
+
+    public void HomeButtonClicked() => AutoFade.LoadLevel("StartScreen");
+
+    protected internal override void OnDestroyed()
+    {
+        if (homeButton != null) homeButton.OnClick -= HomeButtonClicked;
     }
 
     /// <summary>The template of the state's customer; an unknown customer falls back to the default one with its haircut.</summary>
