@@ -50,7 +50,10 @@ public sealed class SceneFlowRunTests : IDisposable
         string[] visit = ["LoaderScene", "StartScreen", "LoaderScene", "Salon"];
         Assert.Equal(["Intro", .. visit, .. visit, "LoaderScene", "StartScreen"], scenes);
         Assert.Equal(2, CountOf(run.Log, "Salon opens with Mac (haircut mac1)"));
-        Assert.Equal(2, CountOf(run.Log, "Character Selected, {name: Mac}"));
+        // Each pick is reported once, with the customer's name, in the local analytics log.
+        var picks = File.ReadAllLines(Path.Combine(temp, "data", Shearly.Desktop.Plugins.PluginSetup.AnalyticsLogName))
+            .Count(l => l.Contains("[In App]-Character Selected", StringComparison.Ordinal) && l.Contains("\"Mac\"", StringComparison.Ordinal));
+        Assert.Equal(2, picks);
         Assert.DoesNotContain("[Exception]", run.Log);
         Assert.DoesNotContain("[Error]", run.Log);
     }
