@@ -15,6 +15,8 @@ sealed record DesktopOptions
     public int? Seed { get; init; }
     public string? AssetsFolder { get; init; }
     public bool Help { get; init; }
+    /// <summary>The window's drawing area in pixels, from <c>--size WxH</c>; null for the default size.</summary>
+    public (int Width, int Height)? Size { get; init; }
 
     /// <summary>Scripted and captured runs step exactly 1/60 s per frame so they repeat.</summary>
     public bool FixedStep => CaptureFile != null || InputFile != null;
@@ -38,6 +40,7 @@ static class CommandLine
           --headless              run without a window, graphics or sound
           --seed N                fix the random numbers
           --assets DIR            read the game's files from this folder instead of the one beside the program
+          --size WxH              open the window with a drawing area of W by H pixels (default 1280x800)
           --help                  show this text
         """;
 
@@ -80,6 +83,7 @@ static class CommandLine
                     case "--seed": o = o with { Seed = NextInt(int.MinValue) }; break;
                     case "--headless": o = o with { Headless = true }; break;
                     case "--assets": o = o with { AssetsFolder = Next() }; break;
+                    case "--size": o = o with { Size = ParseSize(Next()) }; break;
                     case "--help" or "-h": o = o with { Help = true }; break;
                     default: throw new FormatException($"unknown option \"{arg}\"");
                 }
@@ -96,5 +100,18 @@ static class CommandLine
         else if (o.AssetsFolder != null && !Directory.Exists(o.AssetsFolder))
             error = $"--assets folder \"{o.AssetsFolder}\" does not exist";
         return o;
+    }
+
+    public const int MinSize = 64, MaxSize = 16384;
+
+    static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= MinSize and <= MaxSize && h is >= MinSize and <= MaxSize)
+            return (w, h);
+        throw new FormatException($"--size needs WIDTHxHEIGHT in pixels, each {MinSize} to {MaxSize} (for example 1280x800), not \"{text}\"");
     }
 }

@@ -30,6 +30,8 @@ public static class Program
             // Before any window or audio call: the audio hook chooses its device before the first one.
             DesktopHooks.Install(options.Headless);
             GameContent.RegisterAll();
+            // The intro scene starts the crash forwarder too; until it is there, the program does (a second start does nothing).
+            LogHandler.Init();
             var scene = ChooseScene(options.Scene);
             var script = options.InputFile != null ? InputScript.Load(options.InputFile) : null;
             if (options.Headless) return HeadlessRunner.Run(options, script, scene);
