@@ -195,9 +195,27 @@ public sealed class LayoutTests : IDisposable
         Scenes.Load(SalonScene.SceneName);
         // Past the customer's entrance.
         Frames(150);
+        AssertFramed();
+    }
+
+    [Fact]
+    public void A_salon_window_made_tall_while_open_frames_the_customer_again()
+    {
+        GameContent.RegisterAll();
+        Scenes.Load(SalonScene.SceneName);
+        Frames(150);
+        var fov = Camera.Main!.FieldOfView;
+        SetScreen(400, 1000);
+        Frames(1);
+        Assert.NotEqual(fov, Camera.Main!.FieldOfView);
+        AssertFramed();
+    }
+
+    /// <summary>The customer's hair and head on screen, and the front of the table across one page below the face.</summary>
+    static void AssertFramed()
+    {
         var camera = Camera.Main!;
         var holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
-
         foreach (var v in holder.mr!.Skin()) AssertOnScreen(camera, v, "hair");
         // The head's collider spans the face and ears; its corners at the depth of its middle.
         var (min, max) = holder.headCollider!.GetComponent<Collider>()!.Bounds;
