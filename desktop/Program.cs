@@ -46,6 +46,8 @@ public static class Program
             StartupProfile.Mark("audio and plug-ins");
             GameContent.RegisterAll();
             StartupProfile.Mark("content registered");
+            // The intro scene starts the crash forwarder too; until it is there, the program does (a second start does nothing).
+            LogHandler.Init();
             var scene = ChooseScene(options.Scene);
             var script = options.InputFile != null ? InputScript.Load(options.InputFile) : null;
             if (options.Headless) return HeadlessRunner.Run(options, script, scene);

@@ -24,7 +24,7 @@ sealed class ShearlyGame : Game
     SpriteBatch? present;
     DesktopInput? input;
     readonly PointerPicture pointer = new();
-    Microsoft.Xna.Framework.Point windowedSize = new(DefaultWidth, DefaultHeight);
+    Microsoft.Xna.Framework.Point windowedSize;
     bool paused, resizing, f11Held, done;
 
     public ShearlyGame(DesktopOptions options, InputScript? script, string scene)
@@ -32,10 +32,11 @@ sealed class ShearlyGame : Game
         this.options = options;
         this.script = script;
         this.scene = scene;
+        windowedSize = new(options.Size?.Width ?? DefaultWidth, options.Size?.Height ?? DefaultHeight);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = DefaultWidth,
-            PreferredBackBufferHeight = DefaultHeight,
+            PreferredBackBufferWidth = options.Size?.Width ?? DefaultWidth,
+            PreferredBackBufferHeight = options.Size?.Height ?? DefaultHeight,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             HardwareModeSwitch = false,

@@ -18,6 +18,8 @@ sealed class GpuTextures(GraphicsDevice device)
 
     Color32[] staging = [];
     XnaTexture2D? white;
+    // Every GPU copy made, with the engine texture it belongs to: a copy whose texture is gone is freed by Sweep.
+    readonly List<(WeakReference<Shearly.Engine.Texture> owner, IDisposable gpu)> made = new();
 
     /// <summary>The stand-in for a material without a texture.</summary>
     public XnaTexture2D White
@@ -48,6 +50,7 @@ sealed class GpuTextures(GraphicsDevice device)
         target = new RenderTarget2D(device, rt.Width, rt.Height, false, SurfaceFormat.Color,
             rt.DepthBits > 0 ? DepthFormat.Depth24Stencil8 : DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         rt.BackendData = target;
+        made.Add((new WeakReference<Shearly.Engine.Texture>(rt), target));
         return target;
     }
 
@@ -61,6 +64,7 @@ sealed class GpuTextures(GraphicsDevice device)
             up?.Dispose();
             up = new Uploaded(new XnaTexture2D(device, w, h, false, SurfaceFormat.Color));
             t.BackendData = up;
+            made.Add((new WeakReference<Shearly.Engine.Texture>(t), up));
         }
         var pixels = t.Pixels;
         if (staging.Length < w * h) staging = new Color32[w * h];
@@ -68,6 +72,21 @@ sealed class GpuTextures(GraphicsDevice device)
         up.Texture.SetData(staging, 0, w * h);
         up.Version = t.Version;
         return up.Texture;
+    }
+
+    /// <summary>Frees the GPU copies of textures that were released or are no longer in memory; returns how many.</summary>
+    public int Sweep()
+    {
+        var freed = 0;
+        for (var i = made.Count - 1; i >= 0; i--)
+        {
+            var (owner, gpu) = made[i];
+            if (owner.TryGetTarget(out var t) && ReferenceEquals(t.BackendData, gpu)) continue;
+            gpu.Dispose();
+            made.RemoveAt(i);
+            freed++;
+        }
+        return freed;
     }
 
     public static SamplerState Sampler(Shearly.Engine.Texture? texture) => texture switch

@@ -66,6 +66,8 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             camera.TargetTexture?.MarkRendered();
         }
         cameras.Clear();
+        // Now and then, so pictures nothing holds any more do not keep their memory on the graphics card.
+        if (Time.FrameCount % 300 == 0) Textures.Sweep();
         if (!frameDrawn)
         {
             device.SetRenderTarget(EnsureFrameTarget());

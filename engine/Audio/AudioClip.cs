@@ -13,6 +13,7 @@ public sealed class AudioClip
         Channels = channels;
         Frequency = frequency;
         Samples = pcm.Length / (2 * channels);
+        LoadedObjects.Track(this);
     }
 
     /// <summary>The resource name without its folder; the no-repeat rules compare it.</summary>

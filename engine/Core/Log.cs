@@ -45,6 +45,18 @@ public static class Log
         var handlers = MessageLogged;
         if (handlers == null) return;
         var trace = stackTrace ?? (type is LogType.Error or LogType.Assert ? Environment.StackTrace : "");
+        if (!LogQueue.OnMainThread)
+        {
+            LogQueue.Enqueue(message, trace, type);
+            return;
+        }
+        Raise(message, trace, type);
+    }
+
+    internal static void Raise(string message, string trace, LogType type)
+    {
+        var handlers = MessageLogged;
+        if (handlers == null) return;
         // Each listener on its own: a faulty one must neither take the log down nor silence the others.
         foreach (var handler in handlers.GetInvocationList())
         {

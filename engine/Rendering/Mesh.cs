@@ -24,6 +24,8 @@ public sealed class Mesh
     BoneWeight[] boneWeights = [];
     Matrix4x4[] bindposes = [];
 
+    public Mesh() => LoadedObjects.Track(this);
+
     public string Name { get; set; } = "";
     public int Version { get; private set; }
     /// <summary>Mesh changes often; the backend keeps a streaming buffer for it.</summary>

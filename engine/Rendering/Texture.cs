@@ -9,6 +9,8 @@ public enum WrapMode { Clamp, Repeat }
 /// <summary>Anything the renderer can sample. <see cref="Version"/> tells the backend when to upload again.</summary>
 public abstract class Texture
 {
+    protected Texture() => LoadedObjects.Track(this);
+
     public string Name { get; set; } = "";
     public abstract int Width { get; }
     public abstract int Height { get; }
@@ -17,6 +19,13 @@ public abstract class Texture
     public int Version { get; protected set; }
     /// <summary>Slot for the backend's GPU copy.</summary>
     public object? BackendData { get; set; }
+
+    /// <summary>Frees the copy on the graphics card; the texture stays usable and is uploaded again when next drawn.</summary>
+    public void Release()
+    {
+        (BackendData as IDisposable)?.Dispose();
+        BackendData = null;
+    }
 }
 
 /// <summary>
@@ -196,12 +205,5 @@ public sealed class RenderTexture : Texture
                 if ((uint)px >= (uint)W || (uint)py >= (uint)H) continue;
                 dest.SetPixel(destX + x, destY + y, Pixels[py * W + px]);
             }
-    }
-
-    /// <summary>Releases the backend's copy (the engine object stays usable and is re-created on the next render).</summary>
-    public void Release()
-    {
-        (BackendData as IDisposable)?.Dispose();
-        BackendData = null;
     }
 }

@@ -22,6 +22,8 @@ public abstract class Component
     internal bool created, started, liveEnabled, destroyRequested, destroying, destroyed;
     internal int routineCount;
 
+    protected Component() => LoadedObjects.Track(this);
+
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;

@@ -20,6 +20,7 @@ public sealed class SceneObject
         Name = name;
         Transform = new Transform(this);
         IsTemplate = template;
+        LoadedObjects.Track(this);
         if (!template)
         {
             activeInHierarchy = true;

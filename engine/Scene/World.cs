@@ -46,6 +46,7 @@ public sealed class World
         Time.Reset();
         Gui.Reset();
         Input.Reset();
+        LogQueue.Forget();
     }
 
     internal static void BeginTemplate() => buildingTemplate++;
@@ -63,6 +64,7 @@ public sealed class World
         var frame = Time.FrameCount;
 
         Phase = FramePhase.Input;
+        LogQueue.DeliverOnMainThread();
         Safe(InputPhase);
         Input.DeliverEvents();
 

@@ -32,6 +32,7 @@ public static class SalonScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.BackgroundColor = new ColorF(0.99f, 0.91f, 0.86f);
+        SalonLayout.Build(holder);
 
         var toolArea = new SceneObject("UseToolCollider");
         toolArea.SetParent(holder, keepWorld: false);
