@@ -133,11 +133,12 @@ public sealed class DiagnosticsTests : IDisposable
             Log.MessageLogged -= OnLog;
         }
         Assert.Matches(@"^Found character holders: [1-9]\d*$", log[0]);
-        Assert.Contains(". leaked\n", log[1]);
+        // The log writes each message as one line: the lists' line breaks arrive escaped.
+        Assert.Contains(". leaked\\n", log[1]);
         Assert.Matches(@"Scene objects in memory: \d+, [1-9]\d* of them destroyed but still held", log[1]);
-        Assert.Matches(@"\d+\. beep\n", log[2]);
-        Assert.Matches(@"\d+\. skinned Count: \d+\n", log[3]);
-        Assert.Contains(". " + holder.mr!.SceneObject.Name + "\n", log[3]);
+        Assert.Matches(@"\d+\. beep\\n", log[2]);
+        Assert.Matches(@"\d+\. skinned Count: \d+\\n", log[3]);
+        Assert.Contains(". " + holder.mr!.SceneObject.Name + "\\n", log[3]);
         GC.KeepAlive(leaked);
     }
 
