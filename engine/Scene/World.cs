@@ -30,6 +30,14 @@ public sealed class World
 
     internal RoutineRunner Routines { get; } = new();
 
+    /// <summary>The run's long-lived objects, one per type; gone with the world.</summary>
+    public RunRegistry Registry { get; } = new();
+
+    /// <summary>Animation components taking part in this world's animation pass.</summary>
+    internal readonly List<Animation> Animations = new();
+
+    static readonly List<Action> resetSteps = new();
+
     /// <summary>Where in the frame the loop is; routines use it to schedule end-of-frame waits.</summary>
     public FramePhase Phase { get; private set; } = FramePhase.Idle;
 
@@ -39,13 +47,35 @@ public sealed class World
     /// <summary>Called at the render point of each frame; the desktop backend draws the cameras here.</summary>
     public static Action? RenderPhase { get; set; }
 
-    /// <summary>Throws away the whole world and starts an empty one (tests, and a fresh start of the program).</summary>
+    /// <summary>
+    /// Throws away the whole run and starts an empty one: the world with its registry, then time, input, GUI,
+    /// scenes, the resource cache and factories, audio, the native bridge and its message queue and every step added through
+    /// <see cref="OnReset"/>. This is the one reset every test fixture uses.
+    /// </summary>
     public static void Reset()
     {
         current = new World();
         Time.Reset();
         Gui.Reset();
         Input.Reset();
+        Scenes.ResetForTests();
+        Resources.ResetForTests();
+        Audio.ResetForTests();
+        NativeBridge.ResetForTests();
+        InputPhase = null;
+        RenderPhase = null;
+        Action[] steps;
+        lock (resetSteps) steps = resetSteps.ToArray();
+        foreach (var step in steps) step();
+    }
+
+    /// <summary>
+    /// Adds a step to <see cref="Reset"/> for static state that belongs to one run (register it from the owning
+    /// type's static constructor, so only types that were used take part).
+    /// </summary>
+    public static void OnReset(Action step)
+    {
+        lock (resetSteps) resetSteps.Add(step);
     }
 
     internal static void BeginTemplate() => buildingTemplate++;

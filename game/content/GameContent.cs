@@ -9,6 +9,9 @@ public static partial class GameContent
 
     static bool registered;
 
+    // A fresh run has empty resource and scene tables, so it registers again.
+    static GameContent() => World.OnReset(static () => registered = false);
+
     public static void RegisterAll()
     {
         if (registered) return;

@@ -22,6 +22,8 @@ public static class LaunchOptions
         return fallback;
     }
 
+    static LaunchOptions() => World.OnReset(Reset);
+
     public static void Reset()
     {
         Customer = null;

@@ -8,11 +8,7 @@ internal static class TestWorld
     public static void Fresh()
     {
         World.Reset();
-        Resources.ResetForTests();
-        Scenes.ResetForTests();
         Log.WriteToConsole = false;
-        World.InputPhase = null;
-        World.RenderPhase = null;
     }
 
     public static void Frames(int count = 1)

@@ -21,6 +21,7 @@ public static class SalonScene
     static readonly Vector3 ToolAreaCentre = new(0, 0.12f, -2.3f), ToolAreaSize = new(1.9f, 1.5f, 0.2f);
 
     static bool launchCustomerApplied;
+    static SalonScene() => World.OnReset(ResetForTests);
 
     public static void Build()
     {

@@ -9,7 +9,6 @@ public delegate void ChangedToolEventHandler(ActiveTool tool);
 /// </summary>
 public sealed class SharedGameState
 {
-    static SharedGameState? instance;
 
     ActiveTool _activeTool = ActiveTool.kComb;
     public ColorF activeColor;
@@ -34,23 +33,15 @@ public sealed class SharedGameState
     /// </summary>
     public event ChangedToolEventHandler? changedActiveTool;
 
-    SharedGameState()
-    {
-        instance ??= this;
-    }
+    SharedGameState() { }
 
-    public static SharedGameState Instance
+    /// <summary>The run's one state object, held by the world's registry: a fresh world starts from the defaults.</summary>
+    public static SharedGameState Instance => World.Current.Registry.Get(static () =>
     {
-        get
-        {
-            if (instance == null)
-            {
-                _ = new SharedGameState();
-                instance!.setDefaultValues();
-            }
-            return instance;
-        }
-    }
+        var state = new SharedGameState();
+        state.setDefaultValues();
+        return state;
+    });
 
     public ActiveTool activeTool
     {
@@ -80,7 +71,4 @@ public sealed class SharedGameState
     }
 
     public bool shouldUseLowPolyCharacters() => false;
-
-    /// <summary>Drops the instance so the next <see cref="Instance"/> starts from the defaults (tests only).</summary>
-    internal static void ResetForTests() => instance = null;
 }

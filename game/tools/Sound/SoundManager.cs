@@ -6,24 +6,15 @@ public sealed class SoundManager
 {
     const int PoolSize = 5;
 
-    static SoundManager? sharedInstance;
-
     SceneObject? _soundManagerHolder;
-    World? holderWorld;
     public readonly List<AudioSource> reusableAudioSources = new();
 
-    SoundManager()
-    {
-        sharedInstance ??= this;
-    }
+    SoundManager() { }
 
     public static SoundManager SharedInstance
     {
-        get
-        {
-            if (sharedInstance == null) _ = new SoundManager();
-            return sharedInstance!;
-        }
+        // Held by the world's registry: a fresh world gets a fresh manager and holder.
+        get => World.Current.Registry.Get(static () => new SoundManager());
     }
 
     /// <summary>The pool's holder, made afresh ("SoundManager", five players) once a scene change has destroyed it.</summary>
@@ -31,11 +22,10 @@ public sealed class SoundManager
     {
         get
         {
-            if (!_soundManagerHolder.Exists() || !ReferenceEquals(holderWorld, World.Current))
+            if (!_soundManagerHolder.Exists())
             {
                 Audio.Init();
                 _soundManagerHolder = new SceneObject("SoundManager");
-                holderWorld = World.Current;
                 reusableAudioSources.Clear();
                 for (var i = 0; i < PoolSize; i++) reusableAudioSources.Add(_soundManagerHolder.AddComponent<AudioSource>());
             }
@@ -131,7 +121,4 @@ public sealed class SoundManager
         var slash = path.LastIndexOf('/');
         return slash < 0 ? path : path[(slash + 1)..];
     }
-
-    /// <summary>Drops the shared instance (tests).</summary>
-    internal static void ResetForTests() => sharedInstance = null;
 }
