@@ -90,7 +90,7 @@ sealed class ShearlyGame : Game
         if (done) return;
         HandleFullScreenKey();
         var dt = options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        World.Current.RunFrame(dt);
+        World.Current.Update(dt);
         if (Application.QuitRequested) Finish(0);
         else if (options.CaptureFile == null && options.Frames is { } frames && Time.FrameCount >= frames) Finish(0);
         base.Update(gameTime);
@@ -99,6 +99,8 @@ sealed class ShearlyGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (backend == null || gui == null || present == null) return;
+        // The frame's drawing half: cameras, end-of-frame work, GUI passes and clean-up.
+        World.Current.Draw();
         var device = GraphicsDevice;
         device.SetRenderTarget(null);
         int w = Screen.Width, h = Screen.Height;

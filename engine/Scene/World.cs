@@ -1,7 +1,8 @@
 namespace Shearly.Engine;
 
 /// <summary>
-/// The live scene: every object and component, the routines, and the frame loop. One frame, in order:
+/// The live scene: every object and component, the routines, and the frame loop. One frame, in order (items 1–5
+/// are the logic half, <see cref="Update"/>; items 6–9 the drawing half, <see cref="Draw"/>):
 /// <list type="number">
 /// <item>time advances; queued input events are delivered (<see cref="InputPhase"/>);</item>
 /// <item>first-frame notices of components not started yet, then the per-frame update of every enabled component;</item>
@@ -86,9 +87,23 @@ public sealed class World
 
     // ---- the frame -------------------------------------------------------------------------------
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
+    bool frameOpen;
+
+    /// <summary>Runs one whole frame of <paramref name="deltaSeconds"/> real time: its logic half, then its drawing half.</summary>
     public void RunFrame(float deltaSeconds)
     {
+        Update(deltaSeconds);
+        Draw();
+    }
+
+    /// <summary>
+    /// The logic half of a frame: time, input, first-frame notices, updates, routines, animation and after-update
+    /// notices. When the previous frame was never drawn (the window's loop catching up), that frame is finished
+    /// first without rendering, so a late machine does not render frames nobody sees.
+    /// </summary>
+    public void Update(float deltaSeconds)
+    {
+        if (frameOpen) FinishFrame(render: false);
         Time.Advance(deltaSeconds);
         var frame = Time.FrameCount;
 
@@ -127,16 +142,29 @@ public sealed class World
             if (c.liveEnabled && c.started && !c.destroyed && (c.Callbacks & CallbackMask.AfterUpdate) != 0)
                 Call(c, static x => x.OnAfterUpdate());
         }
+        // The phase stays at after-update until the drawing half, so work asked for in between waits for it.
+        frameOpen = true;
+    }
 
+    /// <summary>The drawing half of the frame the last <see cref="Update"/> began; does nothing when there is none.</summary>
+    public void Draw()
+    {
+        if (frameOpen) FinishFrame(render: true);
+    }
+
+    void FinishFrame(bool render)
+    {
+        frameOpen = false;
+        var frame = Time.FrameCount;
         Phase = FramePhase.Render;
         Gui.BeginFrame();
-        Safe(RenderPhase);
+        if (render) Safe(RenderPhase);
 
         Phase = FramePhase.EndOfFrame;
         Routines.Tick(frame, endOfFrame: true);
 
         Phase = FramePhase.Gui;
-        n = components.Count;
+        var n = components.Count;
         for (var i = 0; i < n; i++)
         {
             var c = components[i];

@@ -1,0 +1,42 @@
+namespace Shearly.Engine.Tests;
+
+/// <summary>The frame's logic and drawing halves, and what routines may yield.</summary>
+public class FrameHalvesTests
+{
+    sealed class Host : Component
+    {
+        public int Updates, Guis;
+        protected internal override void OnUpdate() => Updates++;
+        protected internal override void OnGui() => Guis++;
+    }
+
+    [Fact]
+    public void A_catch_up_update_without_a_draw_renders_nothing_but_finishes_its_frame()
+    {
+        TestWorld.Fresh();
+        var renders = 0;
+        World.RenderPhase = () => renders++;
+        var host = new SceneObject("host").AddComponent<Host>();
+        var doomed = new SceneObject("doomed");
+        var world = World.Current;
+
+        world.Update(TestWorld.Step);
+        SceneObject.Destroy(doomed);
+        world.Update(TestWorld.Step);
+        world.Update(TestWorld.Step);
+        Assert.Equal(0, renders);
+        // The skipped frames still ran their GUI passes and clean-up.
+        Assert.Equal(2, host.Guis);
+        Assert.True(doomed.IsDestroyed);
+
+        world.Draw();
+        world.Draw();
+        Assert.Equal(1, renders);
+        Assert.Equal(3, host.Updates);
+        Assert.Equal(3, host.Guis);
+        Assert.Equal(FramePhase.Idle, world.Phase);
+
+        world.RunFrame(TestWorld.Step);
+        Assert.Equal(2, renders);
+    }
+}
