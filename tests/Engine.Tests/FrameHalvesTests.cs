@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Shearly.Engine.Tests;
 
 /// <summary>The frame's logic and drawing halves, and what routines may yield.</summary>
@@ -38,5 +40,39 @@ public class FrameHalvesTests
 
         world.RunFrame(TestWorld.Step);
         Assert.Equal(2, renders);
+    }
+
+    sealed class Yielder : Component
+    {
+        public object? What;
+        public int Resumed;
+        protected internal override void OnFirstFrame() => StartRoutine(Body());
+        IEnumerator Body()
+        {
+            while (true)
+            {
+                yield return What;
+                Resumed++;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_yield_that_is_no_wait_is_reported_once_and_waits_a_frame()
+    {
+        TestWorld.Fresh();
+        using var log = TestWorld.CaptureLog();
+        var y = new SceneObject("y").AddComponent<Yielder>();
+        y.What = 0.5f;
+        TestWorld.Frames(4);
+        Assert.Equal(3, y.Resumed);
+        Assert.Single(log.Messages, m => m.type == LogType.Warning && m.text.Contains("yielded 0.5 (Single), which is not a wait"));
+    }
+
+    [Fact]
+    public void Repeated_waits_of_one_length_are_one_object()
+    {
+        Assert.Same(Wait.Seconds(0.8f), Wait.Seconds(0.8f));
+        Assert.Same(Wait.Frames(3), Wait.Frames(3));
     }
 }
