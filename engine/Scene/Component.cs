@@ -15,12 +15,18 @@ namespace Shearly.Engine;
 /// </list>
 /// Components added during a frame's update pass get their first update in the next frame. Routines stop when the
 /// component is destroyed or its object is deactivated; disabling the component alone does not stop them.
+/// <para>
+/// Subscriptions to events outside the component follow one rule: a component hears events only while it is
+/// enabled and active. <see cref="SubscribeWhileEnabled"/> does the bookkeeping: the engine subscribes right after
+/// each enable notice and unsubscribes right before each disable notice (destruction included).
+/// </para>
 /// </summary>
 public abstract class Component
 {
     bool enabled = true;
     internal bool created, started, liveEnabled, destroyRequested, destroying, destroyed;
     internal int routineCount;
+    List<Subscription>? subscriptions;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -67,6 +73,54 @@ public abstract class Component
     public Routine StartRoutine(System.Collections.IEnumerator routine) => World.Current.Routines.Start(this, routine);
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => World.Current.Routines.StopAll(this);
+
+    /// <summary>
+    /// Ties a subscription to the enabled span: <paramref name="subscribe"/> runs now when the component is enabled
+    /// and active, and again after each later enable; <paramref name="unsubscribe"/> before each disable.
+    /// </summary>
+    protected void SubscribeWhileEnabled(Action subscribe, Action unsubscribe)
+    {
+        var s = new Subscription(subscribe, unsubscribe);
+        (subscriptions ??= new()).Add(s);
+        if (liveEnabled) s.On();
+    }
+
+    internal void SubscribeAll()
+    {
+        if (subscriptions == null) return;
+        foreach (var s in subscriptions.ToArray()) s.On();
+    }
+
+    internal void UnsubscribeAll()
+    {
+        if (subscriptions == null) return;
+        foreach (var s in subscriptions.ToArray()) s.Off();
+    }
+
+    sealed class Subscription(Action subscribe, Action unsubscribe)
+    {
+        bool on;
+
+        public void On()
+        {
+            if (on) return;
+            on = true;
+            Guard(subscribe);
+        }
+
+        public void Off()
+        {
+            if (!on) return;
+            on = false;
+            Guard(unsubscribe);
+        }
+
+        static void Guard(Action a)
+        {
+            try { a(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
 }

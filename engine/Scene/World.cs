@@ -207,6 +207,7 @@ public sealed class World
         {
             c.liveEnabled = true;
             Call(c, static x => x.OnEnabled());
+            if (c.liveEnabled) c.SubscribeAll();
         }
     }
 
@@ -214,6 +215,7 @@ public sealed class World
     {
         if (!c.liveEnabled) return;
         c.liveEnabled = false;
+        c.UnsubscribeAll();
         Call(c, static x => x.OnDisabled());
     }
 

@@ -27,14 +27,14 @@ public sealed class CharacterHolder : Component
     public Vector2[] uv = [];
     public float dt;
 
-    bool listening;
+    // The tool active when the holder stopped listening, so a change it missed still ends that tool's stroke.
+    ActiveTool? toolWhenDeaf;
 
     protected internal override void OnFirstFrame()
     {
         if (ignoreAll) return;
-        var state = SharedGameState.Instance;
-        state.changedActiveTool += didChangeTool;
-        listening = true;
+        // Heard from the first frame on, and again after every re-enable (not only once).
+        SubscribeWhileEnabled(ListenToTools, StopListeningToTools);
 
         toolImplementations = new ToolImplementation?[ToolSlots];
         toolImplementations[(int)ActiveTool.kComb] = new ToolComb();
@@ -83,11 +83,19 @@ public sealed class CharacterHolder : Component
 
     Hair RandomHair() => hairs[Math.Min((int)(Rand.Value * hairCount), hairCount - 1)];
 
-    protected internal override void OnDisabled()
+    void ListenToTools()
     {
-        if (!listening) return;
-        listening = false;
-        SharedGameState.Instance.changedActiveTool -= didChangeTool;
+        var state = SharedGameState.Instance;
+        if (toolWhenDeaf is { } missed && state.activeTool != missed) didChangeTool(missed);
+        toolWhenDeaf = null;
+        state.changedActiveTool += didChangeTool;
+    }
+
+    void StopListeningToTools()
+    {
+        var state = SharedGameState.Instance;
+        state.changedActiveTool -= didChangeTool;
+        toolWhenDeaf = state.activeTool;
     }
 
     protected internal override void OnDestroyed()

@@ -66,13 +66,6 @@ public sealed class CharacterAnimation : Component
         StartRoutine(Entrance());
     }
 
-    protected internal override void OnDestroyed()
-    {
-        if (!listening) return;
-        listening = false;
-        Input.FingerDown -= OnFingerDown;
-    }
-
     int CountIdleClips()
     {
         var animation = Clips;
@@ -106,10 +99,11 @@ public sealed class CharacterAnimation : Component
         PlayIdleAnimation(1, true);
         canAnimate = true;
         canPlayAnimations = true;
+        // Fingers are heard only while the reactions are enabled.
         if (!listening)
         {
             listening = true;
-            Input.FingerDown += OnFingerDown;
+            SubscribeWhileEnabled(() => Input.FingerDown += OnFingerDown, () => Input.FingerDown -= OnFingerDown);
         }
     }
 
