@@ -69,24 +69,12 @@ public static class Preferences
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
         }
         catch (Exception e)
         {
             Log.Error($"Preferences could not be saved to {path}: {e.Message}");
         }
-    }
-
-    /// <summary>Writes a file so that readers see either the old or the new contents, never a mix.</summary>
-    public static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
     }
 
     /// <summary>Reads the store now, so that a damaged file is reported and kept aside at start-up, not on first use.</summary>

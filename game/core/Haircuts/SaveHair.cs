@@ -121,31 +121,13 @@ public sealed class SaveHair : Component
         }
         holder.ReloadData();
         Directory.CreateDirectory(AppPaths.PersistentData);
-        var temp = path + ".tmp";
-        try
+        if (File.Exists(path)) Log.Info("File exists. Deleting.");
+        AtomicFile.Write(path, stream =>
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8))
-            {
-                foreach (var record in Records(holder)) record.WriteToBinary(writer);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path)) Log.Info("File exists. Deleting.");
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+            using var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
+            foreach (var record in Records(holder)) record.WriteToBinary(writer);
+            writer.Flush();
+        });
     }
 
     protected internal override void OnGui()
