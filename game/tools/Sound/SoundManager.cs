@@ -7,7 +7,8 @@ public sealed class SoundManager
     const int PoolSize = 5;
 
     SceneObject? _soundManagerHolder;
-    public readonly List<AudioSource> reusableAudioSources = new();
+    readonly AudioPlayerPool pool = new();
+    public List<AudioSource> reusableAudioSources => pool.Players;
 
     SoundManager() { }
 
@@ -26,8 +27,7 @@ public sealed class SoundManager
             {
                 Audio.Init();
                 _soundManagerHolder = new SceneObject("SoundManager");
-                reusableAudioSources.Clear();
-                for (var i = 0; i < PoolSize; i++) reusableAudioSources.Add(_soundManagerHolder.AddComponent<AudioSource>());
+                pool.Fill(_soundManagerHolder, PoolSize);
             }
             return _soundManagerHolder!;
         }
@@ -39,30 +39,21 @@ public sealed class SoundManager
     public void PlaySoundClip(string clipName)
     {
         soundManagerHolder.SetActive(true);
-        AudioSource? free = null;
-        foreach (var source in reusableAudioSources)
-        {
-            if (!source.Exists() || source.IsPlaying) continue;
-            free = source;
-            break;
-        }
+        var free = pool.Free();
         if (free == null) return;
         if (string.IsNullOrEmpty(clipName))
         {
             Log.Warning("SoundManager: no clip name given");
             return;
         }
-        var clip = Resources.Load<AudioClip>(clipName);
-        if (clip == null) return;
-        free.Clip = clip;
-        free.Play();
+        AudioPlayerPool.Play(free, clipName);
     }
 
     /// <summary>As <see cref="PlaySoundClip"/>, unless a clip of the same name is playing.</summary>
     public void PlayUniqueSoundClip(string clipNameWithPath)
     {
         soundManagerHolder.SetActive(true);
-        if (IsPlayingClipNamed(clipNameWithPath))
+        if (pool.IsPlayingClipNamed(clipNameWithPath))
         {
             Log.Info("already playing " + ClipName(clipNameWithPath));
             return;
@@ -79,41 +70,9 @@ public sealed class SoundManager
             Log.Warning("SoundManager: empty sound group under " + pathPrefix);
             return;
         }
-        if (IsPlayingAnyOf(soundNames)) return;
+        if (pool.IsPlayingAnyOf(soundNames)) return;
         var index = Rand.Range(0, soundNames.Count);
-        PlaySoundClip(GroupPath(pathPrefix, soundNames[index]));
-    }
-
-    // The checks and paths below run on every voice line, so they compare and cache instead of building strings.
-    readonly Dictionary<(string prefix, string name), string> groupPaths = new();
-
-    string GroupPath(string prefix, string name)
-    {
-        if (!groupPaths.TryGetValue((prefix, name), out var path))
-        {
-            path = prefix + name;
-            groupPaths[(prefix, name)] = path;
-        }
-        return path;
-    }
-
-    bool IsPlayingClipNamed(string clipNameWithPath)
-    {
-        var name = clipNameWithPath.AsSpan(clipNameWithPath.LastIndexOf('/') + 1);
-        foreach (var source in reusableAudioSources)
-            if (source.Exists() && source.Clip != null && source.IsPlaying && name.SequenceEqual(source.Clip.Name)) return true;
-        return false;
-    }
-
-    bool IsPlayingAnyOf(IReadOnlyList<string> names)
-    {
-        foreach (var source in reusableAudioSources)
-        {
-            if (!source.Exists() || source.Clip == null || !source.IsPlaying) continue;
-            for (var i = 0; i < names.Count; i++)
-                if (names[i] == source.Clip.Name) return true;
-        }
-        return false;
+        PlaySoundClip(pool.PathOf(pathPrefix, soundNames[index]));
     }
 
     static string ClipName(string path)
