@@ -6,7 +6,7 @@ namespace Shearly.Desktop;
 
 public static partial class DesktopHooks
 {
-    static partial void InstallAudio(bool headless)
+    static void InstallAudio(bool headless)
     {
         EngineAudio.Init();
         if (headless)
@@ -36,7 +36,7 @@ public static partial class DesktopHooks
         }
     }
 
-    static partial void ShutdownAudio()
+    static void ShutdownAudio()
     {
         try { EngineAudio.UseDevice(new SilentAudioDevice()); }
         catch (Exception e) { Log.Warning("Audio: shutdown failed: " + e.Message); }

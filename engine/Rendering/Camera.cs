@@ -34,8 +34,10 @@ public sealed class Camera : Renderer
     public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
     public float Aspect => PixelHeight == 0 ? 1 : (float)PixelWidth / PixelHeight;
 
+    public const string MainTag = "MainCamera";
+
     /// <summary>The enabled camera tagged "MainCamera", if any.</summary>
-    public static Camera? Main => World.Current.FindEnabledWithTag<Camera>("MainCamera");
+    public static Camera? Main => World.Current.FindEnabledWithTag<Camera>(MainTag);
 
     /// <summary>Every enabled camera, lowest depth first.</summary>
     public static List<Camera> AllCameras()

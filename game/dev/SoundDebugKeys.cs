@@ -17,7 +17,7 @@ public sealed class SoundDebugKeys : Component
         if (Input.GetKeyDown(Key.M)) FindToolSounds()?.StopAllSounds();
     }
 
-    static ToolSounds? FindToolSounds() => SceneObject.Find("Sounds")?.GetComponent<ToolSounds>();
+    static ToolSounds? FindToolSounds() => SceneObject.Find(SceneNames.Sounds)?.GetComponent<ToolSounds>();
 
     static void TogglePlayer(int index)
     {

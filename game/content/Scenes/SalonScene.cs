@@ -1,9 +1,8 @@
 public static partial class GameContent
 {
-    static partial void RegisterSalon()
+    static void RegisterSalon()
     {
         Scenes.Register(SalonScene.SceneName, SalonScene.Build);
-        DefaultScene = SalonScene.SceneName;
     }
 }
 
@@ -29,22 +28,22 @@ public static class SalonScene
 
         var holder = new SceneObject("CameraHolder");
         holder.Transform.LocalPosition = HolderPosition;
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cameraObject = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
         cameraObject.SetParent(holder, keepWorld: false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.BackgroundColor = new ColorF(0.99f, 0.91f, 0.86f);
 
-        var toolArea = new SceneObject("UseToolCollider");
+        var toolArea = new SceneObject(SceneNames.UseToolCollider);
         toolArea.SetParent(holder, keepWorld: false);
         toolArea.Transform.LocalPosition = ToolAreaCentre;
         toolArea.AddComponent<BoxCollider>().Size = ToolAreaSize;
 
         SalonRoom.Build();
-        new SceneObject("BubbleParticlesHolder");
+        new SceneObject(SceneNames.BubbleParticlesHolder);
         SoundContent.BuildSoundsObject();
 
-        var debug = new SceneObject("Debug");
+        var debug = new SceneObject(SceneNames.Debug);
         debug.AddComponent<SoundDebugKeys>();
         debug.AddComponent<SalonDebugKeys>();
 

@@ -1,10 +1,9 @@
 public static partial class GameContent
 {
-    static partial void RegisterHair()
+    static void RegisterHair()
     {
         Resources.Register<Material>(HairMaterial.ResourcePath, HairMaterial.Create);
         Scenes.Register(StrandScene.SceneName, StrandScene.Build);
-        DefaultScene = StrandScene.SceneName;
     }
 }
 
@@ -45,7 +44,7 @@ internal sealed class StrandScene : Component
 
     public static void Build()
     {
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
         camera.Transform.LocalPosition = new Vector3(0, 1.6f, 2.3f);
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 40;

@@ -25,12 +25,12 @@ public static partial class GameContent
 
     const int RenderTextureLayer = 8;
 
-    static partial void RegisterTestScene() => Scenes.Register("TestScene", BuildTestScene);
+    static void RegisterTestScene() => Scenes.Register("TestScene", BuildTestScene);
 
     static void BuildTestScene()
     {
         Time.AntiAliasing = 4;
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
         camera.Transform.Position = new Vector3(0, 1.6f, 2.3f);
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 40;

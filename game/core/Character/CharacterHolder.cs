@@ -59,11 +59,11 @@ public sealed class CharacterHolder : Component
             tool.c = this;
         }
 
-        interactiveTools.AddRange(SceneObject.FindAllWithTag("InteractiveTools"));
-        headCollider = SceneObject.Find("HeadCollider");
+        interactiveTools.AddRange(SceneObject.FindAllWithTag(SceneTags.InteractiveTools));
+        headCollider = SceneObject.Find(SceneNames.HeadCollider);
         // Its creation starts the customer's entrance.
         if (character != null) characterAnimation = character.AddComponent<CharacterAnimation>();
-        toolSounds = SceneObject.Find("Sounds")?.GetComponent<ToolSounds>();
+        toolSounds = SceneObject.Find(SceneNames.Sounds)?.GetComponent<ToolSounds>();
     }
 
     protected internal override void OnUpdate()
@@ -111,9 +111,9 @@ public sealed class CharacterHolder : Component
     public void SetupHair()
     {
         hairShafts ??= new List<Hair>();
-        AddHairsWithTag("Hair1", 1.3f, false, false);
-        AddHairsWithTag("Beard1", 1f, true, false);
-        AddHairsWithTag("Mustache", 0.5f, true, true);
+        AddHairsWithTag(SceneTags.Hair, 1.3f, false, false);
+        AddHairsWithTag(SceneTags.Beard, 1f, true, false);
+        AddHairsWithTag(SceneTags.Mustache, 0.5f, true, true);
 
         var merger = AddComponent<MeshMerger>();
         var filters = new MeshFilter[hairShafts.Count];

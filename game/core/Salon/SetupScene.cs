@@ -4,7 +4,7 @@
 /// </summary>
 public sealed class SetupScene : Component
 {
-    public const string ObjectName = "SetupScene";
+    public const string ObjectName = SceneNames.SetupScene;
     public const string DefaultModel = "Anton";
 
     public SceneObject? character;
@@ -36,9 +36,9 @@ public sealed class SetupScene : Component
         var touchObject = new SceneObject("TouchHandler");
         var touch = touchObject.AddComponent<TouchHandler>();
         touch.characterHolder = holder;
-        touch.toolsTable = SceneObject.Find("ToolsTable")?.GetComponent<ITouchTable>();
+        touch.toolsTable = SceneObject.Find(SceneNames.ToolsTable)?.GetComponent<ITouchTable>();
 
-        SceneObject.Find("Debug")?.AddComponent<SaveHair>();
+        SceneObject.Find(SceneNames.Debug)?.AddComponent<SaveHair>();
     }
 
     /// <summary>The template of the state's customer; an unknown customer falls back to the default one with its haircut.</summary>

@@ -24,8 +24,8 @@ public sealed class TouchHandler : Component
 
     protected internal override void OnFirstFrame()
     {
-        salonCollider = SceneObject.Find("UseToolCollider")?.GetComponent<Collider>();
-        var head = SceneObject.Find("HeadCollider");
+        salonCollider = SceneObject.Find(SceneNames.UseToolCollider)?.GetComponent<Collider>();
+        var head = SceneObject.Find(SceneNames.HeadCollider);
         if (head != null)
         {
             ignoreRayCast.Add(head);
@@ -44,7 +44,7 @@ public sealed class TouchHandler : Component
         Input.FingerDown += onTouchBegan;
         Input.FingerMove += onTouchMoved;
         subscribed = true;
-        accessories = SceneObject.Find("AccessoryBox")?.GetComponent<IAccessoryDragging>();
+        accessories = SceneObject.Find(SceneNames.AccessoryBox)?.GetComponent<IAccessoryDragging>();
     }
 
     protected internal override void OnDisabled()
