@@ -98,21 +98,21 @@ public sealed class AudioSource : Component
         voice = null;
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (PlayOnAwake && !IsPlaying) Play();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (SpatialBlend <= 0 || LiveVoice is not { } v) return;
         var pan = CurrentPan();
         Audio.Guard((v, pan), static s => s.v.Pan = s.pan);
     }
 
-    protected internal override void OnDisabled() => Stop();
+    protected override void OnDisabled() => Stop();
 
-    protected internal override void OnDestroyed() => Stop();
+    protected override void OnDestroyed() => Stop();
 
     float CurrentPan()
     {

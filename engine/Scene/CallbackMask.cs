@@ -23,10 +23,8 @@ internal static class CallbackMasks
     static CallbackMask Compute(Type type)
     {
         var mask = CallbackMask.None;
-        if (Overrides(type, "OnUpdate")) mask |= CallbackMask.Update;
-        if (Overrides(type, "OnAfterUpdate")) mask |= CallbackMask.AfterUpdate;
-        if (Overrides(type, "OnGui")) mask |= CallbackMask.Gui;
-        if (Overrides(type, "OnFirstFrame")) mask |= CallbackMask.FirstFrame;
+        foreach (var (name, bit) in Component.FrameNotices)
+            if (Overrides(type, name)) mask |= bit;
         return mask;
     }
 

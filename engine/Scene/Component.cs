@@ -51,17 +51,39 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject.ActiveInHierarchy;
     public bool IsDestroyed => destroyed;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnFirstFrame() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnAfterUpdate() { }
-    protected internal virtual void OnGui() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnPause() { }
-    protected internal virtual void OnResume() { }
-    protected internal virtual void OnQuit() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnAfterUpdate() { }
+    protected virtual void OnGui() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnPause() { }
+    protected virtual void OnResume() { }
+    protected virtual void OnQuit() { }
+
+    // The engine gives the notices through these; the hooks themselves stay protected.
+    internal void NoticeCreate() => OnCreate();
+    internal void NoticeEnabled() => OnEnabled();
+    internal void NoticeFirstFrame() => OnFirstFrame();
+    internal void NoticeUpdate() => OnUpdate();
+    internal void NoticeAfterUpdate() => OnAfterUpdate();
+    internal void NoticeGui() => OnGui();
+    internal void NoticeDisabled() => OnDisabled();
+    internal void NoticeDestroyed() => OnDestroyed();
+    internal void NoticePause() => OnPause();
+    internal void NoticeResume() => OnResume();
+    internal void NoticeQuit() => OnQuit();
+
+    /// <summary>The per-frame notices by name, for finding which ones a type overrides.</summary>
+    internal static readonly (string name, CallbackMask mask)[] FrameNotices =
+    [
+        (nameof(OnUpdate), CallbackMask.Update),
+        (nameof(OnAfterUpdate), CallbackMask.AfterUpdate),
+        (nameof(OnGui), CallbackMask.Gui),
+        (nameof(OnFirstFrame), CallbackMask.FirstFrame),
+    ];
 
     /// <summary>Which of the per-frame notices this type overrides; the loop skips the rest.</summary>
     internal CallbackMask Callbacks => CallbackMasks.For(GetType());

@@ -118,13 +118,13 @@ public sealed class World
             var c = components[i];
             if (c.started || !c.liveEnabled || c.destroyed) continue;
             c.started = true;
-            if ((c.Callbacks & CallbackMask.FirstFrame) != 0) Call(c, static x => x.OnFirstFrame());
+            if ((c.Callbacks & CallbackMask.FirstFrame) != 0) Call(c, static x => x.NoticeFirstFrame());
         }
         for (var i = 0; i < n; i++)
         {
             var c = components[i];
             if (c.liveEnabled && c.started && !c.destroyed && (c.Callbacks & CallbackMask.Update) != 0)
-                Call(c, static x => x.OnUpdate());
+                Call(c, static x => x.NoticeUpdate());
         }
 
         Phase = FramePhase.Routines;
@@ -140,7 +140,7 @@ public sealed class World
         {
             var c = components[i];
             if (c.liveEnabled && c.started && !c.destroyed && (c.Callbacks & CallbackMask.AfterUpdate) != 0)
-                Call(c, static x => x.OnAfterUpdate());
+                Call(c, static x => x.NoticeAfterUpdate());
         }
         // The phase stays at after-update until the drawing half, so work asked for in between waits for it.
         frameOpen = true;
@@ -170,7 +170,7 @@ public sealed class World
             var c = components[i];
             // A component added during this frame draws from its first frame on, after its first-frame notice.
             if (c.liveEnabled && c.started && !c.destroyed && (c.Callbacks & CallbackMask.Gui) != 0)
-                Call(c, static x => x.OnGui());
+                Call(c, static x => x.NoticeGui());
         }
         Gui.EndFrame();
 
@@ -201,12 +201,12 @@ public sealed class World
         if (!c.created)
         {
             c.created = true;
-            Call(c, static x => x.OnCreate());
+            Call(c, static x => x.NoticeCreate());
         }
         if (c.Enabled && !c.liveEnabled && !c.destroyed && c.SceneObject.ActiveInHierarchy)
         {
             c.liveEnabled = true;
-            Call(c, static x => x.OnEnabled());
+            Call(c, static x => x.NoticeEnabled());
             if (c.liveEnabled) c.SubscribeAll();
         }
     }
@@ -216,7 +216,7 @@ public sealed class World
         if (!c.liveEnabled) return;
         c.liveEnabled = false;
         c.UnsubscribeAll();
-        Call(c, static x => x.OnDisabled());
+        Call(c, static x => x.NoticeDisabled());
     }
 
     internal static void RefreshEnabled(Component c)
@@ -324,7 +324,7 @@ public sealed class World
         c.destroying = true;
         Deactivate(c);
         Routines.StopAll(c);
-        if (c.created) Call(c, static x => x.OnDestroyed());
+        if (c.created) Call(c, static x => x.NoticeDestroyed());
         c.destroyed = true;
         c.SceneObject.components.Remove(c);
         needsCompaction = true;
@@ -405,14 +405,14 @@ public sealed class World
     {
         foreach (var c in components.ToArray())
             if (c.created && !c.destroyed && c.SceneObject.activeInHierarchy)
-                Call(c, paused ? static x => x.OnPause() : static x => x.OnResume());
+                Call(c, paused ? static x => x.NoticePause() : static x => x.NoticeResume());
     }
 
     public void NotifyQuit()
     {
         foreach (var c in components.ToArray())
             if (c.created && !c.destroyed && c.SceneObject.activeInHierarchy)
-                Call(c, static x => x.OnQuit());
+                Call(c, static x => x.NoticeQuit());
     }
 
     static void Call(Component c, Action<Component> notice)

@@ -9,7 +9,7 @@ public sealed class SoundDebugKeys : Component
 
     int nextOneShot;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         for (var i = 0; i < PlayerKeys.Length; i++)
             if (Input.GetKeyDown(PlayerKeys[i])) TogglePlayer(i);

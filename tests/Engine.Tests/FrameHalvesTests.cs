@@ -8,8 +8,8 @@ public class FrameHalvesTests
     sealed class Host : Component
     {
         public int Updates, Guis;
-        protected internal override void OnUpdate() => Updates++;
-        protected internal override void OnGui() => Guis++;
+        protected override void OnUpdate() => Updates++;
+        protected override void OnGui() => Guis++;
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class FrameHalvesTests
     {
         public object? What;
         public int Resumed;
-        protected internal override void OnFirstFrame() => StartRoutine(Body());
+        protected override void OnFirstFrame() => StartRoutine(Body());
         IEnumerator Body()
         {
             while (true)

@@ -7,8 +7,8 @@ public class RoutineTests
     sealed class Host : Component
     {
         public readonly List<string> Steps = new();
-        protected internal override void OnUpdate() => Steps.Add("update" + Time.FrameCount);
-        protected internal override void OnAfterUpdate() => Steps.Add("after" + Time.FrameCount);
+        protected override void OnUpdate() => Steps.Add("update" + Time.FrameCount);
+        protected override void OnAfterUpdate() => Steps.Add("after" + Time.FrameCount);
     }
 
     static Host NewHost(string name = "host") => new SceneObject(name).AddComponent<Host>();
@@ -52,7 +52,7 @@ public class RoutineTests
     sealed class Starter : Component
     {
         public Action? Begin;
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             Begin?.Invoke();
             Begin = null;

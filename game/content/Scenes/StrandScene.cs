@@ -90,10 +90,10 @@ internal sealed class StrandScene : Component
         }
     }
 
-    protected internal override void OnEnabled() => Input.FingerDown += OnFingerDown;
-    protected internal override void OnDisabled() => Input.FingerDown -= OnFingerDown;
+    protected override void OnEnabled() => Input.FingerDown += OnFingerDown;
+    protected override void OnDisabled() => Input.FingerDown -= OnFingerDown;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var frame = Time.FrameCount;
         for (var i = 0; i < strands.Count; i++)

@@ -30,7 +30,7 @@ public sealed class CharacterHolder : Component
     // The tool active when the holder stopped listening, so a change it missed still ends that tool's stroke.
     ActiveTool? toolWhenDeaf;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (ignoreAll) return;
         // Heard from the first frame on, and again after every re-enable (not only once).
@@ -66,7 +66,7 @@ public sealed class CharacterHolder : Component
         toolSounds = SceneObject.Find(SceneNames.Sounds)?.GetComponent<ToolSounds>();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (ignoreAll) return;
         if (Rand.Value > 0.8f && hairCount > 0) RandomHair().UpdateWetParticle();
@@ -98,7 +98,7 @@ public sealed class CharacterHolder : Component
         toolWhenDeaf = state.activeTool;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         vertices = [];
         colors = [];

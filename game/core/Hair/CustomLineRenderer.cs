@@ -28,7 +28,7 @@ public class CustomLineRenderer : Component
 
     bool built;
 
-    protected internal override void OnCreate() => EnsureCreated();
+    protected override void OnCreate() => EnsureCreated();
 
     void EnsureCreated()
     {

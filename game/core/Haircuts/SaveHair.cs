@@ -130,7 +130,7 @@ public sealed class SaveHair : Component
         });
     }
 
-    protected internal override void OnGui()
+    protected override void OnGui()
     {
         if (!showSaveButton || !Gui.Button(new Rect(10, 10, 100, 30), "Save")) return;
         Log.Info("Saving.");

@@ -36,7 +36,7 @@ public sealed class CharacterAnimation : Component
 
     Animation? Clips => GetComponent<Animation>();
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Clips == null) Log.Error($"CharacterAnimation on '{Name}': the character has no animation component; it will not move");
 
@@ -109,7 +109,7 @@ public sealed class CharacterAnimation : Component
 
     void OnFingerDown(int fingerIndex, Vector2 fingerPos) => canPlayAnimations = Rand.Value > 0.3f;
 
-    protected internal override void OnAfterUpdate()
+    protected override void OnAfterUpdate()
     {
         if (!canAnimate) return;
         var fingerDown = Input.FingerCount > 0 || Input.GetMouseButton(0);

@@ -16,7 +16,7 @@ public sealed class SetupScene : Component
     /// <summary>The holder made at start (also the component other code finds on this object).</summary>
     public CharacterHolder? Holder { get; private set; }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         var state = SharedGameState.Instance;
         state.setDefaultValues();

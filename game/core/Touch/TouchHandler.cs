@@ -22,7 +22,7 @@ public sealed class TouchHandler : Component
     bool subscribed;
     Routine? enabling;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         salonCollider = SceneObject.Find(SceneNames.UseToolCollider)?.GetComponent<Collider>();
         var head = SceneObject.Find(SceneNames.HeadCollider);
@@ -33,7 +33,7 @@ public sealed class TouchHandler : Component
         }
     }
 
-    protected internal override void OnEnabled() => enabling = StartRoutine(EnableAfterDelay());
+    protected override void OnEnabled() => enabling = StartRoutine(EnableAfterDelay());
 
     System.Collections.IEnumerator EnableAfterDelay()
     {
@@ -47,7 +47,7 @@ public sealed class TouchHandler : Component
         accessories = SceneObject.Find(SceneNames.AccessoryBox)?.GetComponent<IAccessoryDragging>();
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         StopRoutine(enabling);
         enabling = null;
@@ -58,7 +58,7 @@ public sealed class TouchHandler : Component
         Input.FingerMove -= onTouchMoved;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!disableTouch && currentFinger >= 0 && receiver == TouchReceiver.kTouchReceiverCharacter)
             characterHolder?.HandleInput(currentFinger);

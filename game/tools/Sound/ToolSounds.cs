@@ -24,7 +24,7 @@ public sealed class ToolSounds : Component
 
     bool playersReady;
 
-    protected internal override void OnFirstFrame() => EnsureStarted();
+    protected override void OnFirstFrame() => EnsureStarted();
 
     /// <summary>Tools may call in before this component's first frame; the players are made on the first call.</summary>
     void EnsureStarted()
