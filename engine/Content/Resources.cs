@@ -1,20 +1,5 @@
 namespace Shearly.Engine;
 
-/// <summary>Text or raw bytes of a file resource.</summary>
-public sealed class TextAsset
-{
-    public TextAsset(string name, byte[] bytes)
-    {
-        Name = name;
-        Bytes = bytes;
-    }
-
-    public string Name { get; }
-    public byte[] Bytes { get; }
-    /// <summary>The bytes read as UTF-8 (a byte-order mark is dropped).</summary>
-    public string Text => System.Text.Encoding.UTF8.GetString(Bytes).TrimStart('\uFEFF');
-}
-
 /// <summary>
 /// Assets by resource path: templates and objects built by registered factories (the game's content, built in
 /// code), and files under the assets folder (pictures, sounds, text and bytes). Loaded assets are cached until
@@ -197,22 +182,5 @@ public static class Resources
         cache.Clear();
         released.Clear();
         factories.Clear();
-    }
-}
-
-/// <summary>Builds templates: objects made inside <see cref="Build"/> stay outside the world until instantiated.</summary>
-public static class Prefab
-{
-    public static SceneObject Build(Func<SceneObject> build)
-    {
-        World.BeginTemplate();
-        try
-        {
-            return build();
-        }
-        finally
-        {
-            World.EndTemplate();
-        }
     }
 }

@@ -128,11 +128,3 @@ public sealed class Routine
         };
     }
 }
-
-internal enum WaitKind { Frame, Seconds, EndOfFrame, Routine, Condition }
-
-/// <summary>Something a routine can yield to wait on, checked once per frame (a scene load, a web request).</summary>
-public interface IWaitCondition
-{
-    bool KeepWaiting { get; }
-}

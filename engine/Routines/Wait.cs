@@ -50,13 +50,3 @@ public static class Wait
         public bool KeepWaiting => !done();
     }
 }
-
-public sealed class WaitSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-public sealed class WaitFrames(int count)
-{
-    public int Count { get; } = count;
-}

@@ -435,5 +435,3 @@ public sealed class World
         catch (Exception e) { Log.Exception(e); }
     }
 }
-
-public enum FramePhase { Idle, Input, Update, Routines, Animate, AfterUpdate, Render, EndOfFrame, Gui, Cleanup }
