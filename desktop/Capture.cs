@@ -12,7 +12,7 @@ static class Capture
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
         var data = new Color32[w * h];
         device.GetBackBufferData(data);
-        var picture = new Shearly.Engine.Texture2D(w, h);
+        var picture = new EngineTexture2D(w, h);
         var pixels = picture.Pixels;
         for (var y = 0; y < h; y++)
         {

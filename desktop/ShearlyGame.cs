@@ -23,7 +23,7 @@ sealed class ShearlyGame : Game
     GuiRenderer? gui;
     SpriteBatch? present;
     DesktopInput? input;
-    Microsoft.Xna.Framework.Point windowedSize = new(DefaultWidth, DefaultHeight);
+    XnaPoint windowedSize = new(DefaultWidth, DefaultHeight);
     bool paused, resizing, f11Held, done;
 
     public ShearlyGame(DesktopOptions options, InputScript? script, string scene)
@@ -56,7 +56,7 @@ sealed class ShearlyGame : Game
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
         Exiting += (_, _) => World.Current.NotifyQuit();
-        if (script == null) Window.TextInput += (_, e) => Shearly.Engine.Input.QueueText(e.Character);
+        if (script == null) Window.TextInput += (_, e) => EngineInput.QueueText(e.Character);
         base.Initialize();
     }
 
@@ -141,7 +141,7 @@ sealed class ShearlyGame : Game
     {
         if (!graphics.IsFullScreen)
         {
-            windowedSize = new Microsoft.Xna.Framework.Point(Screen.Width, Screen.Height);
+            windowedSize = new XnaPoint(Screen.Width, Screen.Height);
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             graphics.IsFullScreen = true;
             ApplyBackBufferSize(mode.Width, mode.Height);

@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework.Audio;
 using Shearly.Desktop.Audio;
-using EngineAudio = Shearly.Engine.Audio;
 
 namespace Shearly.Desktop;
 

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using XnaTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 
 namespace Shearly.Desktop.Rendering;
 
@@ -27,16 +26,16 @@ sealed class GpuTextures(GraphicsDevice device)
             if (white == null)
             {
                 white = new XnaTexture2D(device, 1, 1);
-                white.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+                white.SetData(new[] { XnaColor.White });
             }
             return white;
         }
     }
 
-    public XnaTexture2D Get(Shearly.Engine.Texture? texture) => texture switch
+    public XnaTexture2D Get(EngineTexture? texture) => texture switch
     {
         null => White,
-        Shearly.Engine.Texture2D t => Upload(t),
+        EngineTexture2D t => Upload(t),
         RenderTexture rt => Target(rt),
         _ => White,
     };
@@ -51,7 +50,7 @@ sealed class GpuTextures(GraphicsDevice device)
         return target;
     }
 
-    XnaTexture2D Upload(Shearly.Engine.Texture2D t)
+    XnaTexture2D Upload(EngineTexture2D t)
     {
         var up = t.BackendData as Uploaded;
         if (up != null && up.Version == t.Version && up.Texture.Width == t.Width && up.Texture.Height == t.Height) return up.Texture;
@@ -70,7 +69,7 @@ sealed class GpuTextures(GraphicsDevice device)
         return up.Texture;
     }
 
-    public static SamplerState Sampler(Shearly.Engine.Texture? texture) => texture switch
+    public static SamplerState Sampler(EngineTexture? texture) => texture switch
     {
         null => SamplerState.LinearClamp,
         { FilterMode: FilterMode.Point, WrapMode: WrapMode.Repeat } => SamplerState.PointWrap,
