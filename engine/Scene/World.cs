@@ -50,8 +50,9 @@ public sealed class World
 
     /// <summary>
     /// Throws away the whole run and starts an empty one: the world with its registry, then time, input, GUI,
-    /// scenes, the resource cache and factories, audio, the native bridge and its message queue and every step added through
-    /// <see cref="OnReset"/>. This is the one reset every test fixture uses.
+    /// scenes, the resource cache and factories, audio, the native bridge and its message queue, a requested quit, the
+    /// in-memory preferences and every step added through <see cref="OnReset"/>. This is the one reset every test
+    /// fixture uses.
     /// </summary>
     public static void Reset()
     {
@@ -63,6 +64,8 @@ public sealed class World
         Resources.ResetForTests();
         Audio.ResetForTests();
         NativeBridge.ResetForTests();
+        Application.ResetQuit();
+        Preferences.Reload();
         InputPhase = null;
         RenderPhase = null;
         Action[] steps;

@@ -17,6 +17,7 @@ public sealed class RunResetTests
         Scenes.Load(SalonScene.SceneName);
         HolderFixture.Frames(3);
         Assert.True(AnimationSystem.LiveCount > 0);
+        Application.Quit();
 
         World.Reset();
 
@@ -25,6 +26,7 @@ public sealed class RunResetTests
         Assert.Equal(0, AnimationSystem.LiveCount);
         Assert.Equal(0, Time.FrameCount);
         Assert.Equal("", Scenes.ActiveScene);
+        Assert.False(Application.QuitRequested);
         Assert.NotSame(state, SharedGameState.Instance);
         Assert.Equal("Anton", SharedGameState.Instance.currentModel);
         Assert.NotSame(sounds, SoundManager.SharedInstance);
