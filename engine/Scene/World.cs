@@ -31,6 +31,9 @@ public sealed class World
 
     internal RoutineRunner Routines { get; } = new();
 
+    /// <summary>This run's frame time, read through <see cref="Time"/>.</summary>
+    public Clock Clock { get; } = new();
+
     /// <summary>The run's long-lived objects, one per type; gone with the world.</summary>
     public RunRegistry Registry { get; } = new();
 
@@ -49,15 +52,14 @@ public sealed class World
     public static Action? RenderPhase { get; set; }
 
     /// <summary>
-    /// Throws away the whole run and starts an empty one: the world with its registry, then time, input, GUI,
-    /// scenes, the resource cache and factories, audio, the native bridge and its message queue, a requested quit, the
-    /// in-memory preferences and every step added through <see cref="OnReset"/>. This is the one reset every test
-    /// fixture uses.
+    /// Throws away the whole run and starts an empty one: the world with its clock, registry, routines and
+    /// animation pass, then input, GUI, scenes, the resource cache and factories, audio, the native bridge and its
+    /// message queue, a requested quit, the in-memory preferences and every step added through
+    /// <see cref="OnReset"/>. This is the one reset every test fixture uses.
     /// </summary>
     public static void Reset()
     {
         current = new World();
-        Time.Reset();
         Gui.Reset();
         Input.Reset();
         Scenes.ResetForTests();
@@ -107,7 +109,7 @@ public sealed class World
     public void Update(float deltaSeconds)
     {
         if (frameOpen) FinishFrame(render: false);
-        Time.Advance(deltaSeconds);
+        Clock.Advance(deltaSeconds);
         var frame = Time.FrameCount;
 
         Phase = FramePhase.Input;
