@@ -77,6 +77,9 @@ public static class Preferences
         }
     }
 
+    /// <summary>Writes a file so that readers see either the old or the new contents, never a mix.</summary>
+    public static void WriteAtomically(string path, byte[] bytes) => AtomicFile.Write(path, bytes);
+
     /// <summary>Reads the store now, so that a damaged file is reported and kept aside at start-up, not on first use.</summary>
     public static void Load() => Store();
 

@@ -31,5 +31,8 @@ public sealed class RunRegistry
         if (items.TryGetValue(typeof(T), out var o) && ReferenceEquals(o, value)) items.Remove(typeof(T));
     }
 
+    /// <summary>Forgets whatever object of type T is held.</summary>
+    public void Forget<T>() where T : class => items.Remove(typeof(T));
+
     public int Count => items.Count;
 }

@@ -43,6 +43,9 @@ public sealed class SharedGameState
         return state;
     });
 
+    /// <summary>Drops the run's instance so the next <see cref="Instance"/> starts from the defaults (tests; <c>World.Reset</c> does it too).</summary>
+    internal static void ResetForTests() => World.Current.Registry.Forget<SharedGameState>();
+
     public ActiveTool activeTool
     {
         get => _activeTool;

@@ -80,4 +80,7 @@ public sealed class SoundManager
         var slash = path.LastIndexOf('/');
         return slash < 0 ? path : path[(slash + 1)..];
     }
+
+    /// <summary>Drops the run's manager (tests; <c>World.Reset</c> does it too).</summary>
+    internal static void ResetForTests() => World.Current.Registry.Forget<SoundManager>();
 }
