@@ -107,6 +107,18 @@ public abstract class Component
         if (liveEnabled) s.On();
     }
 
+    /// <summary>
+    /// Subscribes now (when enabled and active) and unsubscribes at the next disable, once: for a subscription
+    /// that each enabled span makes afresh, for example after a delay.
+    /// </summary>
+    protected void SubscribeUntilDisabled(Action subscribe, Action unsubscribe)
+    {
+        if (!liveEnabled) return;
+        var s = new Subscription(subscribe, unsubscribe, once: true);
+        (subscriptions ??= new()).Add(s);
+        s.On();
+    }
+
     internal void SubscribeAll()
     {
         if (subscriptions == null) return;
@@ -117,11 +129,14 @@ public abstract class Component
     {
         if (subscriptions == null) return;
         foreach (var s in subscriptions.ToArray()) s.Off();
+        subscriptions.RemoveAll(static s => s.Once);
     }
 
-    sealed class Subscription(Action subscribe, Action unsubscribe)
+    sealed class Subscription(Action subscribe, Action unsubscribe, bool once = false)
     {
         bool on;
+
+        public bool Once => once;
 
         public void On()
         {

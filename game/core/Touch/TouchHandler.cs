@@ -19,7 +19,6 @@ public sealed class TouchHandler : Component
     public bool disableTouch;
     public int currentFinger = -1;
 
-    bool subscribed;
     Routine? enabling;
 
     protected override void OnFirstFrame()
@@ -39,23 +38,29 @@ public sealed class TouchHandler : Component
     {
         // Touches in the first moments after the salon opens are ignored.
         yield return Wait.Seconds(EnableDelay);
-        if (!IsActiveAndEnabled || subscribed) yield break;
+        if (!IsActiveAndEnabled) yield break;
+        SubscribeUntilDisabled(ListenToFingers, StopListeningToFingers);
+        accessories = SceneObject.Find(SceneNames.AccessoryBox)?.GetComponent<IAccessoryDragging>();
+    }
+
+    void ListenToFingers()
+    {
         Input.FingerUp += onTouchUp;
         Input.FingerDown += onTouchBegan;
         Input.FingerMove += onTouchMoved;
-        subscribed = true;
-        accessories = SceneObject.Find(SceneNames.AccessoryBox)?.GetComponent<IAccessoryDragging>();
+    }
+
+    void StopListeningToFingers()
+    {
+        Input.FingerUp -= onTouchUp;
+        Input.FingerDown -= onTouchBegan;
+        Input.FingerMove -= onTouchMoved;
     }
 
     protected override void OnDisabled()
     {
         StopRoutine(enabling);
         enabling = null;
-        if (!subscribed) return;
-        subscribed = false;
-        Input.FingerUp -= onTouchUp;
-        Input.FingerDown -= onTouchBegan;
-        Input.FingerMove -= onTouchMoved;
     }
 
     protected override void OnUpdate()
