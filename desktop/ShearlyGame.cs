@@ -24,7 +24,7 @@ sealed class ShearlyGame : Game
     SpriteBatch? present;
     DesktopInput? input;
     readonly PointerPicture pointer = new();
-    Microsoft.Xna.Framework.Point windowedSize;
+    XnaPoint windowedSize;
     bool paused, resizing, f11Held, done;
 
     public ShearlyGame(DesktopOptions options, InputScript? script, string scene)
@@ -58,7 +58,7 @@ sealed class ShearlyGame : Game
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
         Exiting += (_, _) => World.Current.NotifyQuit();
-        if (script == null) Window.TextInput += (_, e) => Shearly.Engine.Input.QueueText(e.Character);
+        if (script == null) Window.TextInput += (_, e) => EngineInput.QueueText(e.Character);
         base.Initialize();
     }
 
@@ -99,7 +99,7 @@ sealed class ShearlyGame : Game
         HandleFullScreenKey();
         var dt = options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
         StartupProfile.Mark("first update begins");
-        World.Current.RunFrame(dt);
+        World.Current.Update(dt);
         if (input != null) pointer.Apply(GraphicsDevice, input.Touching);
         StartupProfile.Mark("first frame updated");
         if (Application.QuitRequested) Finish(0);
@@ -110,6 +110,8 @@ sealed class ShearlyGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (backend == null || gui == null || present == null) return;
+        // The frame's drawing half: cameras, end-of-frame work, GUI passes and clean-up.
+        World.Current.Draw();
         var device = GraphicsDevice;
         device.SetRenderTarget(null);
         int w = Screen.Width, h = Screen.Height;
@@ -152,7 +154,7 @@ sealed class ShearlyGame : Game
     {
         if (!graphics.IsFullScreen)
         {
-            windowedSize = new Microsoft.Xna.Framework.Point(Screen.Width, Screen.Height);
+            windowedSize = new XnaPoint(Screen.Width, Screen.Height);
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             graphics.IsFullScreen = true;
             ApplyBackBufferSize(mode.Width, mode.Height);

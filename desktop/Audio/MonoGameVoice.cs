@@ -4,7 +4,7 @@ namespace Shearly.Desktop.Audio;
 
 internal sealed class MonoGameVoice(SoundEffectInstance instance, float length, bool loop) : IAudioVoice
 {
-    readonly float start = Shearly.Engine.Time.RealTimeSinceStart;
+    readonly float start = EngineTime.RealTimeSinceStart;
     bool disposed;
 
     public bool IsPlaying => !disposed && instance.State == SoundState.Playing;
@@ -14,7 +14,7 @@ internal sealed class MonoGameVoice(SoundEffectInstance instance, float length, 
         get
         {
             if (!IsPlaying || length <= 0) return 0;
-            var elapsed = Shearly.Engine.Time.RealTimeSinceStart - start;
+            var elapsed = EngineTime.RealTimeSinceStart - start;
             return loop ? elapsed % length : Math.Min(elapsed, length);
         }
     }

@@ -57,7 +57,7 @@ public sealed class GrownUpsOverlay : Component
 
     internal void SettingsOpened() => pauseForSettings = true;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // Another screen over the game is a pause for everything behind it, as leaving the game would be.
         if (pauseForSettings && !pausedForSettings)
@@ -79,12 +79,12 @@ public sealed class GrownUpsOverlay : Component
         }
     }
 
-    protected internal override void OnPause()
+    protected override void OnPause()
     {
         if (pendingDisappear != null) focusLeft = true;
     }
 
-    protected internal override void OnResume()
+    protected override void OnResume()
     {
         if (focusLeft) FinishWebView();
     }
@@ -112,7 +112,7 @@ public sealed class GrownUpsOverlay : Component
         World.Current.NotifyPause(false);
     }
 
-    protected internal override void OnGui()
+    protected override void OnGui()
     {
         if (StingPlaying)
         {

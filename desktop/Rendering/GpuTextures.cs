@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using XnaTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 
 namespace Shearly.Desktop.Rendering;
 
@@ -29,16 +28,16 @@ sealed class GpuTextures(GraphicsDevice device)
             if (white == null)
             {
                 white = new XnaTexture2D(device, 1, 1);
-                white.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+                white.SetData(new[] { XnaColor.White });
             }
             return white;
         }
     }
 
-    public XnaTexture2D Get(Shearly.Engine.Texture? texture) => texture switch
+    public XnaTexture2D Get(EngineTexture? texture) => texture switch
     {
         null => White,
-        Shearly.Engine.Texture2D t => Upload(t),
+        EngineTexture2D t => Upload(t),
         RenderTexture rt => Target(rt),
         _ => White,
     };
@@ -54,7 +53,7 @@ sealed class GpuTextures(GraphicsDevice device)
         return target;
     }
 
-    XnaTexture2D Upload(Shearly.Engine.Texture2D t)
+    XnaTexture2D Upload(EngineTexture2D t)
     {
         var up = t.BackendData as Uploaded;
         if (up != null && up.Version == t.Version && up.Texture.Width == t.Width && up.Texture.Height == t.Height) return up.Texture;
@@ -89,7 +88,7 @@ sealed class GpuTextures(GraphicsDevice device)
         return freed;
     }
 
-    public static SamplerState Sampler(Shearly.Engine.Texture? texture) => texture switch
+    public static SamplerState Sampler(EngineTexture? texture) => texture switch
     {
         null => SamplerState.LinearClamp,
         { FilterMode: FilterMode.Point, WrapMode: WrapMode.Repeat } => SamplerState.PointWrap,

@@ -1,6 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using XnaMatrix = Microsoft.Xna.Framework.Matrix;
-using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace Shearly.Desktop.Rendering;
 
@@ -71,7 +69,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         if (!frameDrawn)
         {
             device.SetRenderTarget(EnsureFrameTarget());
-            device.Clear(Microsoft.Xna.Framework.Color.Black);
+            device.Clear(XnaColor.Black);
         }
         device.SetRenderTarget(null);
     }
@@ -117,7 +115,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
                 device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Convert(camera.BackgroundColor), 1f, 0);
                 break;
             case CameraClear.Depth:
-                device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Microsoft.Xna.Framework.Color.Transparent, 1f, 0);
+                device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
                 break;
         }
 
@@ -197,7 +195,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         m.M31, m.M32, m.M33, m.M34,
         m.M41, m.M42, m.M43, m.M44);
 
-    public static Microsoft.Xna.Framework.Color Convert(ColorF c) => new(
+    public static XnaColor Convert(ColorF c) => new(
         Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), Math.Clamp(c.a, 0f, 1f));
 
     public void Dispose()

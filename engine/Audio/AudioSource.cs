@@ -111,12 +111,12 @@ public sealed class AudioSource : Component
         voice = null;
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (PlayOnAwake && !IsPlaying) Play();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (SpatialBlend <= 0 || LiveVoice is not { } v) return;
         var pan = CurrentPan();
@@ -156,9 +156,9 @@ public sealed class AudioSource : Component
         return Math.Clamp((SpeedOfSound + listenerTowards) / (SpeedOfSound - sourceTowards), 0.5f, 2f);
     }
 
-    protected internal override void OnDisabled() => Stop();
+    protected override void OnDisabled() => Stop();
 
-    protected internal override void OnDestroyed() => Stop();
+    protected override void OnDestroyed() => Stop();
 
     float CurrentPan()
     {

@@ -1,7 +1,5 @@
 namespace Shearly.Engine;
 
-public enum LogType { Error, Assert, Warning, Log, Exception }
-
 /// <summary>The engine's log. Every message raises <see cref="MessageLogged"/>, which the crash forwarder listens to.</summary>
 public static class Log
 {

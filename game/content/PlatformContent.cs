@@ -13,7 +13,7 @@ public static partial class GameContent
     /// <summary>Must equal "ParentsURL" in assets/PlatformData.json; its tail after "for-parents/" names the product.</summary>
     public const string DesktopParentsUrl = "https://shearly.example/for-parents/shearly-desktop";
 
-    static partial void RegisterPlatform()
+    static void RegisterPlatform()
     {
         Resources.RegisterPrefab(PlatformSettingsMultiplexer.ResourceName, BuildPlatformSettings);
         // Read once at start-up, so a bad record shows at the top of the log rather than mid-game; just after the

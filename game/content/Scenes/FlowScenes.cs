@@ -1,6 +1,6 @@
 public static partial class GameContent
 {
-    static partial void RegisterFlow()
+    static void RegisterFlow()
     {
         Resources.Register<Material>(FullscreenQuad.MaterialPath, FlowScenes.TransitionMaterial);
         Scenes.Register(FlowScenes.IntroSceneName, FlowScenes.BuildIntro);

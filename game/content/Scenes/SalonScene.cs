@@ -1,6 +1,6 @@
 public static partial class GameContent
 {
-    static partial void RegisterSalon()
+    static void RegisterSalon()
     {
         Scenes.Register(SalonScene.SceneName, SalonScene.Build);
     }
@@ -20,6 +20,7 @@ public static class SalonScene
     static readonly Vector3 ToolAreaCentre = new(0, 0.12f, -2.3f), ToolAreaSize = new(1.9f, 1.5f, 0.2f);
 
     static bool launchCustomerApplied;
+    static SalonScene() => World.OnReset(ResetForTests);
 
     public static void Build()
     {
@@ -27,27 +28,27 @@ public static class SalonScene
 
         var holder = new SceneObject("CameraHolder");
         holder.Transform.LocalPosition = HolderPosition;
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cameraObject = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
         cameraObject.SetParent(holder, keepWorld: false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.BackgroundColor = new ColorF(0.99f, 0.91f, 0.86f);
         SalonLayout.Build(holder);
 
-        var toolArea = new SceneObject("UseToolCollider");
+        var toolArea = new SceneObject(SceneNames.UseToolCollider);
         toolArea.SetParent(holder, keepWorld: false);
         toolArea.Transform.LocalPosition = ToolAreaCentre;
         toolArea.AddComponent<BoxCollider>().Size = ToolAreaSize;
 
         SalonRoom.Build();
         ToolsTableBuilder.Build(holder);
-        new SceneObject("BubbleParticlesHolder");
+        new SceneObject(SceneNames.BubbleParticlesHolder);
         ShowerStation.Build();
         SoundContent.BuildSoundsObject();
         CuttingSceneObjects.Build();
         StylingEffects.Build();
 
-        var debug = new SceneObject("Debug");
+        var debug = new SceneObject(SceneNames.Debug);
         if (LaunchOptions.Dev)
         {
             debug.AddComponent<SoundDebugKeys>();

@@ -1,6 +1,6 @@
 public static partial class GameContent
 {
-    static partial void RegisterStartScreen()
+    static void RegisterStartScreen()
     {
         Scenes.Register(StartScreenScene.SceneName, StartScreenScene.Build);
         Scenes.Register(CharacterInstanceTestScene.SceneName, CharacterInstanceTestScene.Build);

@@ -4,7 +4,7 @@
 /// </summary>
 public sealed class SetupScene : Component
 {
-    public const string ObjectName = "SetupScene";
+    public const string ObjectName = SceneNames.SetupScene;
     public const string DefaultModel = "Anton";
 
     public HomeButton? homeButton;
@@ -17,7 +17,7 @@ public sealed class SetupScene : Component
     /// <summary>The holder made at start (also the component other code finds on this object).</summary>
     public CharacterHolder? Holder { get; private set; }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         var state = SharedGameState.Instance;
         state.setDefaultValues();
@@ -38,9 +38,9 @@ public sealed class SetupScene : Component
         var touchObject = new SceneObject("TouchHandler");
         var touch = touchObject.AddComponent<TouchHandler>();
         touch.characterHolder = holder;
-        touch.toolsTable = SceneObject.Find("ToolsTable")?.GetComponent<ITouchTable>();
+        touch.toolsTable = SceneObject.Find(SceneNames.ToolsTable)?.GetComponent<ITouchTable>();
 
-        SceneObject.Find("Debug")?.AddComponent<SaveHair>();
+        SceneObject.Find(SceneNames.Debug)?.AddComponent<SaveHair>();
 
         if (homeButton != null)
         {
@@ -51,7 +51,7 @@ public sealed class SetupScene : Component
 
     public void HomeButtonClicked() => AutoFade.LoadLevel("StartScreen");
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (homeButton != null) homeButton.OnClick -= HomeButtonClicked;
     }

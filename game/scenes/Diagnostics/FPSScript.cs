@@ -5,7 +5,7 @@ public class FPSScript : Component
 {
     public GuiText? fpsLabel;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // Before the first timed frame there is no rate to show.
         if (fpsLabel == null || Time.SmoothDeltaTime <= 0) return;

@@ -3,7 +3,7 @@ public class FrameRateCorner : Component
 {
     public GuiText? label;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (label != null) label.rect = new Rect(Screen.Width - 96, 8, 88, 26);
     }

@@ -13,7 +13,7 @@ public class LeakDetection : Component
 
     const float Left = 8, Top = 8, Width = 230, Height = 28, Gap = 4, FontSize = 14;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (instance.Exists() && instance != this)
         {
@@ -23,14 +23,14 @@ public class LeakDetection : Component
         instance = this;
     }
 
-    protected internal override void OnFirstFrame() => SceneObject.DontDestroyOnLoad(SceneObject);
+    protected override void OnFirstFrame() => SceneObject.DontDestroyOnLoad(SceneObject);
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
     }
 
-    protected internal override void OnGui()
+    protected override void OnGui()
     {
         var y = Top;
         bool Button(string label)

@@ -19,7 +19,7 @@ public sealed class AfterFirstFrame : Component
         o.SetActive(true);
     }
 
-    protected internal override void OnCreate() => StartRoutine(RunSoon());
+    protected override void OnCreate() => StartRoutine(RunSoon());
 
     IEnumerator RunSoon()
     {

@@ -5,7 +5,7 @@ public sealed class AndroidBackButton : Component
 
     public bool didExit;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (didExit || !Input.GetKey(Key.Escape)) return;
         didExit = true;

@@ -36,7 +36,7 @@ public sealed class AutoFade : Component
 
     int running;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         // A fade placed in a scene takes over and lives on like the one made on first use.
         SceneObject.DontDestroyOnLoad(SceneObject);
@@ -115,7 +115,7 @@ public sealed class AutoFade : Component
         AudioListener.volume = 1 - alpha;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (m_Instance == this) m_Instance = null;
     }

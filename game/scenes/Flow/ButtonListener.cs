@@ -23,7 +23,7 @@ public class ButtonListener : Component
         up = OnFingerUp;
     }
 
-    protected internal override void OnEnabled() => subscribing = StartRoutine(SubscribeSoon());
+    protected override void OnEnabled() => subscribing = StartRoutine(SubscribeSoon());
 
     IEnumerator SubscribeSoon()
     {
@@ -35,7 +35,7 @@ public class ButtonListener : Component
         Input.FingerUp += up;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         StopRoutine(subscribing);
         subscribing = null;

@@ -28,7 +28,7 @@ public sealed class HomeButton : Component
         up = HandleFingerUp;
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var image = homeButtonImage;
         if (Screen.Width <= NarrowWidth)
@@ -146,11 +146,11 @@ public sealed class HomeButton : Component
         homeButtonImage.size = startSize;
     }
 
-    protected internal override void OnGui()
+    protected override void OnGui()
     {
         Gui.Depth = -100;
         homeButtonImage.Draw();
     }
 
-    protected internal override void OnDestroyed() => Subscribe(false);
+    protected override void OnDestroyed() => Subscribe(false);
 }

@@ -10,7 +10,7 @@ public sealed class IntroPlayer : Component
     public const string MovieFile = "IntroMovie_android.mp4";
     public const string NextScene = "StartScreen";
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         DisableEngineAnalytics.Run();
         StartRoutine(Play());

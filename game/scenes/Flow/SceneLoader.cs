@@ -9,7 +9,7 @@ public sealed class SceneLoader : Component
     /// <summary>Where a load goes when the asked scene does not exist, so the child never stays on a white screen.</summary>
     public static string FallbackScene { get; set; } = "StartScreen";
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         Resources.UnloadUnusedAssets();
         StartRoutine(LoadLevel());

@@ -5,7 +5,7 @@ public sealed class TestLoad : Component
 {
     public bool startMenu;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         Resources.UnloadUnusedAssets();
         StartRoutine(LoadNext());

@@ -16,7 +16,7 @@ public class AspectRatioFOV : Component
     public bool debug;
     public Camera? thisCamera;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!isInitialized || debug || currentAspect != AspectFactor.ScreenAspect) Setup();
     }

@@ -19,7 +19,7 @@ public class AspectRatioMover : Component
     public Vector3 maxOffsetScale = Vector3.One;
     public bool debug;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!isInitialized || debug || currentAspect != AspectFactor.ScreenAspect) Setup();
     }

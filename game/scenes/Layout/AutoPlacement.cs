@@ -9,13 +9,13 @@ public class AutoPlacement : Component
     float startZ;
     int placedWidth, placedHeight;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         startZ = Transform.Position.Z;
         Place();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (placedWidth != Screen.Width || placedHeight != Screen.Height) Place();
     }

@@ -13,7 +13,7 @@ public class GuiImage : Component
         set => rect = rect with { Width = value.X, Height = value.Y };
     }
 
-    protected internal override void OnGui()
+    protected override void OnGui()
     {
         if (sprite == null) return;
         Gui.Depth = depth;

@@ -9,7 +9,7 @@ public class GuiText : Component
     /// <summary>A dim plate behind the text, so it reads on any background.</summary>
     public ColorF background = ColorF.Clear;
 
-    protected internal override void OnGui()
+    protected override void OnGui()
     {
         if (background.a > 0) Gui.DrawRect(rect, background);
         Gui.Label(rect, text, fontSize, alignment, color);

@@ -9,7 +9,7 @@ public class Jiggle : Component
     public LineRenderer? lineRenderer;
     public Vector2[] p = new Vector2[4];
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         lineRenderer = GetComponent<LineRenderer>();
         if (lineRenderer == null)

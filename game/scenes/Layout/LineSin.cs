@@ -7,7 +7,7 @@ public class LineSin : Component
 
     LineRenderer? line;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         line = GetComponent<LineRenderer>() ?? AddComponent<LineRenderer>();
         line.Material = new Material("Particles/Additive") { BlendMode = BlendMode.Additive, RenderQueue = 3000, DepthWrite = false };
@@ -17,7 +17,7 @@ public class LineSin : Component
         line.PositionCount = Math.Max(0, lengthOfLineRenderer);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (line == null) return;
         var t = Time.TimeSinceStart;

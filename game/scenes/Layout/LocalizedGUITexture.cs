@@ -10,7 +10,7 @@ public class LocalizedGUITexture : Component
     public Sprite? defaultSprite;
 
     // On the first frame rather than at creation: a scene built in code sets the arrays after adding the component.
-    protected internal override void OnFirstFrame() => Apply();
+    protected override void OnFirstFrame() => Apply();
 
     public bool correctParameters() =>
         languages is { Length: > 0 } && sprites is { Length: > 0 } && languages.Length == sprites.Length;

@@ -5,7 +5,7 @@ public sealed class CharacterInstanceTest : Component
 {
     public NewCharacterSelection? list;
 
-    protected internal override void OnFirstFrame() => StartRoutine(Run());
+    protected override void OnFirstFrame() => StartRoutine(Run());
 
     IEnumerator Run()
     {

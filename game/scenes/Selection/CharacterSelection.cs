@@ -24,7 +24,7 @@ public sealed class CharacterSelection : Component
         up = onTouchUp;
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         Time.TargetFrameRate = 60;
         var k = 0;
@@ -37,14 +37,14 @@ public sealed class CharacterSelection : Component
         }
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         Input.FingerDown += down;
         Input.FingerMove += move;
         Input.FingerUp += up;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         Input.FingerDown -= down;
         Input.FingerMove -= move;
@@ -93,7 +93,7 @@ public sealed class CharacterSelection : Component
         currentPage = best;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var centre = Transform.Position;
         foreach (var child in Transform.Children)

@@ -24,7 +24,7 @@ public sealed class PhotoRenderer : Component
     bool animating;
     float passStart;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         passStart = Time.RealTimeSinceStart;
         AutoFade.KeepFade(true);
@@ -181,7 +181,7 @@ public sealed class PhotoRenderer : Component
         if (p.selectSoundName != "") SoundManager.SharedInstance.PlaySoundClip(p.selectSoundName);
     }
 
-    protected internal override void OnResume()
+    protected override void OnResume()
     {
         // A picked customer already lives in its frame; drawing the row again would take it away.
         if (isRendering || animating) return;
@@ -190,7 +190,7 @@ public sealed class PhotoRenderer : Component
         renderAllCharacters(SharedGameState.Instance.didShowStartScreen);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (renderCamera != null)
         {

@@ -7,7 +7,7 @@ public sealed class RenderTextureCamera : Component
     public void StartRender() => shouldRender = true;
 
     // The GUI pass comes after the frame's rendering, so an enabled camera has drawn by now.
-    protected internal override void OnGui()
+    protected override void OnGui()
     {
         if (shouldRender && GetComponent<Camera>() is { IsActiveAndEnabled: true }) didFinishRender = true;
     }

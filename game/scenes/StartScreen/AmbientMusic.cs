@@ -10,7 +10,7 @@ public sealed class AmbientMusic : Component
     public AudioSource? drumloop;
     public SceneObject? logo;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         jingle = AddComponent<AudioSource>();
         jingle.Clip = Resources.Load<AudioClip>(JingleClip);

@@ -15,7 +15,7 @@ public sealed class Clock : Component
     /// <summary>The local time of day; tests set their own.</summary>
     public static Func<TimeSpan> Now { get; set; } = static () => DateTime.Now.TimeOfDay;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         seconds = ReadSeconds();
         UpdateAngles();

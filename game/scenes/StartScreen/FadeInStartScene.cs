@@ -3,7 +3,7 @@ public sealed class FadeInStartScene : Component
 {
     public AmbientMusic? ambientMusic;
 
-    protected internal override void OnCreate() => ambientMusic = AddComponent<AmbientMusic>();
+    protected override void OnCreate() => ambientMusic = AddComponent<AmbientMusic>();
 
     public void initializeSound() => ambientMusic?.PlayAmbient();
 }

@@ -13,7 +13,7 @@ public sealed class OutdoorObject : Component
     public Vector3 targetPosition;
     public string templateName = "";
     public bool goingLeft;
-    public new bool started;
+    public bool started;
 
     AudioSource? sound;
 

@@ -16,7 +16,7 @@ public sealed class OutdoorObjects : Component
 
     readonly List<SceneObject> arrived = new();
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         layers.Clear();
         if (cars.Count > 0) layers.Add(cars);
@@ -24,7 +24,7 @@ public sealed class OutdoorObjects : Component
         addMaxNumberOfObjects();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         arrived.Clear();
         foreach (var o in objects)

@@ -39,7 +39,7 @@ public sealed class StartScreenController : Component
     Collider? PlayCollider => playButton?.GetComponent<Collider>();
     Animation? CameraAnimation => camerGroup?.GetComponent<Animation>();
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         Time.TargetFrameRate = 60;
         if (playButton?.GetComponent<PlayButton>() is { } play) play.startScreenController = this;
@@ -62,7 +62,7 @@ public sealed class StartScreenController : Component
         if (homeButton != null) homeButton.OnClick += homeClicked;
     }
 
-    protected internal override void OnEnabled() => subscribing = StartRoutine(SubscribeSoon());
+    protected override void OnEnabled() => subscribing = StartRoutine(SubscribeSoon());
 
     IEnumerator SubscribeSoon()
     {
@@ -73,7 +73,7 @@ public sealed class StartScreenController : Component
         Input.FingerUp += up;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         StopRoutine(subscribing);
         if (!subscribed) return;
@@ -82,7 +82,7 @@ public sealed class StartScreenController : Component
         Input.FingerUp -= up;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         Facade.HideGUI(false);
         if (homeButton != null) homeButton.OnClick -= homeClicked;
@@ -153,7 +153,7 @@ public sealed class StartScreenController : Component
         Facade.ShowGUI(true, false);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (isTransitioning || !Input.GetKeyUp(Key.Escape)) return;
         if (homeButton is { IsEnabled: true }) GoToPlayButton();
