@@ -140,12 +140,12 @@ public sealed class PromoServerHost : IAsyncDisposable
         return Results.Bytes(png, "image/png");
     }
 
-    /// <summary>A small PNG whose header claims 30000 × 30000 pixels.</summary>
+    /// <summary>A small PNG whose header claims 4096 × 4096 pixels.</summary>
     static byte[] BigPictureHeader()
     {
         var png = PromoPicture.Png(Catalogue.Apps[0]);
         // Width and height are the first eight bytes of the header chunk's data; the checksum is left stale.
-        byte[] side = [0, 0, 0x75, 0x30];
+        byte[] side = [0, 0, 0x10, 0x00];
         side.CopyTo(png, 16);
         side.CopyTo(png, 20);
         return png;
