@@ -385,7 +385,7 @@ public sealed class Service : Component
     static byte[] Json(Action<Utf8JsonWriter> members)
     {
         using var buffer = new MemoryStream();
-        // Quotes inside the embedded app list are written as \" rather than \u0022, as the service reads them.
+        // Quotes inside the embedded app list read as \" rather than \u0022: the same JSON, but legible in the log.
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
