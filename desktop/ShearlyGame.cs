@@ -42,6 +42,13 @@ sealed class ShearlyGame : Game
             // A capture runs as fast as it can; the picture does not depend on the wall clock.
             SynchronizeWithVerticalRetrace = options.CaptureFile == null,
         };
+        // "--set window=WIDTHxHEIGHT" opens the window at another size (checking layouts by eye).
+        if (LaunchOptions.Get("window")?.Split('x') is [var w, var h] && int.TryParse(w, out var width) && int.TryParse(h, out var height) &&
+            width is >= 320 and <= 8192 && height is >= 240 and <= 8192)
+        {
+            graphics.PreferredBackBufferWidth = width;
+            graphics.PreferredBackBufferHeight = height;
+        }
         IsFixedTimeStep = options.CaptureFile == null;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Time.TargetFrameRate));
         IsMouseVisible = true;
