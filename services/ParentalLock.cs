@@ -37,7 +37,7 @@ public sealed class ParentalLock : Component
     public int fingersDown;
 
     static World? visibleWorld;
-    bool hiding, completed;
+    bool hiding, completed, reportedTemplate;
 
     /// <summary>Whether a gate is open in the running world (the back key and the tiles keep quiet meanwhile).</summary>
     public static bool IsShowing => visible && ReferenceEquals(visibleWorld, World.Current);
@@ -160,6 +160,9 @@ public sealed class ParentalLock : Component
         }
         catch (FormatException)
         {
+            // Drawn every frame; said once.
+            if (reportedTemplate) return "";
+            reportedTemplate = true;
             DebugUtil.LogWarning("The text \"" + key + "\" is not a usable template: \"" + Text(key) + "\"");
             return "";
         }

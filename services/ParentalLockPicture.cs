@@ -46,10 +46,8 @@ public static class ParentalLockPicture
                 c = Over(c, bandColor, Cover(band.Distance(p), 1));
                 c = Over(c, new ColorF(0.88f, 0.8f, 0.74f), Cover(message.Distance(p) - 1.5f * s, 1));
                 c = Over(c, MessageBox, Cover(message.Distance(p), 1));
-                // A green swoosh under the two finger pads: two fingers moving together.
-                var arc = MathF.Abs(Vector2.Distance(p, new Vector2(w / 2f, h / 2f + 29 * s)) - 30 * s);
-                var inArc = p.Y > h / 2f + 53 * s && p.Y < h / 2f + 70 * s;
-                if (inArc) c = Over(c, Swoosh, Cover(arc - 2.2f * s, 1));
+                // A green swoosh under the two finger pads, with round ends: two fingers moving together.
+                c = Over(c, Swoosh, Cover(Arc(p, new Vector2(w / 2f, h / 2f + 20 * s), 42 * s, 35, 145) - 2.5f * s, 1));
                 foreach (var pad in new[] { padA, padB })
                 {
                     var d = Ellipse(p, pad, 7.5f * s, 10 * s);
@@ -79,6 +77,16 @@ public static class ParentalLockPicture
             (top.g * a + under.g * under.a * (1 - a)) / outA,
             (top.b * a + under.b * under.a * (1 - a)) / outA,
             outA);
+    }
+
+    /// <summary>Distance to an arc of a circle between two angles (degrees, y down), so its ends come out round.</summary>
+    static float Arc(Vector2 p, Vector2 centre, float radius, float fromDegrees, float toDegrees)
+    {
+        var d = p - centre;
+        var angle = MathF.Atan2(d.Y, d.X) * 180 / MathF.PI;
+        var clamped = Math.Clamp(angle, fromDegrees, toDegrees) * MathF.PI / 180;
+        if (angle >= fromDegrees && angle <= toDegrees) return MathF.Abs(d.Length() - radius);
+        return Vector2.Distance(p, centre + radius * new Vector2(MathF.Cos(clamped), MathF.Sin(clamped)));
     }
 
     static float Ellipse(Vector2 p, Vector2 centre, float rx, float ry)
