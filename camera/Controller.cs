@@ -111,12 +111,13 @@ public sealed class Controller : Component
     {
         if (!_isLoading) return;
         Texture2D? image = null;
+        // The request ends whatever the reading does, so a bad picture never leaves loading busy for good.
+        _isLoading = false;
         if (loadState == LoadState.Success)
         {
             image = ReadImage(uri);
             if (image == null) loadState = LoadState.Failed;
         }
-        _isLoading = false;
         _onDidLoadFromCameraRoll?.Invoke(loadState, image);
     }
 
@@ -141,7 +142,7 @@ public sealed class Controller : Component
             if (image == null) Log.Warning($"Zefa Camera: \"{path}\" is not a picture");
             return image;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException or NotSupportedException)
         {
             Log.Warning($"Zefa Camera: cannot read \"{path}\": {e.Message}");
             return null;

@@ -133,9 +133,12 @@ public sealed class Native : Component
             if (doc.RootElement.TryGetProperty("payload", out var p) && p.ValueKind == JsonValueKind.String)
                 payload = p.GetString() ?? "";
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            Log.Warning($"Zefa Camera: the {kind} answer is not valid JSON ({e.Message}): {json}");
+            // Broken Unicode (a lone surrogate, raw or escaped) fails here too; the answer then has no status.
+            status = null;
+            payload = "";
+            Log.Warning($"Zefa Camera: the {kind} answer cannot be read ({e.Message}): {json}");
         }
     }
 

@@ -15,9 +15,16 @@ sealed record DesktopOptions
     public int? Seed { get; init; }
     public string? AssetsFolder { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Scripted and captured runs step exactly 1/60 s per frame so they repeat.</summary>
     public bool FixedStep => CaptureFile != null || InputFile != null;
+
+    /// <summary>The random seed of scripted and captured runs without <c>--seed</c>, so they repeat too.</summary>
+    public const int ReplaySeed = 1;
+
+    /// <summary>The seed this run fixes, if any: the one asked for, or the replay seed for a repeatable run.</summary>
+    public int? EffectiveSeed => Seed ?? (FixedStep ? ReplaySeed : null);
 
     /// <summary>The frame after which a capture is taken when no frame count is given.</summary>
     public const int DefaultCaptureFrames = 60;
@@ -39,6 +46,7 @@ static class CommandLine
           --seed N                fix the random numbers
           --dev                   install the developer keys (same as --set dev=1)
           --assets DIR            read the game's files from this folder instead of the one beside the program
+          --version               show the program's version
           --help                  show this text
         """;
 
@@ -83,6 +91,7 @@ static class CommandLine
                     case "--dev": values[LaunchOptions.DevSetting] = "1"; break;
                     case "--assets": o = o with { AssetsFolder = Next() }; break;
                     case "--help" or "-h": o = o with { Help = true }; break;
+                    case "--version": o = o with { Version = true }; break;
                     default: throw new FormatException($"unknown option \"{arg}\"");
                 }
             }

@@ -63,7 +63,8 @@ sealed class InputScript
     {
         e = default;
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !float.IsFinite(time) || time < 0)
+        if (!IsPlainNumber(parts[0], allowFraction: true)
+            || !float.TryParse(parts[0], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var time) || !float.IsFinite(time))
         {
             error = $"\"{parts[0]}\" is not a time in seconds";
             return false;
@@ -78,7 +79,7 @@ sealed class InputScript
         {
             case "down" or "move" or "up":
                 if (parts.Length != 5) { error = $"{word} needs FINGER X Y"; return false; }
-                if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var finger) || finger is < 0 or > 9)
+                if (parts[2].Length != 1 || !char.IsAsciiDigit(parts[2][0]))
                 {
                     error = $"finger \"{parts[2]}\" is not 0 to 9";
                     return false;
@@ -89,13 +90,14 @@ sealed class InputScript
                     error = "the position is not two numbers";
                     return false;
                 }
+                var finger = parts[2][0] - '0';
                 var kind = word == "down" ? Kind.Down : word == "move" ? Kind.Move : Kind.Up;
                 e = new Event(time, kind, finger, new NumVector2(x, y), Key.None);
                 error = "";
                 return true;
             case "key" or "keydown" or "keyup":
                 if (parts.Length != 3) { error = $"{word} needs a key name"; return false; }
-                if (!Enum.TryParse<Key>(parts[2], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
+                if (!TryKeyName(parts[2], out var key))
                 {
                     error = $"\"{parts[2]}\" is not a key";
                     return false;
@@ -128,6 +130,23 @@ sealed class InputScript
                 return false;
         }
     }
+
+    /// <summary>Digits with at most one dot between digits: no sign, no leading zero before a digit, no exponent.</summary>
+    static bool IsPlainNumber(string text, bool allowFraction)
+    {
+        var dot = text.IndexOf('.');
+        var whole = dot < 0 ? text : text[..dot];
+        if (whole.Length == 0 || !whole.All(char.IsAsciiDigit) || (whole.Length > 1 && whole[0] == '0')) return false;
+        if (dot < 0) return true;
+        var fraction = text[(dot + 1)..];
+        return allowFraction && fraction.Length > 0 && fraction.All(char.IsAsciiDigit);
+    }
+
+    static readonly Dictionary<string, Key> keyNames =
+        Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Only a key's own name counts: numbers and lists of names, which the enumeration parser takes, do not.</summary>
+    static bool TryKeyName(string text, out Key key) => keyNames.TryGetValue(text, out key);
 
     /// <summary>Queues every event due by <paramref name="now"/> (game seconds); call at the start of each frame.</summary>
     public void Feed(float now, int screenHeight)

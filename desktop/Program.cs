@@ -10,6 +10,11 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(AppIdentity.Name + " " + AppIdentity.Version);
+            return 0;
+        }
         if (error != null)
         {
             Log.Error(error);
@@ -18,11 +23,18 @@ public static class Program
         }
 
         if (options.AssetsFolder != null) Resources.AssetsRoot = Path.GetFullPath(options.AssetsFolder);
-        if (options.Seed is { } seed) Rand.SetSeed(seed);
+        else Resources.AssetsRoot = AppIdentity.FindAssets();
+        if (options.EffectiveSeed is { } seed) Rand.SetSeed(seed);
+        if (options.CaptureFile != null && !Display.CanCaptureWholeFrame(out var why))
+        {
+            Log.Error($"--capture needs a display: {why}. Run it under an X server, for example: xvfb-run -a -s \"-screen 0 1280x800x24\" …");
+            return 3;
+        }
         Preferences.Load();
         LaunchOptions.Reset();
         LaunchOptions.Customer = options.Customer;
         foreach (var (key, value) in options.Values) LaunchOptions.Values[key] = value;
+        Log.ShowDebug = LaunchOptions.Get("dev") == "1";
         Application.IsHeadless = options.Headless;
 
         try

@@ -27,7 +27,8 @@ public static partial class DesktopHooks
         {
             // The first call starts the audio library; without usable hardware it throws here.
             SoundEffect.MasterVolume = EngineAudio.MasterVolume;
-            EngineAudio.UseDevice(new MonoGameAudioDevice());
+            // On the null output the audio library runs but nothing is heard: say so, not "sound card".
+            EngineAudio.UseDevice(new MonoGameAudioDevice(hasOutput ? "sound card" : "null output (no sound card)"));
         }
         catch (Exception e)
         {

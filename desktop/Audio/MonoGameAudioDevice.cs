@@ -9,7 +9,10 @@ public sealed class MonoGameAudioDevice : IAudioDevice
     readonly ConditionalWeakTable<AudioClip, SoundEffect> effects = new();
     readonly List<MonoGameVoice> voices = new();
 
-    public string Name => "sound card";
+    /// <param name="name">What the device really plays to, as the log reports it.</param>
+    public MonoGameAudioDevice(string name = "sound card") => Name = name;
+
+    public string Name { get; }
 
     public float MasterVolume
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 
@@ -19,6 +18,12 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
 
     /// <summary>Longest side of a picked picture after scaling.</summary>
     public const int MaxPickedSide = 1024;
+
+    /// <summary>Largest picked file read; a photo from a camera is far smaller.</summary>
+    internal long MaxPickedBytes { get; set; } = 64L * 1024 * 1024;
+
+    /// <summary>How long copying a picked picture may take before the load gives up.</summary>
+    internal TimeSpan CopyTimeout { get; set; } = TimeSpan.FromSeconds(20);
 
     static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
@@ -69,9 +74,10 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
 
     void Save(byte[]? png, string? albumName)
     {
-        if (!IsFolderName(albumName))
+        var problem = AlbumFolder.Problem(albumName);
+        if (problem != null || albumName == null)
         {
-            Log.Error($"Camera roll: refusing to save into the album \"{albumName}\": an album is one plain folder name");
+            Log.Error($"Camera roll: refusing to save into the album \"{albumName}\": {problem}");
             Answer(SaveAnswer, "Failed");
             return;
         }
@@ -86,16 +92,34 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
         lock (gate) album = albumName;
         Background(() =>
         {
-            var path = WriteNewFile(Path.Combine(picturesRoot(), albumName), albumName, when, copy);
+            var path = WriteNewFile(picturesRoot(), albumName, when, copy);
             Log.Info($"Camera roll: saved \"{path}\"");
             Answer(SaveAnswer, "Success");
         }, $"saving into the album \"{albumName}\"", SaveAnswer);
     }
 
     /// <summary>Writes to a name no file has yet; a file that appears meanwhile is never overwritten.</summary>
-    static string WriteNewFile(string folder, string albumName, DateTime when, byte[] bytes)
+    static string WriteNewFile(string root, string albumName, DateTime when, byte[] bytes)
     {
+        var folder = Path.Combine(root, albumName);
+        // A link out of Pictures would put the child's photo somewhere nobody looks for it.
+        if (!AlbumFolder.IsInside(folder, root)) throw new IOException($"the album folder \"{folder}\" leads outside the Pictures folder");
+        var made = !Directory.Exists(folder);
         Directory.CreateDirectory(folder);
+        try
+        {
+            if (!AlbumFolder.IsInside(folder, root)) throw new IOException($"the album folder \"{folder}\" leads outside the Pictures folder");
+            return WriteNewFileIn(folder, albumName, when, bytes);
+        }
+        catch when (made)
+        {
+            TryDeleteEmptyFolder(folder); // a failed first save leaves no empty album behind
+            throw;
+        }
+    }
+
+    static string WriteNewFileIn(string folder, string albumName, DateTime when, byte[] bytes)
+    {
         var stem = albumName + " " + when.ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture);
         for (var n = 1; n < 10000; n++)
         {
@@ -123,9 +147,14 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
         throw new IOException($"every name for \"{stem}\" is taken");
     }
 
-    static bool IsFolderName([NotNullWhen(true)] string? name) =>
-        !string.IsNullOrWhiteSpace(name) && name != "." && name != ".." &&
-        name.IndexOfAny(['/', '\\']) < 0 && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+    static void TryDeleteEmptyFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder) && !Directory.EnumerateFileSystemEntries(folder).Any()) Directory.Delete(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 
     // ---- loading ------------------------------------------------------------------------------------
 
@@ -157,18 +186,32 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
         }
         Background(() =>
         {
-            var picture = new Texture2D(1, 1);
-            if (!picture.LoadImage(File.ReadAllBytes(source))) throw new InvalidDataException("not a picture");
-            var scaled = PictureScaler.Fit(picture, MaxPickedSide);
-            var folder = cacheFolder();
-            Directory.CreateDirectory(folder);
-            var target = Path.Combine(folder, "picked-" + Guid.NewGuid().ToString("N") + ".png");
-            File.WriteAllBytes(target, scaled.EncodeToPNG());
+            var limit = MaxPickedBytes;
+            var copy = Task.Run(() => CopyScaled(source, limit));
+            if (!copy.Wait(CopyTimeout))
+            {
+                // Whatever it is stuck on, the load ends now; a copy that finishes later is thrown away.
+                copy.ContinueWith(static t => { if (t.IsCompletedSuccessfully) TryDelete(t.Result); }, TaskScheduler.Default);
+                throw new TimeoutException($"the copy took longer than {CopyTimeout.TotalSeconds:0} s");
+            }
+            var target = copy.GetAwaiter().GetResult();
             string? previous;
             lock (gate) (previous, lastCopy) = (lastCopy, target);
             if (previous != null) TryDelete(previous);
             Answer(LoadAnswer, "Success", target);
         }, $"copying the picture \"{source}\"", LoadAnswer);
+    }
+
+    string CopyScaled(string source, long maxBytes)
+    {
+        var picture = new Texture2D(1, 1);
+        if (!picture.LoadImage(PickedFile.Read(source, maxBytes))) throw new InvalidDataException("not a picture");
+        var scaled = PictureScaler.Fit(picture, MaxPickedSide);
+        var folder = cacheFolder();
+        Directory.CreateDirectory(folder);
+        var target = Path.Combine(folder, "picked-" + Guid.NewGuid().ToString("N") + ".png");
+        File.WriteAllBytes(target, scaled.EncodeToPNG());
+        return target;
     }
 
     // ---- settings -----------------------------------------------------------------------------------

@@ -108,7 +108,7 @@ public static class Preferences
         if (!File.Exists(path)) return values;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path));
+            var node = JsonNode.Parse(TextAsset.DecodeUtf8(File.ReadAllBytes(path), path));
             if (node is not JsonObject obj) throw new JsonException("the top level is not an object");
             foreach (var (k, v) in obj)
             {

@@ -11,7 +11,16 @@ public static class Log
     /// <summary>Writes messages to standard error as well; the program turns it off for quiet runs.</summary>
     public static bool WriteToConsole { get; set; } = true;
 
+    /// <summary>Shows <see cref="Debug"/> lines on standard error too (developer runs); listeners get them always.</summary>
+    public static bool ShowDebug { get; set; }
+
     public static void Info(string message) => Write(message, LogType.Log);
+
+    /// <summary>
+    /// A detail line (a whole file's text, say): every listener gets it as an ordinary line, but standard error
+    /// shows it only with <see cref="ShowDebug"/>, so an everyday run's output stays readable.
+    /// </summary>
+    public static void Debug(string message) => Write(message, LogType.Log, null, toConsole: ShowDebug);
     public static void Warning(string message) => Write(message, LogType.Warning);
     public static void Error(string message) => Write(message, LogType.Error);
 
@@ -23,9 +32,12 @@ public static class Log
     public static void Exception(Exception exception) =>
         Write(exception.GetType().Name + ": " + exception.Message, LogType.Exception, exception.StackTrace ?? "");
 
-    public static void Write(string message, LogType type, string? stackTrace = null)
+    public static void Write(string message, LogType type, string? stackTrace = null) => Write(message, type, stackTrace, toConsole: true);
+
+    static void Write(string message, LogType type, string? stackTrace, bool toConsole)
     {
-        if (WriteToConsole)
+        message = LogText.Clean(message);
+        if (WriteToConsole && toConsole)
         {
             var prefix = type == LogType.Log ? "" : "[" + type + "] ";
             Console.Error.WriteLine(prefix + message);

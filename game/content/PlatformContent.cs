@@ -18,7 +18,8 @@ public static partial class GameContent
         Resources.RegisterPrefab(PlatformSettingsMultiplexer.ResourceName, BuildPlatformSettings);
         // Read once at start-up, so a bad record shows at the top of the log rather than mid-game.
         var data = PlatformAPI.Instance.GetRuntimePlatformData();
-        Log.Info("Platform data: " + data);
+        Log.Info($"Platform data: vendor {data.Vendor}, configuration \"{data.ConfigurationId}\", analytics {data.AnalyticsMode}, cross-promotion {data.CrossPromoApiMode}");
+        Log.Debug("Platform data: " + data);
     }
 
     static SceneObject BuildPlatformSettings()

@@ -49,8 +49,16 @@ public sealed class PlatformAPI
     {
         var asset = Resources.Load<TextAsset>(ResourceName);
         if (asset == null) return Fallback("the resource is missing");
-        var text = asset.Text;
-        Log.Info("Text asset: " + text);
+        string text;
+        try
+        {
+            text = asset.Text;
+        }
+        catch (InvalidDataException e)
+        {
+            return Fallback(e.Message);
+        }
+        Log.Debug("Text asset: " + text);
         if (string.IsNullOrWhiteSpace(text)) return Fallback("the resource is empty");
         try
         {

@@ -90,6 +90,60 @@ public sealed class ControllerTests : IDisposable
         Assert.Equal(2, bridge.CallsTo("saveImageToCameraRoll").Count());
     }
 
+    // A lone surrogate half, raw in the text or escaped in the JSON: no reader can make a string of it.
+    static readonly string[] BrokenUnicode =
+    [
+        "{\"status\":\"Succ" + (char)0xD800 + "ess\",\"payload\":\"x\"}",
+        "{\"status\":\"\\ud800\",\"payload\":\"x\"}",
+        "{\"status\":\"Success\",\"payload\":\"\\udc00.png\"}",
+        "{\"status\":\"Success\"," + (char)0xDC00 + "}",
+    ];
+
+    [Fact]
+    public void Answers_with_broken_unicode_end_their_request_as_failed_or_denied_and_leave_it_usable()
+    {
+        foreach (var json in BrokenUnicode)
+        {
+            Zefa.Camera.Native.ParseSaveResponse(json, out var save);
+            Zefa.Camera.Native.ParseLoadResponse(json, out var load, out var uri);
+            Zefa.Camera.Native.ParseAccessResponse(json, out var access);
+            Assert.Equal((SaveState.Failed, LoadState.Failed, "", AccessState.Denied), (save, load, uri, access));
+        }
+
+        var saves = new List<SaveState>();
+        var loads = new List<LoadState>();
+        foreach (var json in BrokenUnicode)
+        {
+            Controller.Instance.TrySaveToCameraRoll("Shearly", Png, saves.Add);
+            Controller.Instance.TryLoadFromCameraRoll((s, _) => loads.Add(s));
+            Answer("DidSaveImageToCameraRollCallback", json);
+            Answer("AndroidDidPrepareImageForScalingCallback", json);
+            Answer("DidLoadImageFromCameraRollCallback", json);
+            Frame();
+        }
+        Assert.Equal(Enumerable.Repeat(SaveState.Failed, BrokenUnicode.Length), saves);
+        Assert.Equal(Enumerable.Repeat(LoadState.Failed, BrokenUnicode.Length), loads);
+        Assert.Equal(BrokenUnicode.Length, bridge.CallsTo("saveImageToCameraRoll").Count());
+        Assert.Equal(BrokenUnicode.Length, bridge.CallsTo("openPhotoLibrary").Count());
+    }
+
+    [Fact]
+    public void A_callback_that_throws_never_leaves_saving_or_loading_busy()
+    {
+        Controller.Instance.TrySaveToCameraRoll("Shearly", Png, _ => throw new InvalidOperationException("save callback"));
+        Controller.Instance.TryLoadFromCameraRoll((_, _) => throw new InvalidOperationException("load callback"));
+        Answer("DidSaveImageToCameraRollCallback", """{"status":"Success"}""");
+        Answer("DidLoadImageFromCameraRollCallback", """{"status":"Cancelled","payload":""}""");
+        Frame();
+
+        var states = new List<SaveState>();
+        Controller.Instance.TrySaveToCameraRoll("Shearly", Png, states.Add);
+        Controller.Instance.TryLoadFromCameraRoll(null);
+        Assert.Empty(states);
+        Assert.Equal(2, bridge.CallsTo("saveImageToCameraRoll").Count());
+        Assert.Equal(2, bridge.CallsTo("openPhotoLibrary").Count());
+    }
+
     [Fact]
     public void A_save_answer_while_idle_is_dropped()
     {

@@ -108,9 +108,20 @@ public sealed class CameraRollPluginTests : IDisposable
     [InlineData("a/b", "one plain folder name")]
     [InlineData("a\\b", "one plain folder name")]
     [InlineData("  ", "one plain folder name")]
+    [InlineData("a\nb", "no control characters")]
+    [InlineData("a\rb", "no control characters")]
+    [InlineData("Album ", "does not end in a space or a dot")]
+    [InlineData("Album.", "does not end in a space or a dot")]
+    [InlineData("CON", "a device name")]
+    [InlineData("nul", "a device name")]
+    [InlineData("Com1.pictures", "a device name")]
+    [InlineData("gro\u202Eup", "change the text direction")]
+    [InlineData("a:b", "characters file names cannot hold")]
+    [InlineData("LONG", "too long for its pictures' file names")]
     [InlineData("Shearly", "not PNG data")]
     public async Task Refused_saves_answer_failed_and_write_nothing(string albumName, string reason)
     {
+        if (albumName == "LONG") albumName = new string('a', 200) + new string('ä', 20);
         var states = new List<SaveState>();
         var bytes = reason == "not PNG data" ? "GIF89a"u8.ToArray() : Png(2, 2, 0);
         Controller.Instance.TrySaveToCameraRoll(albumName, bytes, states.Add);
@@ -120,6 +131,40 @@ public sealed class CameraRollPluginTests : IDisposable
         Assert.True(Logged(reason));
         Assert.False(Directory.Exists(pictures));
         Assert.False(Directory.Exists(Path.Combine(temp, "Escaped")));
+    }
+
+    [Theory]
+    [InlineData("outside")]
+    [InlineData("Pictures/inner/../../outside")]
+    public async Task An_album_folder_that_links_out_of_pictures_is_refused(string target)
+    {
+        var outside = Path.Combine(temp, "outside");
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(Path.Combine(pictures, "inner"));
+        Directory.CreateSymbolicLink(Path.Combine(pictures, "Shearly"), Path.Combine(temp, target));
+        var states = new List<SaveState>();
+
+        Controller.Instance.TrySaveToCameraRoll("Shearly", Png(2, 2, 0), states.Add);
+        await Settle();
+
+        Assert.Equal([SaveState.Failed], states);
+        Assert.True(Logged("leads outside the Pictures folder"));
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
+    }
+
+    [Fact]
+    public async Task An_album_folder_linked_to_another_folder_inside_pictures_is_used()
+    {
+        var real = Path.Combine(pictures, "Photos");
+        Directory.CreateDirectory(real);
+        Directory.CreateSymbolicLink(Path.Combine(pictures, "Shearly"), real);
+        var states = new List<SaveState>();
+
+        Controller.Instance.TrySaveToCameraRoll("Shearly", Png(2, 2, 0), states.Add);
+        await Settle();
+
+        Assert.Equal([SaveState.Success], states);
+        Assert.Single(Directory.GetFiles(real));
     }
 
     [Fact]
@@ -151,6 +196,49 @@ public sealed class CameraRollPluginTests : IDisposable
         Assert.Equal(200, image.GetPixel(10, 10).r);
         Assert.Single(Directory.GetFiles(cache));
         Assert.True(File.Exists(source));
+    }
+
+    [Fact]
+    public async Task A_picked_pipe_ends_the_load_as_failed_at_once_and_the_next_load_works()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var pipe = Path.Combine(temp, "pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        shell.Choice = FileChoice.Picked(pipe);
+        var results = new List<LoadState>();
+
+        Controller.Instance.TryLoadFromCameraRoll((s, _) => results.Add(s));
+        await Settle();
+        Assert.Equal([LoadState.Failed], results);
+        Assert.True(Logged("not a regular file"));
+
+        var picture = Path.Combine(temp, "fine.png");
+        File.WriteAllBytes(picture, Png(4, 4, 9));
+        shell.Choice = FileChoice.Picked(picture);
+        Controller.Instance.TryLoadFromCameraRoll((s, _) => results.Add(s));
+        await Settle();
+        Assert.Equal([LoadState.Failed, LoadState.Success], results);
+    }
+
+    [Fact]
+    public async Task A_picked_file_over_the_size_limit_or_a_copy_over_time_fails_the_load()
+    {
+        var source = Path.Combine(temp, "big.png");
+        File.WriteAllBytes(source, Png(64, 64, 1));
+        shell.Choice = FileChoice.Picked(source);
+        var results = new List<LoadState>();
+
+        plugin.MaxPickedBytes = 10;
+        Controller.Instance.TryLoadFromCameraRoll((s, _) => results.Add(s));
+        await Settle();
+        plugin.MaxPickedBytes = 1 << 20;
+        plugin.CopyTimeout = TimeSpan.Zero;
+        Controller.Instance.TryLoadFromCameraRoll((s, _) => results.Add(s));
+        await Settle();
+
+        Assert.Equal([LoadState.Failed, LoadState.Failed], results);
+        Assert.True(Logged("larger than"));
+        Assert.True(Logged("the copy took longer than"));
     }
 
     [Theory]

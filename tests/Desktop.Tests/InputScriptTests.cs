@@ -41,6 +41,48 @@ public sealed class InputScriptTests
         }
     }
 
+    [Theory]
+    [InlineData("0.1 key 5")]
+    [InlineData("0.1 key 1")]
+    [InlineData("0.1 key Escape,Space")]
+    [InlineData("0.1 key None")]
+    [InlineData("0.1 key +Escape")]
+    [InlineData("0.1 keydown 0x1")]
+    [InlineData("+1 quit")]
+    [InlineData("01 quit")]
+    [InlineData("1. quit")]
+    [InlineData(".5 quit")]
+    [InlineData("1e2 quit")]
+    [InlineData("1 down +0 1 1")]
+    [InlineData("1 down 01 1 1")]
+    [InlineData("1 down 0. 1 1")]
+    [InlineData("1 down -0 1 1")]
+    public void KeyNamesAndNumbersOutsideTheGrammarAreMalformed(string line)
+    {
+        var errors = new List<string>();
+        void OnLog(string text, string _, LogType type) { if (type == LogType.Error) errors.Add(text); }
+        Log.MessageLogged += OnLog;
+        try
+        {
+            Assert.Empty(InputScript.Parse(line).Events);
+            Assert.Single(errors);
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+    }
+
+    [Theory]
+    [InlineData("0 key d5", Key.D5)]
+    [InlineData("10.25 keyup F12", Key.F12)]
+    [InlineData("0.50 keydown enter", Key.Enter)]
+    public void KeyNamesAreTakenInAnyCaseWithPlainTimes(string line, Key key)
+    {
+        var e = Assert.Single(InputScript.Parse(line).Events);
+        Assert.Equal(key, e.Key);
+    }
+
     [Fact]
     public void FeedsDueEventsAtTheirFrameWithYFlippedAndReleasesKeysNextFrame()
     {

@@ -9,14 +9,28 @@ internal sealed record ProgramRun(int ExitCode, string Log)
 
     /// <summary>
     /// Runs the program built beside the tests as a child process, in <paramref name="temp"/> and with every folder
-    /// it writes for the user inside it. With <paramref name="virtualScreen"/> it gets a virtual screen when
-    /// xvfb-run is installed, otherwise SDL's offscreen driver.
+    /// it writes for the user inside it. With <paramref name="virtualScreen"/> it gets a virtual screen from
+    /// xvfb-run, or the desktop's own display when xvfb-run is not installed; with neither the test fails and says
+    /// what to install (SDL's offscreen driver draws only part of the frame, so it is no substitute).
     /// </summary>
     public static ProgramRun Start(string temp, bool virtualScreen, IEnumerable<string> args)
+    {
+        var argList = args.ToList();
+        // Parallel xvfb-run launches can race for the same display number; the loser says so and is started again.
+        for (var attempt = 1; ; attempt++)
+        {
+            var run = StartOnce(temp, virtualScreen, argList);
+            if (attempt == 3 || !run.Log.Contains("Xvfb failed to start", StringComparison.Ordinal)) return run;
+        }
+    }
+
+    static ProgramRun StartOnce(string temp, bool virtualScreen, List<string> args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Shearly.dll");
         Assert.True(File.Exists(program), "program not built beside the tests: " + program);
         var xvfb = virtualScreen ? FindOnPath("xvfb-run") : null;
+        if (virtualScreen && xvfb == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Fail("The windowed desktop tests need a display: install xvfb-run (Debian: apt-get install xvfb xauth) or run them on a desktop.");
         var psi = new ProcessStartInfo(xvfb ?? "dotnet")
         {
             WorkingDirectory = temp,
@@ -28,7 +42,8 @@ internal sealed record ProgramRun(int ExitCode, string Log)
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["SDL_VIDEODRIVER"] = xvfb != null ? "x11" : "offscreen";
+        // Named outright so that a missing X server fails loudly instead of falling back to another driver.
+        psi.Environment["SDL_VIDEODRIVER"] = virtualScreen ? "x11" : "offscreen";
         // The program's own folder overrides, and the desktop's defaults behind them, all point into the test's folder.
         psi.Environment["SHEARLY_DATA_DIR"] = Path.Combine(temp, "data");
         psi.Environment["SHEARLY_CONFIG_DIR"] = Path.Combine(temp, "config");

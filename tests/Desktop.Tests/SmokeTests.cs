@@ -1,7 +1,7 @@
 namespace Shearly.Desktop.Tests;
 
 /// <summary>
-/// Starts the real program as a child process on a virtual screen (or SDL's offscreen driver when there is none),
+/// Starts the real program as a child process on a virtual screen (xvfb-run, or the desktop's display without it),
 /// captures a frame of the test scene and looks at its colours.
 /// </summary>
 public sealed class SmokeTests : IDisposable

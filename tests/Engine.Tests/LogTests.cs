@@ -34,4 +34,28 @@ public class LogTests
         Assert.Contains(nameof(EveryMessageRaisesTheEventWithItsType), seen[4].Item2);
         Assert.NotEmpty(seen[2].Item2);
     }
+
+    [Theory]
+    [InlineData("plain text, ünïcödé and 😀 stay", "plain text, ünïcödé and 😀 stay")]
+    [InlineData("line\nbreak\r\tand\0nul\u0007", "line\\nbreak\\r\\tand\\0nul\\u0007")]
+    [InlineData("a\u202Eb\u2066c\u0085", "a\\u202Eb\\u2066c\\u0085")]
+    public void Messages_are_written_as_one_line_with_control_characters_escaped(string message, string expected)
+    {
+        Log.WriteToConsole = false;
+        var seen = new List<string>();
+        void Listener(string t, string s, LogType k) => seen.Add(t);
+        Log.MessageLogged += Listener;
+        try
+        {
+            Log.Error(message);
+            Log.Info(new string('z', LogText.MaxLength + 123));
+        }
+        finally
+        {
+            Log.MessageLogged -= Listener;
+        }
+        Assert.Equal(expected, seen[0]);
+        Assert.Equal(new string('z', LogText.MaxLength) + "… (123 more characters not shown)", seen[1]);
+        Assert.Equal("half \\uD800 pair", LogText.Clean("half " + (char)0xD800 + " pair"));
+    }
 }

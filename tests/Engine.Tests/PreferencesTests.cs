@@ -56,6 +56,17 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void AFileInAnotherEncodingIsReportedAsNotUtf8AndKeptAside()
+    {
+        var bytes = System.Text.Encoding.Latin1.GetBytes("{\"name\": \"Bärbel\"}");
+        File.WriteAllBytes(Preferences.FilePath, bytes);
+        using var log = TestWorld.CaptureLog();
+        Assert.Equal("none", Preferences.GetString("name", "none"));
+        Assert.True(log.Has(LogType.Error, "is not UTF-8 text"));
+        Assert.Equal(bytes, File.ReadAllBytes(Preferences.FilePath + ".damaged"));
+    }
+
+    [Fact]
     public void AWriteInterruptedBeforeTheRenameLeavesTheOldStoreReadable()
     {
         Preferences.SetInt("cross_promotion_enabled", 1);

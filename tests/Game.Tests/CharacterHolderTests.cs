@@ -257,8 +257,13 @@ public class CharacterHolderTests
         Assert.Single(World.Current.Objects, o => o.Name == "ShaveParticle" && !o.IsDestroyed);
 
         Frames(30);
-        Assert.True(dust.IsDestroyed);
+        Assert.False(ps.IsPlaying);
         Assert.Null(hair.particleObject);
+
+        // The resting cloud serves the next puff.
+        hair.playParticleSystemAtPosition(Vector3.Zero);
+        Assert.Same(dust, hair.particleObject);
+        Assert.True(ps.IsPlaying);
     }
 
     [Fact]

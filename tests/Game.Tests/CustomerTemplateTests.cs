@@ -248,7 +248,7 @@ public class CustomerTemplateTests
     }
 
     [Fact]
-    public void Gallery_shows_every_customer_with_drawn_strands_under_the_main_camera()
+    public void Gallery_shows_every_customer_with_its_styled_hair_under_the_main_camera()
     {
         Scenes.Load(CharacterContent.GalleryScene);
         World.Current.RunFrame(1f / 60);
@@ -258,14 +258,21 @@ public class CustomerTemplateTests
         Assert.Equal(40f, camera.FieldOfView);
         var roots = World.Current.Roots().Select(r => r.Name).ToList();
         Assert.All(CharacterContent.Names, n => Assert.Contains(n, roots));
-        foreach (var info in SceneObject.FindObjectsOfType<HairInfo>())
+        var holders = SceneObject.FindObjectsOfType<CharacterHolder>();
+        Assert.Equal(CharacterContent.Names.Count, holders.Count());
+        foreach (var holder in holders)
         {
-            var mesh = info.GetComponent<MeshFilter>()!.Mesh!;
-            Assert.Equal(36, mesh.VertexCount);
-            Assert.True(info.GetComponent<MeshRenderer>()!.TryGetDrawData(camera, out _, out _));
-            var screen = camera.WorldToScreenPoint(info.Transform.Position);
-            Assert.InRange(screen.X, 0, Screen.Width);
-            Assert.InRange(screen.Y, 0, Screen.Height);
+            Assert.True(holder.hairCount > 0);
+            foreach (var hair in holder.hairs.Take(holder.hairCount))
+            {
+                // Every strand, root and tip, lies inside the picture: nobody is cut off at an edge.
+                foreach (var local in new[] { hair.p[0], hair.p[3] })
+                {
+                    var screen = camera.WorldToScreenPoint(hair.Transform.TransformPoint(new Vector3(local, 0)));
+                    Assert.InRange(screen.X, 0, Screen.Width);
+                    Assert.InRange(screen.Y, 0, Screen.Height);
+                }
+            }
         }
     }
 

@@ -28,7 +28,7 @@ public class HairTests
             "customLineRenderer", "lengthOfLineRenderer", "length", "curlFactor", "frizzFactor", "wetFactor",
             "shampooFactor", "shaveFactor", "baseWidth", "isShaved", "goDownFramesLeft", "wasGrabbedLastFrame",
             "isBackHair", "p", "baseColor", "centerColor1", "centerColor2", "tipColor", "rootColor", "colorOffsetTip",
-            "colorOffsetBase", "maxLength", "particleObject", "dropParticleObject", "bounceFrame", "growFrame",
+            "colorOffsetBase", "maxLength", "particleObject", "dropParticleObject", "accessories", "bounceFrame", "growFrame",
             "distances", "isBeard", "isMustache",
         ], fields);
     }

@@ -163,19 +163,45 @@ public sealed class HaircutRecordTests : IDisposable
         Assert.Same(holder.vertices, holder.mr.SharedMesh.Vertices);
     }
 
-    [Fact]
-    public void A_record_with_unreadable_points_is_skipped_and_the_rest_still_apply()
+    [Theory]
+    [InlineData(2, float.NaN, 0f)]
+    [InlineData(0, 3e38f, 0f)]
+    [InlineData(0, 0f, -3e38f)]
+    [InlineData(3, 5000f, 1f)]
+    [InlineData(1, float.NegativeInfinity, 0f)]
+    public void A_record_with_points_no_strand_can_reach_is_skipped_and_the_rest_still_apply(int point, float x, float y)
     {
         var holder = Holder(Character(head: 2));
         var bad = Record("hair000", curl: 0.4f);
-        bad.p[2] = new Vector2(float.NaN, 0);
-        Package("nan", Bytes(bad, Record("hair001", curl: 0.4f)));
+        bad.p[point] = new Vector2(x, y);
+        Package("far", Bytes(bad, Record("hair001", curl: 0.4f)));
 
-        SaveHair.LoadHaircutIntoCharacterHolder(holder, "nan");
+        SaveHair.LoadHaircutIntoCharacterHolder(holder, "far");
 
         Assert.Equal((0f, 0.4f), (holder.hairs[0].curlFactor, holder.hairs[1].curlFactor));
-        Assert.All(holder.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y)));
+        Assert.All(holder.hairs, h => Assert.All(h.p, q => Assert.True(float.IsFinite(q.X) && float.IsFinite(q.Y))));
+        Assert.All(holder.hairs, h => Assert.All(h.customLineRenderer.m_Points, q => Assert.True(float.IsFinite(q.position.X) && float.IsFinite(q.position.Y) && float.IsFinite(q.position.Z))));
+        Assert.All(holder.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));
         Assert.Single(errors);
+    }
+
+    [Fact]
+    public void Strand_names_with_control_bytes_are_escaped_in_the_log_and_a_name_that_is_not_utf8_is_damage()
+    {
+        var holder = Holder(Character(head: 2));
+        var far = Record("hai\nr\0", curl: 0.4f);
+        far.p[0] = new Vector2(1e6f, 0);
+        var bytes = Bytes(Record("hair000", curl: 0.4f), far, Record("hairXX1", curl: 0.4f));
+        bytes[60 + 60 + 5] = 0xFF; // inside the third name: "hair" then a byte no UTF-8 text holds
+        Package("latin", bytes);
+
+        Assert.False(SaveHair.LoadHaircutIntoCharacterHolder(holder, "latin"));
+
+        Assert.Equal((0.4f, 0f), (holder.hairs[0].curlFactor, holder.hairs[1].curlFactor));
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("'hai\\nr\\0'", errors[0]);
+        Assert.Contains("damaged after 1 strands", errors[1]);
+        Assert.All(errors, e => Assert.DoesNotContain(e, c => char.IsControl(c)));
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class StrandSceneTests
     }
 
     [Fact]
-    public void Clicking_a_strand_makes_its_lock_grow_and_bounce()
+    public void Clicking_a_strand_makes_its_lock_grow_bounce_and_take_the_next_style()
     {
         Run(600);
         var strands = Scene.Strands;
@@ -41,6 +41,7 @@ public class StrandSceneTests
         var tip = target.Transform.TransformPoint(target.customLineRenderer.m_Points[12].position);
         var screen = Camera.Main!.WorldToScreenPoint(tip);
         var before = target.length;
+        var curlBefore = target.curlFactor;
 
         Assert.Equal(21, Scene.PickStrand(new Vector2(screen.X, screen.Y)));
         Input.QueueFingerDown(0, new Vector2(screen.X, screen.Y));
@@ -49,6 +50,8 @@ public class StrandSceneTests
         for (var i = 20; i < 24; i++) Assert.True(strands[i].bounceFrame > 0 || strands[i].growFrame > 0, $"strand {i} is still");
         Run(60);
         Assert.True(target.length > before, "the clicked strand did not grow");
+        for (var i = 20; i < 24; i++) Assert.Equal(StrandScene.NextCurl(curlBefore), strands[i].curlFactor);
+        Assert.NotEqual(curlBefore, target.curlFactor);
         Assert.Equal(-1, Scene.PickStrand(new Vector2(5, 5)));
     }
 }

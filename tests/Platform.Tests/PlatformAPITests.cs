@@ -54,6 +54,36 @@ public class PlatformAPITests : PlatformTestBase
     }
 
     [Fact]
+    public void A_file_in_another_encoding_is_reported_as_not_utf8_and_gives_the_safe_default()
+    {
+        File.WriteAllBytes(Path.Combine(AssetsDir, "PlatformData.json"),
+            System.Text.Encoding.Latin1.GetBytes("{\"Vendor\": 17, \"AnalyticsName\": \"Salon Bärbel\", \"ParentsEnabled\": true}"));
+
+        var data = PlatformAPI.Instance.GetRuntimePlatformData();
+
+        Assert.Contains("is not UTF-8 text", Assert.Single(Errors));
+        Assert.Equal(Vendor.Unknown, data.Vendor);
+        Assert.Null(data.AnalyticsName);
+        Assert.False(data.ParentsEnabled);
+    }
+
+    [Fact]
+    public void A_garbage_file_is_echoed_escaped_and_cut_not_whole()
+    {
+        var garbage = "\0\u0001junk\n\u202Eevil\r" + new string('x', 20000);
+        WritePlatformFile(garbage);
+
+        PlatformAPI.Instance.GetRuntimePlatformData();
+
+        var echo = Assert.Single(Logged, l => l.Text.StartsWith("Text asset: ")).Text;
+        Assert.StartsWith("Text asset: \\0\\u0001junk\\n\\u202Eevil\\r", echo);
+        Assert.DoesNotContain(echo, c => char.IsControl(c) || c == '\u202E');
+        Assert.True(echo.Length < 3000);
+        Assert.EndsWith("more characters not shown)", echo);
+        Assert.Single(Errors);
+    }
+
+    [Fact]
     public void Singleton_is_created_once_under_concurrent_first_use_with_the_file_path()
     {
         var seen = new PlatformAPI[16];

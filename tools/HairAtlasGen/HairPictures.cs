@@ -61,7 +61,9 @@ internal static class HairPictures
     public static void PaintLock(CellCanvas canvas, float curl, float frizz)
     {
         canvas.Clear();
-        float w = canvas.Width, height = canvas.Height - 3;
+        // Empty rows at both ends of the cell: the tip of one frame sits right under the root of the next frame's
+        // cell, and filtering across that seam drew faint dashes past the tips.
+        float w = canvas.Width, height = canvas.Height - 2 * EndMargin;
         var center = w / 2;
         var room = center - 1.5f;                       // half the usable width
         var lockHalf = 10f - 5.5f * curl;                // ringlets are tighter than a straight lock
@@ -70,6 +72,8 @@ internal static class HairPictures
         const float tilt = 0.55f;
         var fibreCount = 24 + (int)(16 * frizz);
         var radius = 0.8f - 0.25f * frizz;
+
+        PaintBody(canvas, center, height, lockHalf, coil, turns, tilt, frizz, room);
 
         // Back halves of the coil first, then the front, so loops pass in front of each other.
         for (var pass = 0; pass < 2; pass++)
@@ -97,7 +101,7 @@ internal static class HairPictures
                     var tl = MathF.Sqrt(tx * tx + ty * ty);
                     if (tl < 1e-6f) { tx = 0; ty = 1; } else { tx /= tl; ty /= tl; }
 
-                    var taper = 1 - (0.55f - 0.45f * frizz) * Smooth(0.55f, 1f, s);
+                    var taper = 1 - (0.75f - 0.55f * frizz) * Smooth(0.4f, 1f, s);
                     var half = lockHalf * taper + frizz * (room - lockHalf) * Smooth(0.05f, 0.6f, s) * f.Spread;
                     var offset = f.Offset + 0.05f * MathF.Sin(Tau * f.WobbleFreq * s + f.WobblePhase);
                     var across = offset * half;
@@ -111,7 +115,7 @@ internal static class HairPictures
                     last = new Vector(x, y);
 
                     var coverage = (0.92f - 0.35f * offset * offset) * (1 - 0.3f * frizz)
-                        * Smooth(0f, 0.015f, s) * (1 - Smooth(f.End - 0.12f, f.End, s));
+                        * Smooth(0f, 0.09f, s) * (1 - Smooth(f.End - 0.12f, f.End, s));
                     var grey = Grey(f, offset, depth, curl, frizz);
                     canvas.Stamp(x, y, radius, coverage, grey);
                 }
@@ -121,8 +125,39 @@ internal static class HairPictures
         PaintFlyaways(canvas, frizz, center, height, room);
     }
 
+    /// <summary>
+    /// A soft, nearly opaque body under the fibres: without it the gaps between fibres let whatever is behind the
+    /// hair show through, and a white or thin lock reads as a see-through smear.
+    /// </summary>
+    static void PaintBody(CellCanvas canvas, float center, float height, float lockHalf, float coil, float turns,
+        float tilt, float frizz, float room)
+    {
+        const int steps = 1400;
+        var last = new Vector(-100, -100);
+        for (var k = 0; k <= steps; k++)
+        {
+            var s = (float)k / steps * 0.97f;
+            var theta = Tau * turns * s;
+            var (cx, cy) = Centre(s, center, height, coil * Smooth(0f, 0.1f, s), theta, tilt);
+            if ((cx - last.X) * (cx - last.X) + (cy - last.Y) * (cy - last.Y) < 0.2f) continue;
+            last = new Vector(cx, cy);
+            var taper = 1 - (0.75f - 0.55f * frizz) * Smooth(0.4f, 1f, s);
+            var half = (lockHalf * taper + frizz * (room - lockHalf) * Smooth(0.05f, 0.6f, s) * 0.6f) * 0.82f;
+            var coverage = (0.96f - 0.25f * frizz) * Smooth(0f, 0.09f, s) * (1 - Smooth(0.7f, 0.95f, s));
+            for (var across = -half; across <= half; across += 1f)
+            {
+                var x = Math.Clamp(cx + across, 2.5f, canvas.Width - 2.5f);
+                var edge = 1 - Smooth(0.6f, 1f, MathF.Abs(across) / MathF.Max(half, 1));
+                canvas.Stamp(x, cy, 1.4f, coverage * edge, 0.86f);
+            }
+        }
+        canvas.CommitFibre();
+    }
+
+    const float EndMargin = 8;
+
     static (float x, float y) Centre(float s, float center, float height, float coil, float theta, float tilt) =>
-        (center + coil * MathF.Sin(theta), s * height + coil * tilt * MathF.Cos(theta));
+        (center + coil * MathF.Sin(theta), EndMargin + s * height + coil * tilt * MathF.Cos(theta));
 
     static float Grey(Fibre f, float offset, float depth, float curl, float frizz)
     {
@@ -154,7 +189,7 @@ internal static class HairPictures
                 if (s > 1) break;
                 var outward = f.Side * room * (0.45f + 0.55f * MathF.Pow(u, f.Bend)) * (0.6f + 0.4f * frizz);
                 var x = center + outward + 1.5f * MathF.Sin(Tau * 6 * u + f.Phase);
-                var y = s * height;
+                var y = EndMargin + s * height;
                 x = Math.Clamp(x, 2.1f, canvas.Width - 2.1f);
                 if ((x - last.X) * (x - last.X) + (y - last.Y) * (y - last.Y) < 0.12f) continue;
                 last = new Vector(x, y);

@@ -110,7 +110,9 @@ public sealed class StrandShaper(CustomerLook look, Transform head)
         var tangent = new Vector2(radial.Y, -radial.X);
         var side = MathF.Abs(p.X) > 1e-3f ? MathF.Sign(p.X) : s.Side;
         if (tangent.X * side < 0) tangent = -tangent;
-        if (tangent.Y > 0.2f) tangent = new Vector2(side, -0.2f);
+        // Beside the head the outline runs up or down; a lock there falls down and a little outward, never sideways.
+        if (tangent.Y > -0.2f && MathF.Abs(radial.X) > 0.7f) tangent = new Vector2(side * 0.35f, -1);
+        else if (tangent.Y > 0.2f) tangent = new Vector2(side, -0.2f);
         return Vector2.Normalize(tangent + radial * 0.3f);
     }
 

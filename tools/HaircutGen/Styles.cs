@@ -51,7 +51,7 @@ public static class Styles
             case StrandKind.Front:
                 return new StrandStyle(R(rng, 0.24f, 0.3f), Fall: 0.35f, Curl: 0.05f);
             case StrandKind.Beard:
-                return new StrandStyle(R(rng, 0.22f, 0.26f), Curl: R(rng, 0.1f, 0.2f), Frizz: R(rng, 0.2f, 0.3f), Fall: 0.5f);
+                return new StrandStyle(R(rng, 0.17f, 0.2f), Curl: R(rng, 0.15f, 0.25f), Frizz: R(rng, 0.25f, 0.35f), Fall: 0.5f);
             default:
                 var up = s.Side;
                 return new StrandStyle(R(rng, 0.13f, 0.15f), [s.Hang, Turn(s.Hang, 35 * up), Turn(s.Hang, 80 * up)], Curl: 0.1f);
@@ -64,7 +64,10 @@ public static class Styles
         var hem = -s.HeadBottom * 0.95f + R(rng, -0.01f, 0.01f);
         var length = LengthToReach(s, hem, 0.75f);
         var dirs = Drape(s, length / 4, 0.75f);
-        dirs[2] = Turn(dirs[2], -22 * s.Side);
+        // Tips turn under toward the neck; a lock that already hangs outward past the cheek would turn sideways
+        // into the air instead, so it stays as it falls.
+        var under = Turn(dirs[2], -22 * s.Side);
+        if (under.Y < -0.75f) dirs[2] = under;
         return new StrandStyle(length, dirs, Curl: R(rng, 0.12f, 0.22f)) { Tip = C("#e4d8f2"), Center2 = C("#e2e0ee") };
     }
 
@@ -102,7 +105,10 @@ public static class Styles
             return new StrandStyle(R(rng, 0.7f, 0.8f), [s.Hang, radial, Vector2.Normalize(radial + down * 0.5f)], Frizz: R(rng, 0.8f, 0.92f)) { Tip = tip };
         // Shorter on top, where the view leaves little room above the head.
         var top = MathF.Max(0, MathF.Sin(s.Angle * MathF.PI / 180));
-        return new StrandStyle(0.68f - 0.26f * top + R(rng, -0.04f, 0.04f), [s.Hang, Vector2.Normalize(radial + s.Hang * 0.8f), Vector2.Normalize(radial + down * 0.3f)],
+        // On top the roots rise off the scalp first: locks on both sides of the parting leaning over each other
+        // would show their roots as a zig-zag band.
+        var first = Vector2.Normalize(Vector2.Lerp(s.Hang, radial, top * top));
+        return new StrandStyle(0.68f - 0.36f * top + R(rng, -0.04f, 0.04f), [first, Vector2.Normalize(radial + s.Hang * 0.8f), Vector2.Normalize(radial + down * 0.3f)],
             Frizz: R(rng, 0.72f, 0.9f)) { Tip = tip };
     }
 }

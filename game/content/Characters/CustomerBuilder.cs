@@ -220,16 +220,29 @@ public static class CustomerBuilder
             .Fill(ShapeMesh.Offset(ShapeMesh.Ellipse(0.006f * s, 0.006f * s, 12), new Vector2(0.015f, -0.014f) * s), -0.066f, Palette.Hex("#ffffff"), Palette.Hex("#f0f0ff"));
         Part(prefix + "eyeball", eye, Vector3.Zero, ball.ToMesh(look.Name + "_eyeball"));
 
-        // Lids hang from the top and bottom of the eye and close by growing toward its middle line.
-        float lw = rx + 0.012f, lh = ry + 0.006f;
+        // Lids hang from the top and bottom of the eye and close by growing toward its middle line. The upper lid's
+        // edge sags like a real lid and carries the eye's own ink outline, so a half-closed lid reads as one shape
+        // with the eye, and a lid shrunk to nothing (eyes wide) lies on the eye's outline instead of floating above it.
+        float lw = rx + 0.004f, lh = ry + 0.004f;
         var lid = Palette.Shade(look.Skin, 0.96f);
-        var upper = new ShapeMesh().Fill(ShapeMesh.Arc(new Vector2(0, -lh), lw, lh, 0, MathF.PI, 32), -0.064f, lid, Palette.Shade(lid, 0.92f))
-            .Stroke([new(-0.75f * rx, -lh), new(0, -lh - 0.004f), new(0.75f * rx, -lh)], 0.009f, 0.004f, -0.0635f, Palette.Shade(look.Skin, 0.45f));
+        // Shut, the lid's edge with its ink reaches the eye's middle line, where the lower lid meets it.
+        const float ink = 0.009f;
+        float sag = 0.25f * lh, arcHeight = lh - sag - ink;
+        var lidOutline = new List<Vector2>(ShapeMesh.Arc(new Vector2(0, -arcHeight), lw, arcHeight, 0, MathF.PI, 36));
+        const int sagSteps = 16;
+        for (var i = 1; i < sagSteps; i++)
+        {
+            var x = -lw + 2 * lw * i / sagSteps;
+            lidOutline.Add(new Vector2(x, -arcHeight - sag * (1 - x * x / (lw * lw))));
+        }
+        var upper = new ShapeMesh().FillOutlined(lidOutline.ToArray(), -0.064f, lid, Palette.Shade(lid, 0.9f), InkColor, ink);
         var over = Part(prefix + "over_eye", eye, new Vector3(0, lh, 0), upper.ToMesh(look.Name + "_lid"));
         over.Transform.LocalScale = new Vector3(1, MathF.Max(HiddenScale.Y, look.LidRest), 1);
+        over.AddComponent<FlatPartHider>();
         var lower = new ShapeMesh().Fill(ShapeMesh.Arc(new Vector2(0, lh), lw, lh, MathF.PI, MathF.Tau, 32), -0.064f, lid, lid);
         var under = Part(prefix + "under_eye", eye, new Vector3(0, -lh, 0), lower.ToMesh(look.Name + "_lowerlid"));
         under.Transform.LocalScale = new Vector3(1, HiddenScale.Y, 1);
+        under.AddComponent<FlatPartHider>();
     }
 
     static Mesh BrowMesh(CustomerLook look, float side)

@@ -16,13 +16,16 @@ public static class HairLayout
     /// <summary>The bands under the hairline and the beard's edge that stay when the stand-in is hidden.</summary>
     public const string HairCapName = "HairlineCap", BeardCapName = "BeardCap";
     /// <summary>Band radii (fractions of the head outline): fading in, solid from, solid to, faded out.</summary>
-    static readonly float[] HairCapRadii = [0.84f, 0.90f, 1.02f, 1.08f];
-    static readonly float[] BeardCapRadii = [0.78f, 0.85f, 0.99f, 1.03f];
+    static readonly float[] HairCapRadii = [0.88f, 0.92f, 1.02f, 1.08f];
+    static readonly float[] BeardCapRadii = [0.86f, 0.89f, 0.99f, 1.03f];
     const float CapZ = -0.05f;
     /// <summary>Degrees over which a band fades out at the ends of its arc.</summary>
     const float CapTaper = 10f;
     /// <summary>Range of the strands' local x scale (the ribbon's half-width before the holder's 1.3 factor).</summary>
     public const float MinWidth = 0.022f, MaxWidth = 0.034f;
+    /// <summary>Beard locks are the broadest that still read as a lock: they hang side by side over the neck and
+    /// collar, and narrow ones leave gaps that show the neck's outline through the beard.</summary>
+    const float BeardMinWidth = 0.031f, BeardMaxWidth = 0.04f;
 
     static readonly (float radius, float share)[] FrontRows = [(1.05f, 0.38f), (0.98f, 0.34f), (0.91f, 0.28f)];
     static readonly (float radius, float share)[] BackRows = [(0.97f, 0.55f), (0.78f, 0.45f)];
@@ -131,7 +134,7 @@ public static class HairLayout
                 var angle = from + (to - from) * (k + 0.5f + (rng.NextSingle() - 0.5f) * 0.6f) / count;
                 var pos = CustomerBuilder.HeadPoint(look, angle, radius);
                 var dir = Vector2.Normalize(new Vector2(MathF.Cos(angle * MathF.PI / 180f) * 0.25f, -1));
-                Strand(group, $"beard{++number:00}", BeardTag, pos, 0, dir, Width(rng), look.FacialHair, back: false, material);
+                Strand(group, $"beard{++number:00}", BeardTag, pos, 0, dir, BeardMinWidth + (BeardMaxWidth - BeardMinWidth) * rng.NextSingle(), look.FacialHair, back: false, material);
             }
         }
     }

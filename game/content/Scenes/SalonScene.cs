@@ -43,6 +43,7 @@ public static class SalonScene
         ToolsTableBuilder.Build(holder);
         new SceneObject("BubbleParticlesHolder");
         SoundContent.BuildSoundsObject();
+        CuttingSceneObjects.Build();
 
         var debug = new SceneObject("Debug");
         if (LaunchOptions.Dev)

@@ -10,7 +10,8 @@ public static partial class GameContent
 
 /// <summary>
 /// A row of locks on a rail, each of four strands with its own length, curl, frizz, wetness and colours. They grow
-/// in, bounce and droop through the strands' settling steps; clicking a lock makes it grow and bounce.
+/// in, bounce and droop through the strands' settling steps; clicking a lock grows it, bounces it and turns it to the
+/// next style (straight, wavy, curly, ringlets).
 /// </summary>
 internal sealed class StrandScene : Component
 {
@@ -18,7 +19,7 @@ internal sealed class StrandScene : Component
 
     const int LockCount = 14;
     const int StrandsPerLock = 4;
-    const float RootY = 2.2f;
+    const float RootY = 2.33f;
     const float PickRadius = 0.12f;
 
     sealed record Look(Color32 Root, Color32 Base, Color32 Center1, Color32 Center2, Color32 Tip);
@@ -61,7 +62,7 @@ internal sealed class StrandScene : Component
     void AddLock(int l, Material? material)
     {
         var look = looks[l % looks.Length];
-        var maxLength = 0.9f + 0.6f * ((l * 5 + 2) % 7) / 6f;
+        var maxLength = 1.7f + 0.6f * ((l * 5 + 2) % 7) / 6f;
         var curl = (l % 4) switch { 0 => 0f, 1 => 0.45f, 2 => 1f, _ => 0.7f };
         var frizz = l % 5 == 3 ? 1f : l % 5 == 1 ? 0.55f : 0f;
         var wet = l % 6 == 4 ? 0.4f : 0f;
@@ -128,13 +129,26 @@ internal sealed class StrandScene : Component
         var hit = PickStrand(screenPosition);
         if (hit < 0) return;
         var first = hit / StrandsPerLock * StrandsPerLock;
+        // A click must show at a glance: the lock takes the next style and grows while it bounces.
+        var curl = NextCurl(strands[first].curlFactor);
         for (var i = first; i < first + StrandsPerLock; i++)
         {
             var hair = strands[i];
-            targets[i] = MathF.Min(hair.maxLength * 1.25f, MathF.Max(targets[i], hair.length) + 0.1f);
+            hair.curlFactor = curl;
+            hair.updateCurlFactor();
+            targets[i] = MathF.Min(hair.maxLength * 1.25f, MathF.Max(targets[i], hair.length) + 0.2f);
             hair.growFrame = 10;
             hair.BounceHair();
         }
+    }
+
+    static readonly float[] curlSteps = [0f, 0.45f, 0.7f, 1f];
+
+    internal static float NextCurl(float curl)
+    {
+        foreach (var step in curlSteps)
+            if (step > curl + 0.01f) return step;
+        return curlSteps[0];
     }
 
     /// <summary>The strand nearest the finger on the plane z = 0, or −1 when none is within reach.</summary>

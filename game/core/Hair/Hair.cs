@@ -35,6 +35,8 @@ public class Hair : Component
     public SceneObject? particleObject;
     /// <summary>The drip while it exists.</summary>
     public SceneObject? dropParticleObject;
+    /// <summary>Accessories clipped to this strand; an accessory adds and removes itself.</summary>
+    public List<Accessory> accessories = new();
     public int bounceFrame;
     public int growFrame;
     public float[] distances = new float[4];
@@ -233,21 +235,47 @@ public class Hair : Component
         }
     }
 
+    /// <summary>Launches a falling copy of the ribbon from point <paramref name="index"/> to the tip; the strand itself stays.</summary>
+    public void PlayHairCutoffFromIndex(int index)
+    {
+        var piece = HairCutoffPool.Take();
+        piece.lineRenderer = customLineRenderer;
+        piece.startIndex = 2 * index;
+        piece.StartAnimating();
+    }
+
+    /// <summary>Throws away every accessory clipped beyond ribbon point <paramref name="index"/>; those at or below it stay.</summary>
+    public void tryRemoveAccessoriesAboveIndex(int index)
+    {
+        if (accessories.Count == 0) return;
+        for (var i = accessories.Count - 1; i >= 0; i--)
+        {
+            var accessory = accessories[i];
+            if (accessory.Exists() && accessory.pointIndex <= index) continue;
+            accessories.RemoveAt(i);
+            if (!accessory.Exists()) continue;
+            accessory.didSnap = false;
+            accessory.isInstalled = false;
+            accessory.hairObjectToFollow = null;
+            accessory.DestroyAccessory();
+        }
+    }
+
     /// <summary>Shave dust in the strand's base colour at a world position; one cloud per strand at a time.</summary>
     public void playParticleSystemAtPosition(Vector3 position)
     {
         if (particleObject.Exists()) return;
-        var template = Resources.Load<SceneObject>("Particles/ShaveParticle");
-        if (template == null) return;
-        particleObject = SceneObject.Instantiate(template);
-        var dust = particleObject.GetComponentInChildren<ParticleSystem>();
-        if (dust != null)
+        // Clouds are lent out and come back after 0.8 s (HairDust), so puffing on every cut makes no garbage.
+        var dust = HairDust.Take(this);
+        if (dust == null) return;
+        particleObject = dust.SceneObject;
+        var particles = dust.particles;
+        if (particles != null)
         {
-            dust.Transform.Position = position;
-            dust.Play();
-            dust.StartColor = baseColor;
+            particles.Transform.Position = position;
+            particles.Play();
+            particles.StartColor = baseColor;
         }
-        StartRoutine(RemoveDustLater());
     }
 
     /// <summary>A drip from the tip of a soaked strand; back hair and a strand with a drip still falling do not drip.</summary>
@@ -264,17 +292,6 @@ public class Hair : Component
         if (holder != null) dropParticleObject.SetParent(holder);
         StartRoutine(RemoveDripLater());
         drip?.Play();
-    }
-
-    System.Collections.IEnumerator RemoveDustLater()
-    {
-        yield return Wait.Seconds(0.8f);
-        if (particleObject.Exists() && particleObject!.ActiveInHierarchy)
-        {
-            particleObject.SetActive(false);
-            SceneObject.Destroy(particleObject);
-            particleObject = null;
-        }
     }
 
     System.Collections.IEnumerator RemoveDripLater()

@@ -28,15 +28,15 @@ public sealed class SaveHair : Component
     internal static bool Apply(CharacterHolder holder, byte[] bytes, string haircutName)
     {
         var applied = 0;
-        using var reader = new BinaryReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8);
+        using var reader = new BinaryReader(new MemoryStream(bytes, writable: false), StrictUtf8);
         try
         {
             while (reader.BaseStream.Position < reader.BaseStream.Length)
             {
                 var record = HairSaveData.ReadFromBinary(reader);
-                if (!IsFinite(record))
+                if (!IsWithinReach(record))
                 {
-                    Log.Error($"Haircut \"{haircutName}\": strand '{record.name}' has unreadable control points; skipped");
+                    Log.Error($"Haircut \"{haircutName}\": strand '{record.name}' has control points that are not numbers or lie far outside any strand's reach; skipped");
                     continue;
                 }
                 var hair = SceneSearch.findChildNamed(record.name, holder.character)?.GetComponent<Hair>();
@@ -46,7 +46,7 @@ public sealed class SaveHair : Component
             }
             return true;
         }
-        catch (Exception e) when (e is EndOfStreamException or FormatException or IOException)
+        catch (Exception e) when (e is EndOfStreamException or FormatException or IOException or System.Text.DecoderFallbackException)
         {
             Log.Error($"Haircut \"{haircutName}\" is damaged after {applied} strands ({e.Message}); the other strands keep their template shape");
             return false;
@@ -75,10 +75,20 @@ public sealed class SaveHair : Component
         hair.UpdatePositions();
     }
 
-    static bool IsFinite(HairSaveData record)
+    /// <summary>
+    /// Largest control-point coordinate a record may hold. Strands are at most a few units long around a root near
+    /// their object's origin; a point thousands of units out is damage, and near the float limit it overflows the
+    /// curve sampling to infinity.
+    /// </summary>
+    public const float MaxCoordinate = 100f;
+
+    // Names that are not UTF-8 are damage, not text with replacement characters.
+    static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    static bool IsWithinReach(HairSaveData record)
     {
         foreach (var point in record.p)
-            if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return false;
+            if (!(MathF.Abs(point.X) <= MaxCoordinate) || !(MathF.Abs(point.Y) <= MaxCoordinate)) return false;
         return true;
     }
 
