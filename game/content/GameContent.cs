@@ -21,6 +21,7 @@ public static partial class GameContent
         RegisterSalon();
         RegisterSounds();
         RegisterAnimation();
+        RegisterAccessories();
     }
 
     /// <summary>Forgets that registration ran (tests that reset the resource registry).</summary>
@@ -34,4 +35,5 @@ public static partial class GameContent
     static partial void RegisterSalon();
     static partial void RegisterSounds();
     static partial void RegisterAnimation();
+    static partial void RegisterAccessories();
 }

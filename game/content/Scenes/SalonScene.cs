@@ -41,6 +41,7 @@ public static class SalonScene
 
         SalonRoom.Build();
         ToolsTableBuilder.Build(holder);
+        AccessoryBoxBuilder.Build();
         new SceneObject("BubbleParticlesHolder");
         SoundContent.BuildSoundsObject();
         CuttingSceneObjects.Build();

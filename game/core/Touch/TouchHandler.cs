@@ -11,7 +11,7 @@ public sealed class TouchHandler : Component
 
     public CharacterHolder? characterHolder;
     public ITouchTable? toolsTable;
-    public IAccessoryDragging? accessories;
+    public Accessories? accessories;
     public Collider? salonCollider;
     public TouchReceiver receiver = TouchReceiver.kTouchReceiverNone;
     public List<SceneObject> interactiveTools = new();
@@ -44,7 +44,7 @@ public sealed class TouchHandler : Component
         Input.FingerDown += onTouchBegan;
         Input.FingerMove += onTouchMoved;
         subscribed = true;
-        accessories = SceneObject.Find("AccessoryBox")?.GetComponent<IAccessoryDragging>();
+        accessories = SceneObject.Find("AccessoryBox")?.GetComponent<Accessories>();
     }
 
     protected internal override void OnDisabled()
