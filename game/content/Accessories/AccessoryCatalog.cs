@@ -57,9 +57,9 @@ public static class AccessoryCatalog
     {
         var o = new SceneObject(t.Name) { Tag = ToolGroupAccessories.ItemTag, Layer = Accessories.ItemLayer };
         o.Transform.LocalRotation = AccessoryAngles.AboutZ(t.BoxTilt);
-        var mesh = t.Mesh();
+        var mesh = Flatten(t.Mesh());
         o.AddComponent<MeshFilter>().Mesh = mesh;
-        o.AddComponent<MeshRenderer>().Material = ShapeMesh.Flat;
+        o.AddComponent<MeshRenderer>().Material = Material;
 
         var (min, max) = Bounds(mesh);
         var box = o.AddComponent<BoxCollider>();
@@ -75,6 +75,21 @@ public static class AccessoryCatalog
         holder.maxAccessoryScale = t.MaxScale;
         holder.shadowScale = MathF.Max(0.6f, (max.X - min.X) * 6f);
         return o;
+    }
+
+    /// <summary>
+    /// Accessories are drawn flat, in the order their shapes were built and in the order they are stacked: their
+    /// stacking steps (a ten-thousandth) are far smaller than the depth between a shape and its outline, so depth
+    /// alone would mix the layers of two overlapping accessories.
+    /// </summary>
+    public static readonly Material Material = new(ShapeMesh.Flat) { Name = "Accessory", BlendMode = BlendMode.Transparent, RenderQueue = 3000, DepthWrite = false };
+
+    static Mesh Flatten(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        for (var i = 0; i < v.Length; i++) v[i] = new Vector3(v[i].X, v[i].Y, 0);
+        mesh.Vertices = v;
+        return mesh;
     }
 
     static SceneObject BuildShadow()

@@ -168,7 +168,7 @@ public class Accessories : Component
     {
         var dt = Time.DeltaTime;
         if (offsetY < 60) offsetY += dt * 400f;
-        if (offsetY >= 50 && shouldScaleInitial && boostScale < 2) boostScale += dt * 10f;
+        if (offsetY >= 50 && shouldScaleInitial && boostScale < 2) boostScale = MathF.Min(boostScale + dt * 10f, 2f);
         UpdateActiveAccessoryPosition();
         UpdateZPositions();
     }
