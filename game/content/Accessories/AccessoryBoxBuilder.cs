@@ -14,7 +14,7 @@ public static class AccessoryBoxBuilder
     public static readonly string[][] SlotCycles =
     [
         ["BowPink", "Daisy", "RainbowClip", "Cherries"],
-        ["RoundGlasses", "HeartSunglasses", "Earrings", "StarSunglasses", "ClownNose"],
+        ["RoundGlasses", "HeartSunglasses", "Earring", "StarSunglasses", "ClownNose"],
         ["Crown", "Tiara", "PartyHat", "Headphones"],
         ["StarClip", "HeartClip", "Butterfly", "PinkBlossom"],
         ["TopHat", "Cap", "Beanie", "CowboyHat"],

@@ -242,17 +242,18 @@ public static class AccessoryModels
         return m.ToMesh("clown nose");
     }
 
-    public static Mesh Earrings()
+    /// <summary>One dangling earring: a gold stud, a little chain and a heart with a pearl.</summary>
+    public static Mesh Earring()
     {
         var m = new ShapeMesh();
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var c = new Vector2(side * 0.4f, -0.09f);
-            ToolModels.AddRing(m, c, 0.034f, 0.038f, 0.014f, 0.002f, Outline);
-            ToolModels.AddRing(m, c, 0.03f, 0.034f, 0.008f, 0.003f, Gold);
-            m.FillOutlined(Circle(c + new Vector2(0, -0.036f), 0.014f, 20), 0.004f, White, Palette.Hex("#e4d8f0"), Outline, 0.003f);
-        }
-        return m.ToMesh("earrings");
+        var pink = Palette.Hex("#ff5fa2");
+        m.FillOutlined(Circle(new Vector2(0, 0.045f), 0.014f, 20), 0.002f, Light(Gold), GoldDark, Outline, SmallRing);
+        m.Stroke([new(0, 0.035f), new(0.003f, 0.015f), new(0, -0.005f)], 0.006f, 0.005f, 0.001f, GoldDark);
+        ToolModels.AddRing(m, new Vector2(0, -0.03f), 0.034f, 0.034f, 0.013f, 0.003f, Outline);
+        ToolModels.AddRing(m, new Vector2(0, -0.03f), 0.03f, 0.03f, 0.008f, 0.004f, Gold);
+        m.FillOutlined(Heart(new Vector2(0, -0.035f), 0.02f, 32), 0.005f, Light(pink), Dark(pink), Outline, 0.003f);
+        m.FillOutlined(Circle(new Vector2(0, -0.072f), 0.011f, 18), 0.006f, White, Palette.Hex("#e4d8f0"), Outline, 0.003f);
+        return m.ToMesh("earring");
     }
 
     // ---- head ---------------------------------------------------------------------------------
