@@ -28,6 +28,7 @@ public static partial class GameContent
         RegisterWashing();
         RegisterFlow();
         RegisterStartScreen();
+        RegisterAccessories();
     }
 
     /// <summary>Forgets that registration ran (tests that reset the resource registry).</summary>

@@ -2,6 +2,9 @@ namespace Shearly.Desktop.Tests;
 
 public sealed class InputScriptTests
 {
+    // A fresh run: log lines from this test's thread reach the listeners at once, whichever thread ran the last frames.
+    public InputScriptTests() => World.Reset();
+
     [Fact]
     public void ParsesEventsInTimeOrderAndSkipsBadLines()
     {

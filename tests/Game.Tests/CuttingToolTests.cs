@@ -146,8 +146,11 @@ public sealed class CuttingToolTests
 
         Assert.Equal(length, hair.length, 5);
         Assert.Equal(accessories.Where(a => a.pointIndex <= keptUpTo), hair.accessories);
+        // Thrown away, they tumble off the screen and are gone once their fall ends.
         foreach (var a in accessories.Where(a => a.pointIndex > keptUpTo))
-            Assert.Equal((false, null, false), (a.didSnap, a.hairObjectToFollow, a.SceneObject.Exists()));
+            Assert.Equal((false, null, true), (a.didSnap, a.hairObjectToFollow, a.IsFalling));
+        Frames(60);
+        Assert.All(accessories, a => Assert.Equal(a.pointIndex <= keptUpTo, a.SceneObject.Exists()));
     }
 
     [Theory]

@@ -17,12 +17,6 @@ public class TouchHandlerTests
         public void onTouchUp(int fingerIndex, Vector2 fingerPos, float timeHeldDown) => calls.Add($"up {fingerIndex} {timeHeldDown:0.##}");
     }
 
-    sealed class FakeAccessories : Component, IAccessoryDragging
-    {
-        public bool dragging;
-        public bool isDraggingAccessory => dragging;
-    }
-
     readonly Camera camera;
     readonly CharacterHolder holder;
     readonly RecordingTool comb;
@@ -222,12 +216,12 @@ public class TouchHandlerTests
         Assert.Equal(TouchReceiver.kTouchReceiverCharacter, router.receiver);
         Up(0, TableTop);
 
-        var box = new SceneObject("AccessoryBox").AddComponent<FakeAccessories>();
+        var box = new SceneObject("AccessoryBox").AddComponent<Accessories>();
         router.Enabled = false;
         router.Enabled = true;
         Frames(20);
         Assert.Same(box, router.accessories);
-        box.dragging = true;
+        box.isDraggingAccessory = true;
         Down(1, Salon);
         Assert.Equal((TouchReceiver.kTouchReceiverNone, -1), (router.receiver, router.currentFinger));
     }

@@ -230,6 +230,14 @@ public sealed class CharacterHolder : Component
     ToolImplementation? Behaviour(ActiveTool tool) =>
         (uint)tool < (uint)toolImplementations.Length ? toolImplementations[(int)tool] : null;
 
+    /// <summary>Places a released accessory: onto the nearest strand, or a target when back hair is nearest.</summary>
+    public bool DropAccessory(Accessory accessory) => AccessoryDrop.DropAccessory(this, accessory);
+
+    /// <summary>Fixes a released accessory to the face (not hats), the hat area or the neck, if its box meets one.</summary>
+    public bool DropHat(Accessory hat) => AccessoryDrop.DropHat(hat);
+
+    public Vector3[] getCornersForObject(SceneObject g) => AccessoryDrop.getCornersForObject(g);
+
     /// <summary>Hands the shared vertices, texture coordinates and colours to the merged mesh.</summary>
     public void ReloadData()
     {

@@ -11,7 +11,7 @@ public sealed class TouchHandler : Component
 
     public CharacterHolder? characterHolder;
     public ITouchTable? toolsTable;
-    public IAccessoryDragging? accessories;
+    public Accessories? accessories;
     public Collider? salonCollider;
     public TouchReceiver receiver = TouchReceiver.kTouchReceiverNone;
     public List<SceneObject> interactiveTools = new();
@@ -40,7 +40,7 @@ public sealed class TouchHandler : Component
         yield return Wait.Seconds(EnableDelay);
         if (!IsActiveAndEnabled) yield break;
         SubscribeUntilDisabled(ListenToFingers, StopListeningToFingers);
-        accessories = SceneObject.Find(SceneNames.AccessoryBox)?.GetComponent<IAccessoryDragging>();
+        accessories = SceneObject.Find(SceneNames.AccessoryBox)?.GetComponent<Accessories>();
     }
 
     void ListenToFingers()

@@ -1,0 +1,150 @@
+using static HolderFixture;
+
+/// <summary>The accessory box in the headless salon: every template, the box's slots, and a bow that follows its strand.</summary>
+public sealed class SalonAccessoriesTests : IDisposable
+{
+    readonly CharacterHolder holder;
+    readonly ToolsTable table;
+    readonly Accessories box;
+    /// <summary>Over the counter, in the middle of the view (engine pixels, from the bottom left).</summary>
+    static readonly Vector2 OverTable = new(640, 60);
+
+    public SalonAccessoriesTests()
+    {
+        ResetWorld();
+        Input.Reset();
+        Log.WriteToConsole = false;
+        LaunchOptions.Reset();
+        SalonScene.ResetForTests();
+        SoundManager.ResetForTests();
+        GameContent.RegisterAll();
+        LaunchOptions.Customer = "Havanna";
+        Scenes.Load(SalonScene.SceneName);
+        Frames(2);
+        holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
+        table = SceneObject.Find(ToolsTable.ObjectName)!.GetComponent<ToolsTable>()!;
+        box = SceneObject.Find(Accessories.ObjectName)!.GetComponent<Accessories>()!;
+        for (var i = 0; i < 600 && holder.characterAnimation is not { canAnimate: true }; i++) Frames(1);
+        Frames(30);
+    }
+
+    public void Dispose()
+    {
+        Input.Reset();
+        LaunchOptions.Reset();
+    }
+
+    static Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    static void Down(Vector2 at) { Input.QueueFingerDown(0, at); Frames(1); }
+    static void Move(Vector2 at) { Input.QueueFingerMove(0, at); Frames(1); }
+    static void Up(Vector2 at) { Input.QueueFingerUp(0, at); Frames(1); }
+
+    void TurnTo(int page)
+    {
+        for (var i = 0; i < 10 && table.currentPage != page; i++)
+        {
+            Input.QueueWheel(OverTable, table.currentPage < page ? -1 : 1);
+            Frames(40);
+        }
+        Assert.Equal(page, table.currentPage);
+        Frames(40);
+    }
+
+    static void Stroke(Vector3 from, Vector3 to, int steps = 12)
+    {
+        Down(ScreenOf(from));
+        for (var i = 1; i <= steps; i++) Move(ScreenOf(Vector3.Lerp(from, to, i / (float)steps)));
+        Up(ScreenOf(to));
+    }
+
+    static void AssertFollows(SceneObject bow, Accessory accessory)
+    {
+        var hair = accessory.hairObjectToFollow!;
+        var offset = accessory.positionOffset;
+        var expected = hair.Transform.TransformPoint(hair.customLineRenderer.m_Points[accessory.pointIndex].position + new Vector3(offset.X, offset.Y, 0));
+        Assert.Equal(expected.X, bow.Transform.Position.X, 4);
+        Assert.Equal(expected.Y, bow.Transform.Position.Y, 4);
+        Assert.Equal(accessory.zOffset, bow.Transform.Position.Z, 4);
+        Assert.Equal(0f, AccessoryAngles.Wrap(accessory.hairRotation() - accessory.initialAngle - AccessoryAngles.ZDegrees(bow.Transform.Rotation)), 2);
+    }
+
+    static Vector3 PointInWorld(Hair hair, int i) => hair.Transform.TransformPoint(hair.customLineRenderer.m_Points[i].position);
+
+    [Fact]
+    public void Every_template_is_a_tagged_accessory_on_the_accessory_layer_with_its_settings_and_the_box_offers_one_per_slot()
+    {
+        Assert.True(AccessoryCatalog.All.Length >= 20);
+        foreach (var t in AccessoryCatalog.All)
+        {
+            var template = Resources.Load<SceneObject>(AccessoryCatalog.Folder + t.Name)!;
+            Assert.Equal((ToolGroupAccessories.ItemTag, Accessories.ItemLayer), (template.Tag, template.Layer));
+            var h = template.GetComponent<AccessoryHolder>()!;
+            Assert.Equal((t.Name, t.IsHat, t.IsGlasses), (h.accessoryName, h.isHat, h.isGlasses));
+            Assert.InRange(h.minAccessoryScale, 0.1f, h.maxAccessoryScale);
+            var collider = template.GetComponent<BoxCollider>()!;
+            Assert.True(collider.Size.X > 0.05f && collider.Size.Y > 0.05f, t.Name);
+            Assert.NotEmpty(template.GetComponent<MeshFilter>()!.Mesh!.Triangles);
+        }
+        Assert.NotNull(Resources.Load<SceneObject>(AccessoryCatalog.Folder + AccessoryCatalog.ShadowName));
+        var named = AccessoryBoxBuilder.SlotCycles.SelectMany(c => c).ToHashSet();
+        Assert.Equal(AccessoryCatalog.All.Select(t => t.Name).ToHashSet(), named);
+        Assert.All(box.accessoryGroups, g => Assert.Equal(g.accessories[0], g.currentObject!.Name));
+        Assert.All(AccessoryCatalog.All, t => Assert.True(File.Exists(Path.Combine(Resources.AssetsRoot, "Sounds/accessories/deco_take_1.wav"))));
+    }
+
+    [Fact]
+    public void A_bow_dragged_from_the_box_onto_the_hair_follows_its_strand_when_combed_and_falls_when_cut_below_it()
+    {
+        TurnTo(ToolsTableBuilder.AccessoriesPage);
+        var strand = holder.hairs.Where(h => !h.isBackHair && h.length > 0.6f)
+            .OrderBy(h => MathF.Abs(PointInWorld(h, 10).X - 0.35f) + MathF.Abs(PointInWorld(h, 10).Y - 1.75f)).First();
+        var target = PointInWorld(strand, 10);
+
+        var bow = box.accessoryGroups[0].currentObject!;
+        var finger = ScreenOf(bow.Transform.Position);
+        Down(finger);
+        Assert.True(box.isDraggingAccessory);
+        Frames(90);
+        for (var i = 0; i < 4; i++)
+        {
+            var p = bow.Transform.Position;
+            finger += ScreenOf(new Vector3(target.X, target.Y, p.Z)) - ScreenOf(p);
+            Move(finger);
+        }
+        Up(finger);
+        var accessory = bow.GetComponent<Accessory>()!;
+        var hair = accessory.hairObjectToFollow;
+        Assert.NotNull(hair);
+        Assert.True(accessory.didSnap);
+        Assert.Contains(bow, box.spawnedAccessories);
+        Assert.NotSame(bow, box.accessoryGroups[0].currentObject);
+
+        TurnTo(ToolsTable.FirstPage);
+        Assert.Equal(ActiveTool.kComb, SharedGameState.Instance.activeTool);
+        var point = PointInWorld(hair!, accessory.pointIndex);
+        // A comb stroke beside the bow: the customer's head follows the finger and the strand with it.
+        Stroke(point + new Vector3(-0.3f, 0.04f, 0), point + new Vector3(0.3f, 0.04f, 0));
+        Frames(12);
+        AssertFollows(bow, accessory);
+        // The strand itself swings aside, as a comb or the blow-dryer moves it.
+        for (var i = 1; i < 4; i++) hair!.p[i] += new Vector2(0.08f * i, 0);
+        hair!.UpdatePositions();
+        Frames(1);
+        Assert.True(Vector3.Distance(point, PointInWorld(hair, accessory.pointIndex)) > 0.05f);
+        AssertFollows(bow, accessory);
+
+        SharedGameState.Instance.activeTool = ActiveTool.kCut;
+        var above = PointInWorld(hair, Math.Max(2, accessory.pointIndex / 2));
+        Stroke(above + new Vector3(-0.25f, 0, 0), above + new Vector3(0.25f, 0, 0), 6);
+        Assert.True(accessory.IsFalling);
+        Assert.DoesNotContain(accessory, hair.accessories);
+        Assert.DoesNotContain(bow, box.spawnedAccessories);
+        Frames(70);
+        Assert.False(bow.Exists());
+    }
+}
