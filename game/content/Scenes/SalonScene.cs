@@ -42,7 +42,7 @@ public static class SalonScene
         SalonRoom.Build();
         ToolsTableBuilder.Build(holder);
         new SceneObject("BubbleParticlesHolder");
-        ShowerStation.Build();
+        ShowerStation.Build(holder);
         SoundContent.BuildSoundsObject();
         CuttingSceneObjects.Build();
         StylingEffects.Build();

@@ -25,6 +25,8 @@ public sealed class TouchHandler : Component
     protected internal override void OnFirstFrame()
     {
         salonCollider = SceneObject.Find("UseToolCollider")?.GetComponent<Collider>();
+        // The tools that hang in the room (the shower head) are picked by touching them.
+        interactiveTools.AddRange(SceneObject.FindAllWithTag("InteractiveTools"));
         var head = SceneObject.Find("HeadCollider");
         if (head != null)
         {

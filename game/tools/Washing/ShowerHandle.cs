@@ -117,13 +117,13 @@ public sealed class ShowerHandle : Component
         }
     }
 
-    /// <summary>The head's picked and put-down clips.</summary>
+    /// <summary>The head's picked and put-down clips, through its table tool.</summary>
     void PlayToolAnimation(bool active)
     {
-        var tool = GetComponent<InteractiveTool>();
+        var tool = GetComponent<Tool>();
         if (tool == null) return;
-        if (active) tool.setActive();
-        else tool.setInactive();
+        if (active) tool.playActiveAnimation();
+        else tool.playInactiveAnimation();
     }
 
     /// <summary>Turns the jets back on at their scene rates.</summary>
