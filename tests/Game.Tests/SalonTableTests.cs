@@ -93,9 +93,18 @@ public sealed class SalonTableTests : IDisposable
     static Vector3[] AcrossTheHair() =>
         [OnCustomer(-0.5f, 2.15f), OnCustomer(0.5f, 2.1f), OnCustomer(0.5f, 1.9f), OnCustomer(-0.5f, 1.85f), OnCustomer(-0.5f, 1.65f), OnCustomer(0.5f, 1.6f)];
 
-    /// <summary>Along the roots of the front hair, where razor and shaver take strands down to stubble.</summary>
-    Vector3[] AlongTheRoots() => holder.hairs.Where(h => !h.isBackHair && !h.isShaved).Select(h => h.Transform.Position with { Z = 0 })
-        .OrderBy(r => r.X).Where((_, i) => i % 3 == 0).ToArray();
+    /// <summary>
+    /// Along the roots of the front strands on one side of the face, where razor and shaver take strands down to
+    /// stubble; the razor takes the left side and the shaver the right, so each finds strands to shave.
+    /// </summary>
+    Vector3[] AlongTheRoots(bool left)
+    {
+        var middle = Camera.Main!.Transform.Position.X;
+        var roots = holder.hairs.Where(h => !h.isBackHair).Select(h => h.Transform.Position with { Z = 0 })
+            .Where(r => r.X < middle == left).OrderBy(r => r.X).ToArray();
+        Assert.True(roots.Length >= 2, "too few strands to shave on that side");
+        return roots.Where((_, i) => i % 2 == 0 || i == roots.Length - 1).ToArray();
+    }
 
     /// <summary>Strokes the customer with the picked tool and checks that the hair changed the way that tool changes it.</summary>
     void StrokeAndCheck(ActiveTool tool)
@@ -109,7 +118,7 @@ public sealed class SalonTableTests : IDisposable
         if (roots)
         {
             // The razor trims once per touch: a few short touches along the roots.
-            var path = AlongTheRoots();
+            var path = AlongTheRoots(tool == ActiveTool.kRazor);
             for (var touch = 0; touch < (tool == ActiveTool.kRazor ? 12 : 1); touch++)
             {
                 Drag(path, 40);
@@ -277,6 +286,12 @@ public sealed class SalonTableTests : IDisposable
         Assert.NotSame(comb, Screen.Cursor);
 
         Input.SetPointer(ScreenOf(new Vector3(0, ToolsTableBuilder.TableTop - 0.1f, ToolsTableBuilder.CounterZ)));
+        Frames(1);
+        Assert.Null(Screen.Cursor);
+
+        // The shower head follows the pointer itself; a picture of it would be a second head.
+        state.activeTool = ActiveTool.kShower;
+        Input.SetPointer(ScreenOf(new Vector3(0, 1.85f, 0)));
         Frames(1);
         Assert.Null(Screen.Cursor);
 

@@ -9,9 +9,10 @@ public static class ShowerStation
     public const string ActiveClip = "ShowerHeadActive", InactiveClip = "ShowerHeadInactive";
     /// <summary>
     /// Where the head hangs at rest: at the right of the view while the table shows its washing page, its lower half
-    /// showing under the top edge. It hangs in the room, so on the other pages it is out of sight.
+    /// showing under the top edge, clear of the widest hair and still inside a 4:3 window. It hangs in the room, so on
+    /// the other pages it is out of sight.
     /// </summary>
-    public static readonly float RestX = ToolsTableBuilder.PageX(ToolsTableBuilder.WashingPage) + 0.95f;
+    public static readonly float RestX = ToolsTableBuilder.PageX(ToolsTableBuilder.WashingPage) + 0.8f;
     public const float HeadDepth = 0.2f;
     /// <summary>
     /// Rest length of the spring. With the default the head would balance about 2.52 below the fixed end, which at

@@ -135,7 +135,8 @@ public sealed class TouchHandler : Component
     {
         foreach (var obj in interactiveTools)
         {
-            Log.Info("interactive");
+            // At debug level: every touch in the salon passes here.
+            Log.Debug("interactive");
             if (obj.GetComponent<Collider>() != hit.Collider) continue;
             if (obj.GetComponent<Tool>() is { } tool) SharedGameState.Instance.activeTool = tool.toolId;
             obj.GetComponent<InteractiveTool>()?.setActive();
