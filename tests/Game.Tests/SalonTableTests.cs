@@ -164,6 +164,9 @@ public sealed class SalonTableTests : IDisposable
         Drag([grip, OnCustomer(0.2f, 2.3f), OnCustomer(-0.3f, 2.3f), OnCustomer(0.3f, 2.3f), OnCustomer(-0.3f, 2.3f)], 300);
         Assert.Equal(ActiveTool.kShower, state.activeTool);
         Assert.True(head.GetComponent<Tool>()!.isActive);
+        // Nothing on the table looks picked while the head is in the hand.
+        Assert.False(((ToolGroupTools)table.toolGroups[ToolsTableBuilder.WashingPage]).selectedTool!.isActive);
+        Assert.False(table.selectedToolMarker!.ActiveSelf);
         Assert.True(Vector3.Distance(head.Transform.Position with { Z = 0 }, OnCustomer(-0.3f, 2.3f)) < 0.05f, "the head does not follow the finger");
         Assert.Contains(hairs, h => h.wetFactor > before[Array.IndexOf(hairs, h)].wet);
         Assert.Contains(hairs, h => before[Array.IndexOf(hairs, h)].foam > 0 && h.shampooParticles.Count < before[Array.IndexOf(hairs, h)].foam);
@@ -202,6 +205,7 @@ public sealed class SalonTableTests : IDisposable
                     var tool = item.GetComponent<Tool>()!;
                     Assert.Equal(tool.toolId, state.activeTool);
                     Assert.True(tool.isActive);
+                    Assert.True(table.selectedToolMarker!.ActiveSelf);
                 }
                 picked.Add(state.activeTool);
                 StrokeAndCheck(state.activeTool);
