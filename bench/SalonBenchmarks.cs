@@ -51,14 +51,10 @@ public class SetupHairBenchmarks
 
 internal static class SalonBench
 {
-    static bool registered;
-
     public static void Prepare()
     {
         Log.WriteToConsole = false;
         World.Reset();
-        if (registered) return;
-        registered = true;
         GameContent.RegisterAll();
     }
 

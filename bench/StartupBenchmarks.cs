@@ -97,11 +97,58 @@ public class StartupBenchmarks
         pendingOutput = output;
     }
 
+    const string FirstDrawnMarker = "Start-up: first frame drawn";
+
+    /// <summary>The program's first frame on screen, which is the intro's (its start-up profile says when).</summary>
     [Benchmark]
     public void ShearlyToFirstDrawnFrame()
     {
+        var (process, output) = Launch(shearly, "--frames", "600");
+        if (!output.WaitForLine(FirstDrawnMarker, LaunchTimeout))
+        {
+            WaitForExit(process, output, "Shearly");
+            throw new InvalidOperationException("The program never drew a frame:\n" + output.Tail());
+        }
+        pendingKill = process;
+    }
+
+    /// <summary>As the old figure: two frames, then the program quits by itself.</summary>
+    [Benchmark]
+    public void ShearlyTwoFramesToExit()
+    {
         var (process, output) = Launch(shearly, "--frames", "2");
         WaitForExit(process, output, "Shearly");
+    }
+
+    /// <summary>
+    /// From launch through the intro, the fade and the loader to the start screen whose portraits are drawn and whose
+    /// cover starts to lift: from then on the play button answers a touch.
+    /// </summary>
+    [Benchmark]
+    public void ShearlyToStartScreenReady()
+    {
+        var (process, output) = Launch(shearly, "--frames", "600");
+        if (!output.WaitForLine(PortraitsReadyMarker, LaunchTimeout))
+        {
+            WaitForExit(process, output, "Shearly");
+            throw new InvalidOperationException("The start screen never got ready:\n" + output.Tail());
+        }
+        pendingKill = process;
+    }
+
+    const string PortraitsReadyMarker = "Portraits ready";
+    Process? pendingKill;
+
+    [IterationCleanup(Targets = [nameof(ShearlyToStartScreenReady), nameof(ShearlyToFirstDrawnFrame)])]
+    public void StopPending()
+    {
+        if (pendingKill == null) return;
+        using (pendingKill)
+        {
+            if (!pendingKill.HasExited) pendingKill.Kill(entireProcessTree: true);
+            pendingKill.WaitForExit();
+        }
+        pendingKill = null;
     }
 
     (Process, ChildOutput) Launch(string file, params string[] args)
@@ -117,6 +164,7 @@ public class StartupBenchmarks
         info.Environment["SHEARLY_DATA_DIR"] = dataDir;
         info.Environment["SHEARLY_CONFIG_DIR"] = dataDir;
         info.Environment["SHEARLY_CACHE_DIR"] = dataDir;
+        info.Environment["SHEARLY_STARTUP_PROFILE"] = "1";
         var output = new ChildOutput();
         var process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => output.Add(e.Data);

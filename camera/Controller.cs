@@ -13,32 +13,31 @@ public sealed class Controller : Component
     public delegate void DidLoadFromCameraRoll(LoadState loadState, Texture2D? image);
     public delegate void DidGetCameraRollAccess(AccessState accessState);
 
-    static Controller? s_Instance;
     Native? m_Native;
     DidSaveToCameraRoll? _onDidSaveToCameraRoll;
     DidLoadFromCameraRoll? _onDidLoadFromCameraRoll;
     DidGetCameraRollAccess? _onCameraRollSaveAccess;
     bool _isSaving, _isLoading, _isRequestingSaveAccess;
 
-    // The world the instance was made in: after a fresh world the old instance is gone with it.
-    static World? s_World;
-
     public static Controller Instance
     {
         get
         {
-            if (s_Instance == null || s_Instance.IsDestroyed || !ReferenceEquals(s_World, World.Current))
+            // Held by the world's registry, so a fresh world makes its own.
+            var registry = World.Current.Registry;
+            var instance = registry.Find<Controller>();
+            if (instance == null || instance.IsDestroyed)
             {
                 var obj = new SceneObject(ObjectName);
-                s_Instance = obj.AddComponent<Controller>();
-                s_World = World.Current;
+                instance = obj.AddComponent<Controller>();
+                registry.Set(instance);
                 var nativeObj = new SceneObject("SceneObject");
                 nativeObj.AddComponent<Native>();
                 nativeObj.SetParent(obj);
                 nativeObj.Name = Native.ObjectName;
                 SceneObject.DontDestroyOnLoad(obj);
             }
-            return s_Instance;
+            return instance;
         }
     }
 

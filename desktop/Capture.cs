@@ -12,7 +12,7 @@ static class Capture
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
         var data = new Color32[w * h];
         device.GetBackBufferData(data);
-        var picture = new Shearly.Engine.Texture2D(w, h);
+        var picture = new EngineTexture2D(w, h);
         var pixels = picture.Pixels;
         for (var y = 0; y < h; y++)
         {
@@ -30,9 +30,7 @@ static class Capture
             var full = Path.GetFullPath(file);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             // Written beside the target and moved into place, so a reader never sees half a picture.
-            var temp = full + ".tmp";
-            File.WriteAllBytes(temp, picture.EncodeToPNG());
-            File.Move(temp, full, overwrite: true);
+            AtomicFile.Write(full, picture.EncodeToPNG());
             Log.Info($"Captured frame {Time.FrameCount} ({w}x{h}) to {full}");
             return true;
         }

@@ -16,6 +16,8 @@ sealed record DesktopOptions
     public string? AssetsFolder { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    /// <summary>The window's drawing area in pixels, from <c>--size WxH</c>; null for the default size.</summary>
+    public (int Width, int Height)? Size { get; init; }
 
     /// <summary>Scripted and captured runs step exactly 1/60 s per frame so they repeat.</summary>
     public bool FixedStep => CaptureFile != null || InputFile != null;
@@ -47,6 +49,7 @@ static class CommandLine
           --dev                   install the developer keys (same as --set dev=1)
           --assets DIR            read the game's files from this folder instead of the one beside the program
           --version               show the program's version
+          --size WxH              open the window with a drawing area of W by H pixels (default 1280x800)
           --help                  show this text
         """;
 
@@ -90,6 +93,7 @@ static class CommandLine
                     case "--headless": o = o with { Headless = true }; break;
                     case "--dev": values[LaunchOptions.DevSetting] = "1"; break;
                     case "--assets": o = o with { AssetsFolder = Next() }; break;
+                    case "--size": o = o with { Size = ParseSize(Next()) }; break;
                     case "--help" or "-h": o = o with { Help = true }; break;
                     case "--version": o = o with { Version = true }; break;
                     default: throw new FormatException($"unknown option \"{arg}\"");
@@ -107,5 +111,18 @@ static class CommandLine
         else if (o.AssetsFolder != null && !Directory.Exists(o.AssetsFolder))
             error = $"--assets folder \"{o.AssetsFolder}\" does not exist";
         return o;
+    }
+
+    public const int MinSize = 64, MaxSize = 16384;
+
+    static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= MinSize and <= MaxSize && h is >= MinSize and <= MaxSize)
+            return (w, h);
+        throw new FormatException($"--size needs WIDTHxHEIGHT in pixels, each {MinSize} to {MaxSize} (for example 1280x800), not \"{text}\"");
     }
 }

@@ -1,8 +1,8 @@
 namespace Shearly.Desktop;
 
 /// <summary>
-/// Points where the program's start-up calls into the desktop's subsystems (audio, plug-ins). Each subsystem
-/// implements its hook in its own file.
+/// Where the program's start-up calls into the desktop's subsystems (audio, plug-ins): one explicit list, each
+/// step implemented in its subsystem's own file, so a missing one fails the build.
 /// </summary>
 public static partial class DesktopHooks
 {
@@ -15,8 +15,4 @@ public static partial class DesktopHooks
 
     /// <summary>Called when the program shuts down.</summary>
     public static void Shutdown() => ShutdownAudio();
-
-    static partial void InstallAudio(bool headless);
-    static partial void InstallPlugins(bool headless);
-    static partial void ShutdownAudio();
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using NumVector2 = System.Numerics.Vector2;
 
 namespace Shearly.Desktop;
 
@@ -151,7 +150,7 @@ sealed class InputScript
     /// <summary>Queues every event due by <paramref name="now"/> (game seconds); call at the start of each frame.</summary>
     public void Feed(float now, int screenHeight)
     {
-        foreach (var k in releaseNextFrame) Shearly.Engine.Input.QueueKeyUp(k);
+        foreach (var k in releaseNextFrame) EngineInput.QueueKeyUp(k);
         releaseNextFrame.Clear();
         while (next < events.Count && events[next].Time <= now + TimeSlack)
         {
@@ -159,14 +158,14 @@ sealed class InputScript
             var p = new NumVector2(e.Position.X, screenHeight - e.Position.Y);
             switch (e.Kind)
             {
-                case Kind.Down: Shearly.Engine.Input.QueueFingerDown(e.Finger, p); Shearly.Engine.Input.SetPointer(p); break;
-                case Kind.Move: Shearly.Engine.Input.QueueFingerMove(e.Finger, p); break;
-                case Kind.Up: Shearly.Engine.Input.QueueFingerUp(e.Finger, p); break;
-                case Kind.Wheel: Shearly.Engine.Input.QueueWheel(p, e.Finger); break;
-                case Kind.KeyDown: Shearly.Engine.Input.QueueKeyDown(e.Key); break;
-                case Kind.KeyUp: Shearly.Engine.Input.QueueKeyUp(e.Key); break;
+                case Kind.Down: EngineInput.QueueFingerDown(e.Finger, p); EngineInput.SetPointer(p); break;
+                case Kind.Move: EngineInput.QueueFingerMove(e.Finger, p); break;
+                case Kind.Up: EngineInput.QueueFingerUp(e.Finger, p); break;
+                case Kind.Wheel: EngineInput.QueueWheel(p, e.Finger); break;
+                case Kind.KeyDown: EngineInput.QueueKeyDown(e.Key); break;
+                case Kind.KeyUp: EngineInput.QueueKeyUp(e.Key); break;
                 case Kind.Key:
-                    Shearly.Engine.Input.QueueKeyDown(e.Key);
+                    EngineInput.QueueKeyDown(e.Key);
                     releaseNextFrame.Add(e.Key);
                     break;
                 case Kind.Quit:

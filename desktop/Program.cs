@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupProfile.Mark("main");
         var options = CommandLine.Parse(args, out var error);
         if (options.Help)
         {
@@ -31,6 +32,7 @@ public static class Program
             return 3;
         }
         Preferences.Load();
+        StartupProfile.Mark("preferences");
         LaunchOptions.Reset();
         LaunchOptions.Customer = options.Customer;
         foreach (var (key, value) in options.Values) LaunchOptions.Values[key] = value;
@@ -41,7 +43,11 @@ public static class Program
         {
             // Before any window or audio call: the audio hook chooses its device before the first one.
             DesktopHooks.Install(options.Headless);
+            StartupProfile.Mark("audio and plug-ins");
             GameContent.RegisterAll();
+            StartupProfile.Mark("content registered");
+            // The intro scene starts the crash forwarder too; until it is there, the program does (a second start does nothing).
+            LogHandler.Init();
             var scene = ChooseScene(options.Scene);
             var script = options.InputFile != null ? InputScript.Load(options.InputFile) : null;
             if (options.Headless) return HeadlessRunner.Run(options, script, scene);

@@ -24,7 +24,7 @@ sealed class ShearlyGame : Game
     SpriteBatch? present;
     DesktopInput? input;
     readonly PointerPicture pointer = new();
-    Microsoft.Xna.Framework.Point windowedSize = new(DefaultWidth, DefaultHeight);
+    XnaPoint windowedSize;
     bool paused, resizing, f11Held, done;
 
     public ShearlyGame(DesktopOptions options, InputScript? script, string scene)
@@ -32,10 +32,11 @@ sealed class ShearlyGame : Game
         this.options = options;
         this.script = script;
         this.scene = scene;
+        windowedSize = new(options.Size?.Width ?? DefaultWidth, options.Size?.Height ?? DefaultHeight);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = DefaultWidth,
-            PreferredBackBufferHeight = DefaultHeight,
+            PreferredBackBufferWidth = options.Size?.Width ?? DefaultWidth,
+            PreferredBackBufferHeight = options.Size?.Height ?? DefaultHeight,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             HardwareModeSwitch = false,
@@ -57,14 +58,16 @@ sealed class ShearlyGame : Game
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
         Exiting += (_, _) => World.Current.NotifyQuit();
-        if (script == null) Window.TextInput += (_, e) => Shearly.Engine.Input.QueueText(e.Character);
+        if (script == null) Window.TextInput += (_, e) => EngineInput.QueueText(e.Character);
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
+        StartupProfile.Mark("window open");
         backend = new MonoGameBackend(GraphicsDevice);
         gui = new GuiRenderer(GraphicsDevice, backend.Textures);
+        StartupProfile.Mark("renderer and fonts");
         present = new SpriteBatch(GraphicsDevice);
         Graphics.Backend = backend;
         World.RenderPhase = backend.RenderFrame;
@@ -73,6 +76,7 @@ sealed class ShearlyGame : Game
         UpdateScreen();
         Application.IsHeadless = false;
         Scenes.Load(scene);
+        StartupProfile.Mark("first scene built");
     }
 
     void PollInput()
@@ -94,8 +98,10 @@ sealed class ShearlyGame : Game
         else if (IsActive) SetPaused(false);
         HandleFullScreenKey();
         var dt = options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        World.Current.RunFrame(dt);
+        StartupProfile.Mark("first update begins");
+        World.Current.Update(dt);
         if (input != null) pointer.Apply(GraphicsDevice, input.Touching);
+        StartupProfile.Mark("first frame updated");
         if (Application.QuitRequested) Finish(0);
         else if (options.CaptureFile == null && options.Frames is { } frames && Time.FrameCount >= frames) Finish(0);
         base.Update(gameTime);
@@ -104,6 +110,8 @@ sealed class ShearlyGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (backend == null || gui == null || present == null) return;
+        // The frame's drawing half: cameras, end-of-frame work, GUI passes and clean-up.
+        World.Current.Draw();
         var device = GraphicsDevice;
         device.SetRenderTarget(null);
         int w = Screen.Width, h = Screen.Height;
@@ -113,6 +121,8 @@ sealed class ShearlyGame : Game
         present.Draw(backend.FrameTarget, new Rectangle(0, 0, w, h), Color.White);
         present.End();
         gui.Draw(w, h);
+        Application.FirstFramePresented = true;
+        StartupProfile.Finish("first frame drawn");
         if (options.CaptureFile is { } file && !done && Time.FrameCount >= (options.Frames ?? DesktopOptions.DefaultCaptureFrames))
             Finish(Capture.SaveBackBuffer(device, file) ? 0 : 1);
         base.Draw(gameTime);
@@ -144,7 +154,7 @@ sealed class ShearlyGame : Game
     {
         if (!graphics.IsFullScreen)
         {
-            windowedSize = new Microsoft.Xna.Framework.Point(Screen.Width, Screen.Height);
+            windowedSize = new XnaPoint(Screen.Width, Screen.Height);
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             graphics.IsFullScreen = true;
             ApplyBackBufferSize(mode.Width, mode.Height);

@@ -375,7 +375,13 @@ public sealed class Controller : Component
     {
         DebugUtil.Log("Controller->OnPromoTap()");
         Analytics.TrackEvent(MixpanelConstants.EventXPromoClicksHomeScreenIcon);
-        Native.OpenWebView(Service.PromoData?.PageUrl);
+        // The page is a shop page outside the game: grown-ups only, like the other tiles.
+        disableGui();
+        ShowParentalGate(unlocked =>
+        {
+            enableGui();
+            if (unlocked && Service.PromoData?.PageUrl is { } page) Native.OpenWebView(page);
+        });
     }
 
     // ---- web views and videos -----------------------------------------------------------------------

@@ -27,11 +27,24 @@ public static class Facade
 
     // ---- life cycle and tiles -------------------------------------------------------------------------
 
-    public static void OnApplicationStart() => Guard(nameof(OnApplicationStart), c => c.OnApplicationStart());
+    // Each game-facing call is also noted at debug level: what the game asked of the services, whatever they answer.
+    public static void OnApplicationStart()
+    {
+        Log.Debug("Facade.OnApplicationStart()");
+        Guard(nameof(OnApplicationStart), c => c.OnApplicationStart());
+    }
 
-    public static void ShowGUI(bool animated, bool hidePromo) => Guard(nameof(ShowGUI), c => c.ShowGUI(false, hidePromo));
+    public static void ShowGUI(bool animated, bool hidePromo)
+    {
+        Log.Debug($"Facade.ShowGUI(animated: {animated}, hidePromo: {hidePromo})");
+        Guard(nameof(ShowGUI), c => c.ShowGUI(false, hidePromo));
+    }
 
-    public static void HideGUI(bool animated) => Guard(nameof(HideGUI), c => c.HideGUI(animated));
+    public static void HideGUI(bool animated)
+    {
+        Log.Debug($"Facade.HideGUI(animated: {animated})");
+        Guard(nameof(HideGUI), c => c.HideGUI(animated));
+    }
 
     /// <summary>Opens the settings screen at once, without the parental gate.</summary>
     public static void ShowSettings() => Guard(nameof(ShowSettings), c => c.Native.ShowSettings(AndroidSettings.GetSettingsString()));
@@ -78,7 +91,11 @@ public static class Facade
 
     // ---- native pass-throughs -----------------------------------------------------------------------
 
-    public static void PlayIntroMovie(string filename) => Guard(nameof(PlayIntroMovie), c => c.Native.PlayIntroMovie(filename));
+    public static void PlayIntroMovie(string filename)
+    {
+        Log.Debug($"Facade.PlayIntroMovie({filename})");
+        Guard(nameof(PlayIntroMovie), c => c.Native.PlayIntroMovie(filename));
+    }
 
     public static void PlayMovie(string path, ColorF backgroundColor, float startTime, VideoAspectMode aspectFit, bool isStreamingAsset) =>
         Guard(nameof(PlayMovie), c => c.Native.PlayMovie(path, backgroundColor, startTime, aspectFit, isStreamingAsset));

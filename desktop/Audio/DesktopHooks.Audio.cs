@@ -1,12 +1,11 @@
 using Microsoft.Xna.Framework.Audio;
 using Shearly.Desktop.Audio;
-using EngineAudio = Shearly.Engine.Audio;
 
 namespace Shearly.Desktop;
 
 public static partial class DesktopHooks
 {
-    static partial void InstallAudio(bool headless)
+    static void InstallAudio(bool headless)
     {
         EngineAudio.Init();
         if (headless)
@@ -37,7 +36,7 @@ public static partial class DesktopHooks
         }
     }
 
-    static partial void ShutdownAudio()
+    static void ShutdownAudio()
     {
         try { EngineAudio.UseDevice(new SilentAudioDevice()); }
         catch (Exception e) { Log.Warning("Audio: shutdown failed: " + e.Message); }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Audio;
 
@@ -19,11 +20,19 @@ public sealed class MonoGameAudioDevice : IAudioDevice
         set => SoundEffect.MasterVolume = value;
     }
 
+    static SoundEffect MakeEffect(AudioClip clip)
+    {
+        var channels = clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono;
+        // The clip's own buffer when it is one whole array (it always is today), a copy otherwise.
+        if (MemoryMarshal.TryGetArray(clip.PcmData, out var segment) && segment.Array != null)
+            return new SoundEffect(segment.Array, segment.Offset, segment.Count, clip.Frequency, channels, 0, 0);
+        return new SoundEffect(clip.PcmData.ToArray(), clip.Frequency, channels);
+    }
+
     public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan)
     {
         ReleaseFinished();
-        var effect = effects.GetValue(clip, static c =>
-            new SoundEffect(c.Pcm, c.Frequency, c.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono));
+        var effect = effects.GetValue(clip, static c => MakeEffect(c));
         var instance = effect.CreateInstance();
         instance.IsLooped = loop;
         instance.Volume = volume;

@@ -4,7 +4,7 @@ namespace Shearly.Desktop.Audio;
 
 internal sealed class MonoGameVoice(SoundEffectInstance instance, float length, bool loop) : IAudioVoice
 {
-    readonly float start = Shearly.Engine.Time.RealTimeSinceStart;
+    readonly float start = EngineTime.RealTimeSinceStart;
     bool disposed;
 
     public bool IsPlaying => !disposed && instance.State == SoundState.Playing;
@@ -14,7 +14,7 @@ internal sealed class MonoGameVoice(SoundEffectInstance instance, float length, 
         get
         {
             if (!IsPlaying || length <= 0) return 0;
-            var elapsed = Shearly.Engine.Time.RealTimeSinceStart - start;
+            var elapsed = EngineTime.RealTimeSinceStart - start;
             return loop ? elapsed % length : Math.Min(elapsed, length);
         }
     }
@@ -37,6 +37,12 @@ internal sealed class MonoGameVoice(SoundEffectInstance instance, float length, 
     public float Pan
     {
         set { if (!disposed) instance.Pan = value; }
+    }
+
+    /// <summary>The output takes pitch in octaves, −1 … 1.</summary>
+    public float Pitch
+    {
+        set { if (!disposed && value > 0) instance.Pitch = Math.Clamp(MathF.Log2(value), -1f, 1f); }
     }
 
     public void Stop()

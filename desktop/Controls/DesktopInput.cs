@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Input;
-using NumVector2 = System.Numerics.Vector2;
 
 namespace Shearly.Desktop.Controls;
 
@@ -71,7 +70,7 @@ sealed class DesktopInput : PointerMapper.ISink
         else
         {
             mouse.Update(left, right, position, wheel);
-            Shearly.Engine.Input.SetPointer(position);
+            EngineInput.SetPointer(position);
         }
         PollKeys();
     }
@@ -107,13 +106,13 @@ sealed class DesktopInput : PointerMapper.ISink
                 var pos = new NumVector2(f.X * width, (1f - f.Y) * height);
                 if (touches.TryGetValue(key, out var t))
                 {
-                    if (t.position != pos) Shearly.Engine.Input.QueueFingerMove(t.finger, pos);
+                    if (t.position != pos) EngineInput.QueueFingerMove(t.finger, pos);
                     touches[key] = (t.finger, pos);
                 }
                 else if (FreeFinger() is { } index)
                 {
                     touches[key] = (index, pos);
-                    Shearly.Engine.Input.QueueFingerDown(index, pos);
+                    EngineInput.QueueFingerDown(index, pos);
                 }
             }
         }
@@ -123,7 +122,7 @@ sealed class DesktopInput : PointerMapper.ISink
         {
             var t = touches[key];
             touches.Remove(key);
-            Shearly.Engine.Input.QueueFingerUp(t.finger, t.position);
+            EngineInput.QueueFingerUp(t.finger, t.position);
         }
         return touches.Count > 0;
     }
@@ -141,7 +140,7 @@ sealed class DesktopInput : PointerMapper.ISink
 
     void ReleaseTouches()
     {
-        foreach (var t in touches.Values) Shearly.Engine.Input.QueueFingerUp(t.finger, t.position);
+        foreach (var t in touches.Values) EngineInput.QueueFingerUp(t.finger, t.position);
         touches.Clear();
     }
 
@@ -153,23 +152,23 @@ sealed class DesktopInput : PointerMapper.ISink
             var key = KeyMap.From(k);
             if (key != Key.None) keysNow.Add(key);
         }
-        foreach (var k in keysNow) if (keysHeld.Add(k)) Shearly.Engine.Input.QueueKeyDown(k);
+        foreach (var k in keysNow) if (keysHeld.Add(k)) EngineInput.QueueKeyDown(k);
         keysHeld.RemoveWhere(k =>
         {
             if (keysNow.Contains(k)) return false;
-            Shearly.Engine.Input.QueueKeyUp(k);
+            EngineInput.QueueKeyUp(k);
             return true;
         });
     }
 
     void ReleaseKeys()
     {
-        foreach (var k in keysHeld) Shearly.Engine.Input.QueueKeyUp(k);
+        foreach (var k in keysHeld) EngineInput.QueueKeyUp(k);
         keysHeld.Clear();
     }
 
-    void PointerMapper.ISink.Down(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerDown(finger, position);
-    void PointerMapper.ISink.Move(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerMove(finger, position);
-    void PointerMapper.ISink.Up(int finger, NumVector2 position) => Shearly.Engine.Input.QueueFingerUp(finger, position);
-    void PointerMapper.ISink.Wheel(NumVector2 position, int steps) => Shearly.Engine.Input.QueueWheel(position, steps);
+    void PointerMapper.ISink.Down(int finger, NumVector2 position) => EngineInput.QueueFingerDown(finger, position);
+    void PointerMapper.ISink.Move(int finger, NumVector2 position) => EngineInput.QueueFingerMove(finger, position);
+    void PointerMapper.ISink.Up(int finger, NumVector2 position) => EngineInput.QueueFingerUp(finger, position);
+    void PointerMapper.ISink.Wheel(NumVector2 position, int steps) => EngineInput.QueueWheel(position, steps);
 }

@@ -14,7 +14,7 @@ public sealed class CameraRollDebugKey : Component
         obj.AddComponent<CameraRollDebugKey>();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!Input.GetKeyDown(SaveKey)) return;
         Controller.Instance.TrySaveToCameraRoll(AppPaths.AppName, TestPicture(), state => Log.Info("Camera roll test save: " + state));

@@ -4,5 +4,5 @@ namespace Shearly.Desktop;
 
 public static partial class DesktopHooks
 {
-    static partial void InstallPlugins(bool headless) => PluginSetup.Install(headless);
+    static void InstallPlugins(bool headless) => PluginSetup.Install(headless);
 }

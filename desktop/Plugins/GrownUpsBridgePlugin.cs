@@ -72,6 +72,10 @@ public sealed class GrownUpsBridgePlugin : INativeClass, INativeInstance
         return null;
     }
 
+    /// <summary>The picture for the promotion tile: the one the services layer fetched and checked for this address.</summary>
+    public Texture2D? PromoPicture() =>
+        Zefa.Tessel.Controller.Existing?.Service is { PromoPicture: { } picture, PromoData.ImageUrl: { } url } && url == PromoImageUrl ? picture : null;
+
     /// <summary>Closes the settings screen (its close button, or the back key).</summary>
     public void CloseSettings() => OpenSettings = null;
 

@@ -57,7 +57,7 @@ public sealed class GrownUpsOverlay : Component
 
     internal void SettingsOpened() => pauseForSettings = true;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // Another screen over the game is a pause for everything behind it, as leaving the game would be.
         if (pauseForSettings && !pausedForSettings)
@@ -79,12 +79,12 @@ public sealed class GrownUpsOverlay : Component
         }
     }
 
-    protected internal override void OnPause()
+    protected override void OnPause()
     {
         if (pendingDisappear != null) focusLeft = true;
     }
 
-    protected internal override void OnResume()
+    protected override void OnResume()
     {
         if (focusLeft) FinishWebView();
     }
@@ -112,7 +112,7 @@ public sealed class GrownUpsOverlay : Component
         World.Current.NotifyPause(false);
     }
 
-    protected internal override void OnGui()
+    protected override void OnGui()
     {
         if (StingPlaying)
         {
@@ -137,7 +137,7 @@ public sealed class GrownUpsOverlay : Component
             plugin.Tap("OnSettingsTap");
         if (plugin.ParentsTileShown && Tile(slot++, TileIcons.Parents, "For Parents", new ColorF(0.55f, 0.76f, 0.45f)))
             plugin.Tap("OnParentsTap");
-        if (plugin.PromoTileShown && Tile(slot++, TileIcons.Promo, "More Games", new ColorF(0.96f, 0.66f, 0.3f)))
+        if (plugin.PromoTileShown && PromoTile(slot++))
             plugin.Tap("OnPromoTap");
         if (plugin.CloseButtonShown)
         {
@@ -157,6 +157,19 @@ public sealed class GrownUpsOverlay : Component
         Gui.DrawRect(r, new ColorF(color.r * tint, color.g * tint, color.b * tint, 0.95f));
         Gui.DrawTexture(new Rect(r.X + 22, r.Y + 10, r.Width - 44, r.Width - 44), icon);
         Gui.Label(new Rect(r.X, r.YMax - 30, r.Width, 26), label, 16, TextAnchor.MiddleCenter, ColorF.White, bold: true);
+        return Clicked(r);
+    }
+
+    /// <summary>The promotion's own picture, checked by the service, filling the tile; the plain tile until there is one.</summary>
+    bool PromoTile(int slot)
+    {
+        var picture = plugin.PromoPicture();
+        if (picture == null) return Tile(slot, TileIcons.Promo, "More Games", new ColorF(0.96f, 0.66f, 0.3f));
+        var r = TileRect(slot);
+        Gui.DrawRect(new Rect(r.X + 3, r.Y + 4, r.Width, r.Height), new ColorF(0, 0, 0, 0.2f));
+        Gui.DrawRect(r, ColorF.White);
+        Gui.DrawTexture(new Rect(r.X + 4, r.Y + 4, r.Width - 8, r.Height - 8), picture);
+        if (!plugin.GuiEnabled) Gui.DrawRect(r, new ColorF(0, 0, 0, 0.5f));
         return Clicked(r);
     }
 

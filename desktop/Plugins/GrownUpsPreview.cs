@@ -19,7 +19,7 @@ public sealed class GrownUpsPreview : Component
         obj.AddComponent<GrownUpsPreview>().what = value;
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         Log.Info($"Previewing the grown-ups' views: {what}");
         Facade.OnApplicationStart();

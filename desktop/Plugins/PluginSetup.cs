@@ -14,6 +14,7 @@ public static class PluginSetup
         NativeBridge.Register(CameraRollPlugin.JavaClassName, new CameraRollPlugin(shell));
         CameraRollDebugKey.Install();
         InstallServices(headless ? new HeadlessBrowser() : new SystemBrowser());
+        ServiceAddressOption.Apply(LaunchOptions.Get(Zefa.Tessel.ServiceDebug.PrefsKey));
         GrownUpsPreview.InstallIfAsked(LaunchOptions.Get(GrownUpsPreview.LaunchKey));
     }
 

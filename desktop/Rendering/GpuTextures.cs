@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using XnaTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 
 namespace Shearly.Desktop.Rendering;
 
@@ -18,6 +17,8 @@ sealed class GpuTextures(GraphicsDevice device)
 
     Color32[] staging = [];
     XnaTexture2D? white;
+    // Every GPU copy made, with the engine texture it belongs to: a copy whose texture is gone is freed by Sweep.
+    readonly List<(WeakReference<Shearly.Engine.Texture> owner, IDisposable gpu)> made = new();
 
     /// <summary>The stand-in for a material without a texture.</summary>
     public XnaTexture2D White
@@ -27,16 +28,16 @@ sealed class GpuTextures(GraphicsDevice device)
             if (white == null)
             {
                 white = new XnaTexture2D(device, 1, 1);
-                white.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+                white.SetData(new[] { XnaColor.White });
             }
             return white;
         }
     }
 
-    public XnaTexture2D Get(Shearly.Engine.Texture? texture) => texture switch
+    public XnaTexture2D Get(EngineTexture? texture) => texture switch
     {
         null => White,
-        Shearly.Engine.Texture2D t => Upload(t),
+        EngineTexture2D t => Upload(t),
         RenderTexture rt => Target(rt),
         _ => White,
     };
@@ -48,10 +49,11 @@ sealed class GpuTextures(GraphicsDevice device)
         target = new RenderTarget2D(device, rt.Width, rt.Height, false, SurfaceFormat.Color,
             rt.DepthBits > 0 ? DepthFormat.Depth24Stencil8 : DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         rt.BackendData = target;
+        made.Add((new WeakReference<Shearly.Engine.Texture>(rt), target));
         return target;
     }
 
-    XnaTexture2D Upload(Shearly.Engine.Texture2D t)
+    XnaTexture2D Upload(EngineTexture2D t)
     {
         var up = t.BackendData as Uploaded;
         if (up != null && up.Version == t.Version && up.Texture.Width == t.Width && up.Texture.Height == t.Height) return up.Texture;
@@ -61,6 +63,7 @@ sealed class GpuTextures(GraphicsDevice device)
             up?.Dispose();
             up = new Uploaded(new XnaTexture2D(device, w, h, false, SurfaceFormat.Color));
             t.BackendData = up;
+            made.Add((new WeakReference<Shearly.Engine.Texture>(t), up));
         }
         var pixels = t.Pixels;
         if (staging.Length < w * h) staging = new Color32[w * h];
@@ -70,7 +73,22 @@ sealed class GpuTextures(GraphicsDevice device)
         return up.Texture;
     }
 
-    public static SamplerState Sampler(Shearly.Engine.Texture? texture) => texture switch
+    /// <summary>Frees the GPU copies of textures that were released or are no longer in memory; returns how many.</summary>
+    public int Sweep()
+    {
+        var freed = 0;
+        for (var i = made.Count - 1; i >= 0; i--)
+        {
+            var (owner, gpu) = made[i];
+            if (owner.TryGetTarget(out var t) && ReferenceEquals(t.BackendData, gpu)) continue;
+            gpu.Dispose();
+            made.RemoveAt(i);
+            freed++;
+        }
+        return freed;
+    }
+
+    public static SamplerState Sampler(EngineTexture? texture) => texture switch
     {
         null => SamplerState.LinearClamp,
         { FilterMode: FilterMode.Point, WrapMode: WrapMode.Repeat } => SamplerState.PointWrap,

@@ -1,6 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using XnaMatrix = Microsoft.Xna.Framework.Matrix;
-using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace Shearly.Desktop.Rendering;
 
@@ -66,10 +64,12 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             camera.TargetTexture?.MarkRendered();
         }
         cameras.Clear();
+        // Now and then, so pictures nothing holds any more do not keep their memory on the graphics card.
+        if (Time.FrameCount % 300 == 0) Textures.Sweep();
         if (!frameDrawn)
         {
             device.SetRenderTarget(EnsureFrameTarget());
-            device.Clear(Microsoft.Xna.Framework.Color.Black);
+            device.Clear(XnaColor.Black);
         }
         device.SetRenderTarget(null);
     }
@@ -115,7 +115,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
                 device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Convert(camera.BackgroundColor), 1f, 0);
                 break;
             case CameraClear.Depth:
-                device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Microsoft.Xna.Framework.Color.Transparent, 1f, 0);
+                device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
                 break;
         }
 
@@ -195,7 +195,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         m.M31, m.M32, m.M33, m.M34,
         m.M41, m.M42, m.M43, m.M44);
 
-    public static Microsoft.Xna.Framework.Color Convert(ColorF c) => new(
+    public static XnaColor Convert(ColorF c) => new(
         Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), Math.Clamp(c.a, 0f, 1f));
 
     public void Dispose()

@@ -210,7 +210,7 @@ public sealed class Animation : Component
 
     // ---- the frame -------------------------------------------------------------------------------
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         autoPlayPending = true;
         AnimationSystem.Register(this);

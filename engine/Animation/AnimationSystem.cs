@@ -3,22 +3,19 @@ namespace Shearly.Engine;
 /// <summary>Advances and applies every playing animation once per frame, between the updates and the after-update pass.</summary>
 public static class AnimationSystem
 {
-    static readonly List<Animation> live = new();
-    static World? world;
+    static List<Animation> live => World.Current.Animations;
 
     /// <summary>Animation components taking part in the pass (active and enabled ones, plus any left since the last pass).</summary>
     public static int LiveCount
     {
         get
         {
-            Sync();
             return live.Count;
         }
     }
 
     internal static void Register(Animation a)
     {
-        Sync();
         if (a.inRegistry) return;
         a.inRegistry = true;
         live.Add(a);
@@ -26,7 +23,7 @@ public static class AnimationSystem
 
     internal static void Tick()
     {
-        Sync();
+        var live = World.Current.Animations;
         var dt = Time.DeltaTime;
         var stale = false;
         var n = live.Count;
@@ -58,12 +55,4 @@ public static class AnimationSystem
         return true;
     }
 
-    // A world reset leaves the old world's components behind without notices.
-    static void Sync()
-    {
-        if (world == World.Current) return;
-        foreach (var a in live) a.inRegistry = false;
-        live.Clear();
-        world = World.Current;
-    }
 }

@@ -13,6 +13,7 @@ public sealed class AudioClip
         Channels = channels;
         Frequency = frequency;
         Samples = pcm.Length / (2 * channels);
+        LoadedObjects.Track(this);
     }
 
     /// <summary>The resource name without its folder; the no-repeat rules compare it.</summary>
@@ -26,6 +27,9 @@ public sealed class AudioClip
 
     /// <summary>Little-endian 16-bit interleaved samples, as the backend hands them to the sound card.</summary>
     internal byte[] Pcm { get; }
+
+    /// <summary>The samples as 16-bit little-endian PCM, read-only, for a device that plays them.</summary>
+    public ReadOnlyMemory<byte> PcmData => Pcm;
 
     /// <summary>One sample of one channel, in −1 … 1.</summary>
     public float GetSample(int frame, int channel = 0)

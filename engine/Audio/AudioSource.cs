@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Shearly.Engine;
 
 /// <summary>
@@ -54,8 +56,17 @@ public sealed class AudioSource : Component
     /// <summary>0: heard the same everywhere; 1: panned fully by its position relative to the listener.</summary>
     public float SpatialBlend { get; set; }
 
-    /// <summary>Kept for scenes that set it; the desktop output does not shift pitch.</summary>
+    /// <summary>How strongly movement towards or away from the listener raises or lowers the pitch (0: not at all).</summary>
     public float DopplerLevel { get; set; } = 1f;
+
+    /// <summary>The pitch factor the Doppler effect gives this frame (1 when still or not spatial).</summary>
+    public float Pitch { get; private set; } = 1f;
+
+    /// <summary>Speed of sound in world units per second.</summary>
+    public const float SpeedOfSound = 343f;
+
+    Vector3 lastPosition, lastListenerPosition;
+    bool tracked;
 
     public bool IsPlaying => LiveVoice is { } v && Audio.Guard(v, static x => x.IsPlaying, false);
 
@@ -75,6 +86,8 @@ public sealed class AudioSource : Component
     {
         Audio.Init();
         Stop();
+        tracked = false;
+        Pitch = 1f;
         if (clip is not { } c) return;
         if (SceneObject.IsTemplate || !IsActiveAndEnabled)
         {
@@ -98,21 +111,54 @@ public sealed class AudioSource : Component
         voice = null;
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (PlayOnAwake && !IsPlaying) Play();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (SpatialBlend <= 0 || LiveVoice is not { } v) return;
         var pan = CurrentPan();
         Audio.Guard((v, pan), static s => s.v.Pan = s.pan);
+        var pitch = DopplerPitch();
+        if (pitch != Pitch)
+        {
+            Pitch = pitch;
+            Audio.Guard((v, pitch), static s => s.v.Pitch = s.pitch);
+        }
     }
 
-    protected internal override void OnDisabled() => Stop();
+    /// <summary>
+    /// The classic moving-source formula on the velocities along the line between source and listener, both
+    /// measured from their movement since the last frame and scaled by <see cref="DopplerLevel"/>.
+    /// </summary>
+    float DopplerPitch()
+    {
+        var listener = AudioListener.Current;
+        var position = Transform.Position;
+        var listenerPosition = listener?.Transform.Position ?? position;
+        var dt = Engine.Time.DeltaTime;
+        var first = !tracked;
+        tracked = true;
+        var sourceVelocity = (position - lastPosition) / MathF.Max(dt, 1e-4f);
+        var listenerVelocity = (listenerPosition - lastListenerPosition) / MathF.Max(dt, 1e-4f);
+        lastPosition = position;
+        lastListenerPosition = listenerPosition;
+        if (first || dt <= 0 || DopplerLevel <= 0 || listener == null) return 1f;
+        var line = listenerPosition - position;
+        if (line.LengthSquared() < 1e-8f) return 1f;
+        line = Vector3.Normalize(line);
+        var level = MathF.Min(DopplerLevel, 5f);
+        // Speeds towards each other, kept well below the speed of sound.
+        var sourceTowards = Math.Clamp(Vector3.Dot(sourceVelocity, line) * level, -SpeedOfSound * 0.5f, SpeedOfSound * 0.5f);
+        var listenerTowards = Math.Clamp(-Vector3.Dot(listenerVelocity, line) * level, -SpeedOfSound * 0.5f, SpeedOfSound * 0.5f);
+        return Math.Clamp((SpeedOfSound + listenerTowards) / (SpeedOfSound - sourceTowards), 0.5f, 2f);
+    }
 
-    protected internal override void OnDestroyed() => Stop();
+    protected override void OnDisabled() => Stop();
+
+    protected override void OnDestroyed() => Stop();
 
     float CurrentPan()
     {

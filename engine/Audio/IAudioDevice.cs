@@ -14,16 +14,3 @@ public interface IAudioDevice
     /// <summary>Releases the device (program shutdown).</summary>
     void Close();
 }
-
-/// <summary>One playing clip. A stopped or finished voice is never restarted; playing again makes a new one.</summary>
-public interface IAudioVoice
-{
-    bool IsPlaying { get; }
-    /// <summary>Seconds into the clip (within the clip's length for a loop).</summary>
-    float Time { get; }
-    float Volume { set; }
-    bool Loop { set; }
-    /// <summary>−1 (left) … 1 (right).</summary>
-    float Pan { set; }
-    void Stop();
-}

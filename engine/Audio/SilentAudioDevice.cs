@@ -54,6 +54,7 @@ public sealed class SilentAudioDevice : IAudioDevice
             }
         }
         public float Pan { get; set; }
+        public float Pitch { get; set; } = 1f;
 
         public void Stop() => stopped = true;
     }

@@ -69,7 +69,7 @@ public static class Preferences
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
         }
         catch (Exception e)
         {
@@ -78,16 +78,7 @@ public static class Preferences
     }
 
     /// <summary>Writes a file so that readers see either the old or the new contents, never a mix.</summary>
-    public static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    public static void WriteAtomically(string path, byte[] bytes) => AtomicFile.Write(path, bytes);
 
     /// <summary>Reads the store now, so that a damaged file is reported and kept aside at start-up, not on first use.</summary>
     public static void Load() => Store();

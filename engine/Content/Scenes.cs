@@ -1,18 +1,5 @@
 namespace Shearly.Engine;
 
-/// <summary>A scene load in progress; routines may yield it to wait until the new scene is in place.</summary>
-public sealed class SceneLoadOperation : IWaitCondition
-{
-    internal SceneLoadOperation(string name) => SceneName = name;
-
-    public string SceneName { get; }
-    /// <summary>0 … 1; 1 once the scene is built.</summary>
-    public float Progress { get; internal set; }
-    public bool IsDone { get; internal set; }
-    internal int framesLeft;
-    public bool KeepWaiting => !IsDone;
-}
-
 /// <summary>
 /// Named scenes, built by code. Loading replaces the current scene: every root object not marked to survive is
 /// destroyed, then the new scene's builder runs. A load asked for during a frame is applied at the end of that

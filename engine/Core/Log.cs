@@ -1,7 +1,5 @@
 namespace Shearly.Engine;
 
-public enum LogType { Error, Assert, Warning, Log, Exception }
-
 /// <summary>The engine's log. Every message raises <see cref="MessageLogged"/>, which the crash forwarder listens to.</summary>
 public static class Log
 {
@@ -45,6 +43,18 @@ public static class Log
         var handlers = MessageLogged;
         if (handlers == null) return;
         var trace = stackTrace ?? (type is LogType.Error or LogType.Assert ? Environment.StackTrace : "");
+        if (!LogQueue.OnMainThread)
+        {
+            LogQueue.Enqueue(message, trace, type);
+            return;
+        }
+        Raise(message, trace, type);
+    }
+
+    internal static void Raise(string message, string trace, LogType type)
+    {
+        var handlers = MessageLogged;
+        if (handlers == null) return;
         // Each listener on its own: a faulty one must neither take the log down nor silence the others.
         foreach (var handler in handlers.GetInvocationList())
         {

@@ -10,7 +10,7 @@ namespace Shearly.Engine;
 public static class LogText
 {
     /// <summary>Longest message, in characters, written whole.</summary>
-    public const int MaxLength = 2000;
+    public const int MaxLength = 65536;
 
     public static string Clean(string? message)
     {

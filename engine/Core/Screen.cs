@@ -12,24 +12,3 @@ public static class Screen
     /// <summary>The mouse pointer's picture, or null for the normal arrow; a touch screen ignores it.</summary>
     public static CursorPicture? Cursor { get; set; }
 }
-
-/// <summary>Application-wide requests the program acts on.</summary>
-public static class Application
-{
-    public static bool QuitRequested { get; private set; }
-    /// <summary>Set by the program when it runs without a window.</summary>
-    public static bool IsHeadless { get; set; } = true;
-    public static string PersistentDataPath => AppPaths.PersistentData;
-    public static string Version { get; set; } = "1.0.0";
-    /// <summary>The application identifier (the package name on a phone).</summary>
-    public static string Identifier { get; set; } = "shearly.desktop";
-    public static string EngineVersion => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
-
-    public static void Quit()
-    {
-        QuitRequested = true;
-        Log.Info("Application quit requested");
-    }
-
-    internal static void ResetQuit() => QuitRequested = false;
-}

@@ -1,39 +1,20 @@
 namespace Shearly.Engine;
 
-/// <summary>Frame time of the running world. The frame loop advances it once per frame.</summary>
+/// <summary>Frame time of the running world: the names game code reads, passed through to the world's <see cref="Clock"/>.</summary>
 public static class Time
 {
-    public static float DeltaTime { get; private set; }
+    static Clock Clock => World.Current.Clock;
+
+    public static float DeltaTime => Clock.DeltaTime;
     /// <summary>Frame time smoothed over recent frames, so one slow frame does not jolt a stroke.</summary>
-    public static float SmoothDeltaTime { get; private set; }
-    public static int FrameCount { get; private set; }
+    public static float SmoothDeltaTime => Clock.SmoothDeltaTime;
+    public static int FrameCount => Clock.FrameCount;
     /// <summary>Game time since start, in seconds (scaled by <see cref="TimeScale"/>).</summary>
-    public static float TimeSinceStart { get; private set; }
+    public static float TimeSinceStart => Clock.TimeSinceStart;
     /// <summary>Wall-clock seconds since start, unaffected by time scale.</summary>
-    public static float RealTimeSinceStart { get; private set; }
-    public static float TimeScale { get; set; } = 1f;
-    public static int TargetFrameRate { get; set; } = 60;
+    public static float RealTimeSinceStart => Clock.RealTimeSinceStart;
+    public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
+    public static int TargetFrameRate { get => Clock.TargetFrameRate; set => Clock.TargetFrameRate = value; }
     /// <summary>Multi-sample anti-aliasing sample count requested by the game (0 = off).</summary>
-    public static int AntiAliasing { get; set; }
-
-    internal static void Advance(float realDelta)
-    {
-        if (realDelta < 0) realDelta = 0;
-        // A long stall (debugger, window drag) must not fling everything across the screen.
-        var clamped = MathF.Min(realDelta, 1f / 3f);
-        DeltaTime = clamped * TimeScale;
-        SmoothDeltaTime = FrameCount == 0 ? DeltaTime : SmoothDeltaTime + (DeltaTime - SmoothDeltaTime) * 0.2f;
-        TimeSinceStart += DeltaTime;
-        RealTimeSinceStart += realDelta;
-        FrameCount++;
-    }
-
-    internal static void Reset()
-    {
-        DeltaTime = SmoothDeltaTime = TimeSinceStart = RealTimeSinceStart = 0;
-        FrameCount = 0;
-        TimeScale = 1;
-        TargetFrameRate = 60;
-        AntiAliasing = 0;
-    }
+    public static int AntiAliasing { get => Clock.AntiAliasing; set => Clock.AntiAliasing = value; }
 }

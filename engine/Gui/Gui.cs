@@ -2,36 +2,6 @@ using System.Numerics;
 
 namespace Shearly.Engine;
 
-/// <summary>An axis-aligned rectangle in pixels. GUI rectangles have their origin at the top-left, y down.</summary>
-public readonly record struct Rect(float X, float Y, float Width, float Height)
-{
-    public float XMax => X + Width;
-    public float YMax => Y + Height;
-    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
-    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
-}
-
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
-public enum GuiCommandKind { Rect, Texture, Label }
-
-/// <summary>One thing the GUI pass asked to draw; the backend draws them in <see cref="Gui.Commands"/> order.</summary>
-public struct GuiCommand
-{
-    public GuiCommandKind Kind;
-    public Rect Rect;
-    public Texture? Texture;
-    /// <summary>Texture coordinates (v = 0 at the image's bottom), for textures only.</summary>
-    public Rect Uv;
-    public ColorF Color;
-    public string? Text;
-    public float FontSize;
-    public TextAnchor Alignment;
-    public bool Bold;
-    public int Depth;
-    internal int order;
-}
-
 /// <summary>
 /// Immediate-mode GUI: components call these in their GUI notice each frame. Smaller <see cref="Depth"/>
 /// draws on top. Buttons fire when finger 0 lifts inside the rectangle it went down in.

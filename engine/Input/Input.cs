@@ -2,37 +2,6 @@ using System.Numerics;
 
 namespace Shearly.Engine;
 
-/// <summary>Keys the game reacts to. The back key of a phone is <see cref="Escape"/>.</summary>
-public enum Key
-{
-    None, Escape, Space, Enter, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
-}
-
-/// <summary>One finger on the screen, as the gesture events report it.</summary>
-public sealed class Finger
-{
-    internal Finger(int index) => Index = index;
-
-    public int Index { get; }
-    /// <summary>Screen position in pixels, origin at the bottom-left corner, y up.</summary>
-    public Vector2 ScreenPosition { get; internal set; }
-    /// <summary>Screen position in the previous frame (the down position in the frame it went down).</summary>
-    public Vector2 PreviousScreenPosition { get; internal set; }
-    public Vector2 StartScreenPosition { get; internal set; }
-    public float StartTime { get; internal set; }
-    public bool IsDown { get; internal set; }
-    /// <summary>Seconds since the finger went down (game time).</summary>
-    public float TimeHeldDown => Time.TimeSinceStart - StartTime;
-}
-
-public delegate void FingerEvent(int fingerIndex, Vector2 fingerPos);
-public delegate void FingerUpEvent(int fingerIndex, Vector2 fingerPos, float timeHeldDown);
-public delegate void SwipeEvent(Vector2 direction);
-/// <summary>Mouse-wheel notches at a screen position (positive: away from the user).</summary>
-public delegate void WheelEvent(Vector2 position, int steps);
-
 /// <summary>
 /// Fingers and keys. The backend (or a test, or an input script) queues raw events at any time; they are
 /// delivered at the start of the next frame, which raises the gesture events in order of arrival.

@@ -3,5 +3,5 @@ namespace Shearly.Engine;
 /// <summary>Delivers native messages once per frame; lives on a surviving object so scene loads keep it.</summary>
 internal sealed class NativeMessagePump : Component
 {
-    protected internal override void OnUpdate() => NativeMessages.DeliverPending();
+    protected override void OnUpdate() => NativeMessages.DeliverPending();
 }

@@ -17,8 +17,6 @@ public static class NativeMessages
     static readonly object gate = new();
     static readonly List<Message> queue = new();
     static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
-    static NativeMessagePump? pump;
-    static World? pumpWorld;
     static int mainThreadId;
 
     public static void Send(string objectName, string methodName, string? text)
@@ -106,10 +104,10 @@ public static class NativeMessages
     {
         if (Volatile.Read(ref mainThreadId) == 0) MarkMainThread();
         if (Environment.CurrentManagedThreadId != Volatile.Read(ref mainThreadId)) return;
-        if (pump != null && !pump.IsDestroyed && ReferenceEquals(pumpWorld, World.Current)) return;
+        var registry = World.Current.Registry;
+        if (registry.Find<NativeMessagePump>() is { IsDestroyed: false }) return;
         var obj = new SceneObject(PumpObjectName, template: false) { SurvivesSceneLoad = true };
-        pumpWorld = World.Current;
-        pump = obj.AddComponent<NativeMessagePump>();
+        registry.Set(obj.AddComponent<NativeMessagePump>());
     }
 
     internal static void MarkMainThread() => Volatile.Write(ref mainThreadId, Environment.CurrentManagedThreadId);
@@ -117,8 +115,6 @@ public static class NativeMessages
     internal static void ResetForTests()
     {
         lock (gate) queue.Clear();
-        pump = null;
-        pumpWorld = null;
         MarkMainThread();
     }
 }

@@ -46,10 +46,10 @@ public sealed class TrailRenderer : Renderer
 
     public void Clear() => start = count = 0;
 
-    protected internal override void OnEnabled() => Clear();
+    protected override void OnEnabled() => Clear();
 
     /// <summary>Records after the frame's updates, so the trail sees where the object ended up this frame.</summary>
-    protected internal override void OnAfterUpdate()
+    protected override void OnAfterUpdate()
     {
         var now = Engine.Time.TimeSinceStart;
         while (count > 0 && now - stamps[start] > Time)

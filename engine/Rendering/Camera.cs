@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Shearly.Engine;
 
-public enum CameraClear { SolidColor, Depth, Nothing }
-
-/// <summary>A straight line from an origin in a direction (normalised).</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
-
 /// <summary>
 /// A perspective camera looking along its local −z with +y up. Enabled cameras draw every frame in order of
 /// <see cref="Depth"/>; <see cref="Render"/> draws once on demand (into <see cref="TargetTexture"/> when set).
@@ -34,8 +26,10 @@ public sealed class Camera : Renderer
     public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
     public float Aspect => PixelHeight == 0 ? 1 : (float)PixelWidth / PixelHeight;
 
+    public const string MainTag = "MainCamera";
+
     /// <summary>The enabled camera tagged "MainCamera", if any.</summary>
-    public static Camera? Main => World.Current.FindEnabledWithTag<Camera>("MainCamera");
+    public static Camera? Main => World.Current.FindEnabledWithTag<Camera>(MainTag);
 
     /// <summary>Every enabled camera, lowest depth first.</summary>
     public static List<Camera> AllCameras()

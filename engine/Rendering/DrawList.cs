@@ -2,21 +2,6 @@ using System.Numerics;
 
 namespace Shearly.Engine;
 
-/// <summary>One renderer's mesh as a camera draws it.</summary>
-public struct DrawItem
-{
-    public Mesh Mesh;
-    public Material Material;
-    public Matrix4x4 World;
-    public bool Transparent;
-    public int Queue, SortingOrder, Index;
-    /// <summary>Distance in front of the camera of the mesh's centre.</summary>
-    public float Depth;
-}
-
-/// <summary>Gets a mesh ready for drawing (a backend uploads it) and gives its centre in its own space; false skips it.</summary>
-public delegate bool PrepareMesh(Mesh mesh, Material material, out Vector3 localCentre);
-
 /// <summary>
 /// What a camera draws and in which order: enabled renderers on the camera's layers that have a mesh and a material,
 /// opaque ones first, then by render queue and sorting order, transparent ones far to near. Reused every frame, so

@@ -1,7 +1,5 @@
 namespace Shearly.Engine;
 
-public enum BlendMode { Opaque, Transparent, Additive }
-
 /// <summary>How a mesh is drawn: texture, tint, blending and draw order.</summary>
 public sealed class Material
 {

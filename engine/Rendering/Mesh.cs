@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Shearly.Engine;
 
-/// <summary>Up to four bones that move one vertex, with their weights.</summary>
-public struct BoneWeight
-{
-    public int boneIndex0, boneIndex1, boneIndex2, boneIndex3;
-    public float weight0, weight1, weight2, weight3;
-}
-
 /// <summary>
 /// Vertices, 8-bit colours, texture coordinates, triangles, and for skinned meshes bone weights and bind poses.
 /// The setters keep the array given (no copy), so a caller may write into it in place and set it again to mark the
@@ -23,6 +16,8 @@ public sealed class Mesh
     int[] triangles = [];
     BoneWeight[] boneWeights = [];
     Matrix4x4[] bindposes = [];
+
+    public Mesh() => LoadedObjects.Track(this);
 
     public string Name { get; set; } = "";
     public int Version { get; private set; }

@@ -66,6 +66,10 @@ public sealed class Routine
                     wakeTime = Time.TimeSinceStart + s.Seconds;
                     resumeFrame = frame + 1;
                     return;
+                case WaitFrames f:
+                    wait = WaitKind.Frame;
+                    resumeFrame = frame + f.Count;
+                    return;
                 case IEnumerator nested:
                     stack.Push(nested);
                     continue;
@@ -90,12 +94,24 @@ public sealed class Routine
                     }
                     else
                     {
+                        if (!ReferenceEquals(top.Current, Wait.NextFrame)) ReportUnknown(top.Current);
                         wait = WaitKind.Frame;
                         resumeFrame = frame + 1;
                     }
                     return;
             }
         }
+    }
+
+    static readonly HashSet<Type> reported = new();
+
+    // A yielded number or other value is not a wait: say so once per kind, then treat it as the next frame.
+    void ReportUnknown(object value)
+    {
+        lock (reported)
+            if (!reported.Add(value.GetType())) return;
+        Log.Warning($"A routine of {owner.GetType().Name} yielded {value} ({value.GetType().Name}), which is not a wait; " +
+                    "it waits one frame. Yield null, Wait.Seconds, Wait.Frames, Wait.Until, Wait.EndOfFrame or a routine.");
     }
 
     internal bool Ready(int frame, bool endOfFrame)
@@ -111,12 +127,4 @@ public sealed class Routine
             _ => false,
         };
     }
-}
-
-internal enum WaitKind { Frame, Seconds, EndOfFrame, Routine, Condition }
-
-/// <summary>Something a routine can yield to wait on, checked once per frame (a scene load, a web request).</summary>
-public interface IWaitCondition
-{
-    bool KeepWaiting { get; }
 }

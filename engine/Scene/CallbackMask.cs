@@ -12,27 +12,3 @@ internal enum CallbackMask
     Gui = 4,
     FirstFrame = 8,
 }
-
-/// <summary>Finds once per type which frame notices are overridden, so idle components cost nothing per frame.</summary>
-internal static class CallbackMasks
-{
-    static readonly ConcurrentDictionary<Type, CallbackMask> cache = new();
-
-    public static CallbackMask For(Type type) => cache.GetOrAdd(type, Compute);
-
-    static CallbackMask Compute(Type type)
-    {
-        var mask = CallbackMask.None;
-        if (Overrides(type, "OnUpdate")) mask |= CallbackMask.Update;
-        if (Overrides(type, "OnAfterUpdate")) mask |= CallbackMask.AfterUpdate;
-        if (Overrides(type, "OnGui")) mask |= CallbackMask.Gui;
-        if (Overrides(type, "OnFirstFrame")) mask |= CallbackMask.FirstFrame;
-        return mask;
-    }
-
-    static bool Overrides(Type type, string name)
-    {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m != null && m.DeclaringType != typeof(Component);
-    }
-}

@@ -15,12 +15,20 @@ namespace Shearly.Engine;
 /// </list>
 /// Components added during a frame's update pass get their first update in the next frame. Routines stop when the
 /// component is destroyed or its object is deactivated; disabling the component alone does not stop them.
+/// <para>
+/// Subscriptions to events outside the component follow one rule: a component hears events only while it is
+/// enabled and active. <see cref="SubscribeWhileEnabled"/> does the bookkeeping: the engine subscribes right after
+/// each enable notice and unsubscribes right before each disable notice (destruction included).
+/// </para>
 /// </summary>
 public abstract class Component
 {
     bool enabled = true;
     internal bool created, started, liveEnabled, destroyRequested, destroying, destroyed;
     internal int routineCount;
+    List<Subscription>? subscriptions;
+
+    protected Component() => LoadedObjects.Track(this);
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -45,17 +53,39 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject.ActiveInHierarchy;
     public bool IsDestroyed => destroyed;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnFirstFrame() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnAfterUpdate() { }
-    protected internal virtual void OnGui() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnPause() { }
-    protected internal virtual void OnResume() { }
-    protected internal virtual void OnQuit() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnAfterUpdate() { }
+    protected virtual void OnGui() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnPause() { }
+    protected virtual void OnResume() { }
+    protected virtual void OnQuit() { }
+
+    // The engine gives the notices through these; the hooks themselves stay protected.
+    internal void NoticeCreate() => OnCreate();
+    internal void NoticeEnabled() => OnEnabled();
+    internal void NoticeFirstFrame() => OnFirstFrame();
+    internal void NoticeUpdate() => OnUpdate();
+    internal void NoticeAfterUpdate() => OnAfterUpdate();
+    internal void NoticeGui() => OnGui();
+    internal void NoticeDisabled() => OnDisabled();
+    internal void NoticeDestroyed() => OnDestroyed();
+    internal void NoticePause() => OnPause();
+    internal void NoticeResume() => OnResume();
+    internal void NoticeQuit() => OnQuit();
+
+    /// <summary>The per-frame notices by name, for finding which ones a type overrides.</summary>
+    internal static readonly (string name, CallbackMask mask)[] FrameNotices =
+    [
+        (nameof(OnUpdate), CallbackMask.Update),
+        (nameof(OnAfterUpdate), CallbackMask.AfterUpdate),
+        (nameof(OnGui), CallbackMask.Gui),
+        (nameof(OnFirstFrame), CallbackMask.FirstFrame),
+    ];
 
     /// <summary>Which of the per-frame notices this type overrides; the loop skips the rest.</summary>
     internal CallbackMask Callbacks => CallbackMasks.For(GetType());
@@ -67,6 +97,69 @@ public abstract class Component
     public Routine StartRoutine(System.Collections.IEnumerator routine) => World.Current.Routines.Start(this, routine);
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => World.Current.Routines.StopAll(this);
+
+    /// <summary>
+    /// Ties a subscription to the enabled span: <paramref name="subscribe"/> runs now when the component is enabled
+    /// and active, and again after each later enable; <paramref name="unsubscribe"/> before each disable.
+    /// </summary>
+    protected void SubscribeWhileEnabled(Action subscribe, Action unsubscribe)
+    {
+        var s = new Subscription(subscribe, unsubscribe);
+        (subscriptions ??= new()).Add(s);
+        if (liveEnabled) s.On();
+    }
+
+    /// <summary>
+    /// Subscribes now (when enabled and active) and unsubscribes at the next disable, once: for a subscription
+    /// that each enabled span makes afresh, for example after a delay.
+    /// </summary>
+    protected void SubscribeUntilDisabled(Action subscribe, Action unsubscribe)
+    {
+        if (!liveEnabled) return;
+        var s = new Subscription(subscribe, unsubscribe, once: true);
+        (subscriptions ??= new()).Add(s);
+        s.On();
+    }
+
+    internal void SubscribeAll()
+    {
+        if (subscriptions == null) return;
+        foreach (var s in subscriptions.ToArray()) s.On();
+    }
+
+    internal void UnsubscribeAll()
+    {
+        if (subscriptions == null) return;
+        foreach (var s in subscriptions.ToArray()) s.Off();
+        subscriptions.RemoveAll(static s => s.Once);
+    }
+
+    sealed class Subscription(Action subscribe, Action unsubscribe, bool once = false)
+    {
+        bool on;
+
+        public bool Once => once;
+
+        public void On()
+        {
+            if (on) return;
+            on = true;
+            Guard(subscribe);
+        }
+
+        public void Off()
+        {
+            if (!on) return;
+            on = false;
+            Guard(unsubscribe);
+        }
+
+        static void Guard(Action a)
+        {
+            try { a(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
 }

@@ -20,6 +20,7 @@ public sealed class SceneObject
         Name = name;
         Transform = new Transform(this);
         IsTemplate = template;
+        LoadedObjects.Track(this);
         if (!template)
         {
             activeInHierarchy = true;
@@ -176,13 +177,4 @@ public sealed class SceneObject
         Cloner.Instantiate(original, parent, position, rotation);
 
     public override string ToString() => $"SceneObject '{Name}'";
-}
-
-public static class SceneObjectExtensions
-{
-    /// <summary>True when the object is set and not destroyed.</summary>
-    public static bool Exists(this SceneObject? o) => o is { IsDestroyed: false };
-
-    /// <summary>True when the component is set and not destroyed.</summary>
-    public static bool Exists(this Component? c) => c is { IsDestroyed: false };
 }

@@ -1,7 +1,8 @@
 namespace Shearly.Engine;
 
 /// <summary>
-/// The live scene: every object and component, the routines, and the frame loop. One frame, in order:
+/// The live scene: every object and component, the routines, and the frame loop. One frame, in order (items 1–5
+/// are the logic half, <see cref="Update"/>; items 6–9 the drawing half, <see cref="Draw"/>):
 /// <list type="number">
 /// <item>time advances; queued input events are delivered (<see cref="InputPhase"/>);</item>
 /// <item>first-frame notices of components not started yet, then the per-frame update of every enabled component;</item>
@@ -30,6 +31,17 @@ public sealed class World
 
     internal RoutineRunner Routines { get; } = new();
 
+    /// <summary>This run's frame time, read through <see cref="Time"/>.</summary>
+    public Clock Clock { get; } = new();
+
+    /// <summary>The run's long-lived objects, one per type; gone with the world.</summary>
+    public RunRegistry Registry { get; } = new();
+
+    /// <summary>Animation components taking part in this world's animation pass.</summary>
+    internal readonly List<Animation> Animations = new();
+
+    static readonly List<Action> resetSteps = new();
+
     /// <summary>Where in the frame the loop is; routines use it to schedule end-of-frame waits.</summary>
     public FramePhase Phase { get; private set; } = FramePhase.Idle;
 
@@ -39,13 +51,38 @@ public sealed class World
     /// <summary>Called at the render point of each frame; the desktop backend draws the cameras here.</summary>
     public static Action? RenderPhase { get; set; }
 
-    /// <summary>Throws away the whole world and starts an empty one (tests, and a fresh start of the program).</summary>
+    /// <summary>
+    /// Throws away the whole run and starts an empty one: the world with its clock, registry, routines and
+    /// animation pass, then input, GUI, scenes, the resource cache and factories, audio, the native bridge and its
+    /// message queue, a requested quit, the in-memory preferences and every step added through
+    /// <see cref="OnReset"/>. This is the one reset every test fixture uses.
+    /// </summary>
     public static void Reset()
     {
         current = new World();
-        Time.Reset();
         Gui.Reset();
         Input.Reset();
+        LogQueue.Forget();
+        Scenes.ResetForTests();
+        Resources.ResetForTests();
+        Audio.ResetForTests();
+        NativeBridge.ResetForTests();
+        Application.ResetQuit();
+        Preferences.Reload();
+        InputPhase = null;
+        RenderPhase = null;
+        Action[] steps;
+        lock (resetSteps) steps = resetSteps.ToArray();
+        foreach (var step in steps) step();
+    }
+
+    /// <summary>
+    /// Adds a step to <see cref="Reset"/> for static state that belongs to one run (register it from the owning
+    /// type's static constructor, so only types that were used take part).
+    /// </summary>
+    public static void OnReset(Action step)
+    {
+        lock (resetSteps) resetSteps.Add(step);
     }
 
     internal static void BeginTemplate() => buildingTemplate++;
@@ -56,13 +93,28 @@ public sealed class World
 
     // ---- the frame -------------------------------------------------------------------------------
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
+    bool frameOpen;
+
+    /// <summary>Runs one whole frame of <paramref name="deltaSeconds"/> real time: its logic half, then its drawing half.</summary>
     public void RunFrame(float deltaSeconds)
     {
-        Time.Advance(deltaSeconds);
+        Update(deltaSeconds);
+        Draw();
+    }
+
+    /// <summary>
+    /// The logic half of a frame: time, input, first-frame notices, updates, routines, animation and after-update
+    /// notices. When the previous frame was never drawn (the window's loop catching up), that frame is finished
+    /// first without rendering, so a late machine does not render frames nobody sees.
+    /// </summary>
+    public void Update(float deltaSeconds)
+    {
+        if (frameOpen) FinishFrame(render: false);
+        Clock.Advance(deltaSeconds);
         var frame = Time.FrameCount;
 
         Phase = FramePhase.Input;
+        LogQueue.DeliverOnMainThread();
         Safe(InputPhase);
         Input.DeliverEvents();
 
@@ -73,13 +125,13 @@ public sealed class World
             var c = components[i];
             if (c.started || !c.liveEnabled || c.destroyed) continue;
             c.started = true;
-            if ((c.Callbacks & CallbackMask.FirstFrame) != 0) Call(c, static x => x.OnFirstFrame());
+            if ((c.Callbacks & CallbackMask.FirstFrame) != 0) Call(c, static x => x.NoticeFirstFrame());
         }
         for (var i = 0; i < n; i++)
         {
             var c = components[i];
             if (c.liveEnabled && c.started && !c.destroyed && (c.Callbacks & CallbackMask.Update) != 0)
-                Call(c, static x => x.OnUpdate());
+                Call(c, static x => x.NoticeUpdate());
         }
 
         Phase = FramePhase.Routines;
@@ -95,24 +147,37 @@ public sealed class World
         {
             var c = components[i];
             if (c.liveEnabled && c.started && !c.destroyed && (c.Callbacks & CallbackMask.AfterUpdate) != 0)
-                Call(c, static x => x.OnAfterUpdate());
+                Call(c, static x => x.NoticeAfterUpdate());
         }
+        // The phase stays at after-update until the drawing half, so work asked for in between waits for it.
+        frameOpen = true;
+    }
 
+    /// <summary>The drawing half of the frame the last <see cref="Update"/> began; does nothing when there is none.</summary>
+    public void Draw()
+    {
+        if (frameOpen) FinishFrame(render: true);
+    }
+
+    void FinishFrame(bool render)
+    {
+        frameOpen = false;
+        var frame = Time.FrameCount;
         Phase = FramePhase.Render;
         Gui.BeginFrame();
-        Safe(RenderPhase);
+        if (render) Safe(RenderPhase);
 
         Phase = FramePhase.EndOfFrame;
         Routines.Tick(frame, endOfFrame: true);
 
         Phase = FramePhase.Gui;
-        n = components.Count;
+        var n = components.Count;
         for (var i = 0; i < n; i++)
         {
             var c = components[i];
             // A component added during this frame draws from its first frame on, after its first-frame notice.
             if (c.liveEnabled && c.started && !c.destroyed && (c.Callbacks & CallbackMask.Gui) != 0)
-                Call(c, static x => x.OnGui());
+                Call(c, static x => x.NoticeGui());
         }
         Gui.EndFrame();
 
@@ -143,12 +208,13 @@ public sealed class World
         if (!c.created)
         {
             c.created = true;
-            Call(c, static x => x.OnCreate());
+            Call(c, static x => x.NoticeCreate());
         }
         if (c.Enabled && !c.liveEnabled && !c.destroyed && c.SceneObject.ActiveInHierarchy)
         {
             c.liveEnabled = true;
-            Call(c, static x => x.OnEnabled());
+            Call(c, static x => x.NoticeEnabled());
+            if (c.liveEnabled) c.SubscribeAll();
         }
     }
 
@@ -156,7 +222,8 @@ public sealed class World
     {
         if (!c.liveEnabled) return;
         c.liveEnabled = false;
-        Call(c, static x => x.OnDisabled());
+        c.UnsubscribeAll();
+        Call(c, static x => x.NoticeDisabled());
     }
 
     internal static void RefreshEnabled(Component c)
@@ -264,7 +331,7 @@ public sealed class World
         c.destroying = true;
         Deactivate(c);
         Routines.StopAll(c);
-        if (c.created) Call(c, static x => x.OnDestroyed());
+        if (c.created) Call(c, static x => x.NoticeDestroyed());
         c.destroyed = true;
         c.SceneObject.components.Remove(c);
         needsCompaction = true;
@@ -346,14 +413,14 @@ public sealed class World
         Audio.Paused = paused;
         foreach (var c in components.ToArray())
             if (c.created && !c.destroyed && c.SceneObject.activeInHierarchy)
-                Call(c, paused ? static x => x.OnPause() : static x => x.OnResume());
+                Call(c, paused ? static x => x.NoticePause() : static x => x.NoticeResume());
     }
 
     public void NotifyQuit()
     {
         foreach (var c in components.ToArray())
             if (c.created && !c.destroyed && c.SceneObject.activeInHierarchy)
-                Call(c, static x => x.OnQuit());
+                Call(c, static x => x.NoticeQuit());
     }
 
     static void Call(Component c, Action<Component> notice)
@@ -376,5 +443,3 @@ public sealed class World
         catch (Exception e) { Log.Exception(e); }
     }
 }
-
-public enum FramePhase { Idle, Input, Update, Routines, Animate, AfterUpdate, Render, EndOfFrame, Gui, Cleanup }

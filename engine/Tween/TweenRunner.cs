@@ -18,7 +18,7 @@ public sealed class TweenRunner : Component
             if (name == null || t.Name == name) t.IsDone = true;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var dt = Time.DeltaTime;
         // Completion calls may start or stop tweens; those added now wait for the next frame.
@@ -41,7 +41,7 @@ public sealed class TweenRunner : Component
         tweens.RemoveAll(static t => t.IsDone);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         foreach (var t in tweens) t.IsDone = true;
         tweens.Clear();

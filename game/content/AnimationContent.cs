@@ -6,5 +6,5 @@ public static class AnimationContent
 
 public static partial class GameContent
 {
-    static partial void RegisterAnimation() => AnimationContent.Register();
+    static void RegisterAnimation() => AnimationContent.Register();
 }

@@ -38,5 +38,5 @@ public static class CharacterContent
 
 public static partial class GameContent
 {
-    static partial void RegisterCharacters() => CharacterContent.Register();
+    static void RegisterCharacters() => CharacterContent.Register();
 }

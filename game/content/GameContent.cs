@@ -1,13 +1,17 @@
 /// <summary>
-/// Registers every scene and resource the game builds in code. Each content area adds its part in its own
-/// file through one of these partial methods, so the areas grow without touching each other.
+/// Registers every scene and resource the game builds in code. Each content area keeps its registration in its own
+/// file; <see cref="RegisterAll"/> is the one list of them, so a missing or renamed area fails the build instead of
+/// silently dropping out of the game.
 /// </summary>
 public static partial class GameContent
 {
     /// <summary>The scene the program opens when no other is asked for.</summary>
-    public static string DefaultScene { get; set; } = "TestScene";
+    public static string DefaultScene => FlowScenes.IntroSceneName;
 
     static bool registered;
+
+    // A fresh run has empty resource and scene tables, so it registers again.
+    static GameContent() => World.OnReset(static () => registered = false);
 
     public static void RegisterAll()
     {
@@ -22,18 +26,10 @@ public static partial class GameContent
         RegisterSounds();
         RegisterAnimation();
         RegisterWashing();
+        RegisterFlow();
+        RegisterStartScreen();
     }
 
     /// <summary>Forgets that registration ran (tests that reset the resource registry).</summary>
     public static void ResetForTests() => registered = false;
-
-    static partial void RegisterTestScene();
-    static partial void RegisterPlatform();
-    static partial void RegisterHair();
-    static partial void RegisterCharacters();
-    static partial void RegisterParticles();
-    static partial void RegisterSalon();
-    static partial void RegisterSounds();
-    static partial void RegisterAnimation();
-    static partial void RegisterWashing();
 }

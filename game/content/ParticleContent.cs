@@ -1,6 +1,6 @@
 public static partial class GameContent
 {
-    static partial void RegisterParticles() => ParticleContent.Register();
+    static void RegisterParticles() => ParticleContent.Register();
 }
 
 /// <summary>The hair's particle templates under "Particles/": shave dust, drips from wet hair and shampoo bubble bursts.</summary>

@@ -13,10 +13,16 @@ public static partial class GameContent
     /// <summary>Must equal "ParentsURL" in assets/PlatformData.json; its tail after "for-parents/" names the product.</summary>
     public const string DesktopParentsUrl = "https://shearly.example/for-parents/shearly-desktop";
 
-    static partial void RegisterPlatform()
+    static void RegisterPlatform()
     {
         Resources.RegisterPrefab(PlatformSettingsMultiplexer.ResourceName, BuildPlatformSettings);
-        // Read once at start-up, so a bad record shows at the top of the log rather than mid-game.
+        // Read once at start-up, so a bad record shows at the top of the log rather than mid-game; just after the
+        // first frame, which does not need it, so the window shows something sooner.
+        AfterFirstFrame.Run(ReadPlatformData);
+    }
+
+    static void ReadPlatformData()
+    {
         var data = PlatformAPI.Instance.GetRuntimePlatformData();
         Log.Info($"Platform data: vendor {data.Vendor}, configuration \"{data.ConfigurationId}\", analytics {data.AnalyticsMode}, cross-promotion {data.CrossPromoApiMode}");
         Log.Debug("Platform data: " + data);

@@ -1,6 +1,6 @@
 public static partial class GameContent
 {
-    static partial void RegisterSounds() => Audio.Init();
+    static void RegisterSounds() => Audio.Init();
 }
 
 /// <summary>The salon's sound object and its players.</summary>
@@ -19,7 +19,7 @@ public static class SoundContent
     public static SceneObject BuildSoundsObject()
     {
         Audio.Init();
-        var root = new SceneObject("Sounds");
+        var root = new SceneObject(SceneNames.Sounds);
         var sounds = root.AddComponent<ToolSounds>();
         var players = new AudioSource[PlayerNames.Length];
         for (var i = 0; i < players.Length; i++)

@@ -28,6 +28,8 @@ public static class LaunchOptions
         return fallback;
     }
 
+    static LaunchOptions() => World.OnReset(Reset);
+
     public static void Reset()
     {
         Customer = null;

@@ -17,7 +17,7 @@ public sealed class SalonDebugKeys : Component
 
     bool saveButtonChecked;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var save = GetComponent<SaveHair>();
         if (!saveButtonChecked && save != null)

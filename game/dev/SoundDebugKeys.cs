@@ -9,7 +9,7 @@ public sealed class SoundDebugKeys : Component
 
     int nextOneShot;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         for (var i = 0; i < PlayerKeys.Length; i++)
             if (Input.GetKeyDown(PlayerKeys[i])) TogglePlayer(i);
@@ -17,7 +17,7 @@ public sealed class SoundDebugKeys : Component
         if (Input.GetKeyDown(Key.M)) FindToolSounds()?.StopAllSounds();
     }
 
-    static ToolSounds? FindToolSounds() => SceneObject.Find("Sounds")?.GetComponent<ToolSounds>();
+    static ToolSounds? FindToolSounds() => SceneObject.Find(SceneNames.Sounds)?.GetComponent<ToolSounds>();
 
     static void TogglePlayer(int index)
     {

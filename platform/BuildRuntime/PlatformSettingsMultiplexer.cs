@@ -12,6 +12,7 @@ public class PlatformSettingsMultiplexer : Component
     public const string ResourceName = "PlatformSettingsMultiplexer";
 
     static PlatformSettingsMultiplexer? instance;
+    static PlatformSettingsMultiplexer() => World.OnReset(ResetForTests);
 
     /// <summary>Set by the quit notice; afterwards no new instance is loaded.</summary>
     public static bool IsQuitting { get; private set; }

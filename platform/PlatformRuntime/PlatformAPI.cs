@@ -12,6 +12,7 @@ public sealed class PlatformAPI
     public static readonly object Lock = new();
 
     static PlatformAPI? instance;
+    static PlatformAPI() => World.OnReset(ResetForTests);
 
     /// <summary>Where the file lives among the assets; kept for build tooling, never read at run time.</summary>
     public string path = "";

@@ -14,7 +14,6 @@ public sealed class ControllerTests : IDisposable
     public ControllerTests()
     {
         World.Reset();
-        NativeBridge.ResetForTests();
         NativeBridge.Register(Zefa.Camera.Native.BridgeClassName, bridge);
     }
 

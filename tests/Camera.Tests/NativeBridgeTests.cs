@@ -9,8 +9,6 @@ public sealed class NativeBridgeTests : IDisposable
     public NativeBridgeTests()
     {
         World.Reset();
-        Scenes.ResetForTests();
-        NativeBridge.ResetForTests();
     }
 
     public void Dispose() => log.Dispose();

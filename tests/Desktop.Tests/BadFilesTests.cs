@@ -154,6 +154,6 @@ public sealed class BadFilesTests : IDisposable
     ProgramRun RunSalon(string assets, bool windowed)
     {
         string[] mode = windowed ? ["--capture", Path.Combine(temp, "frame.png")] : ["--headless"];
-        return ProgramRun.Start(temp, virtualScreen: windowed, [.. mode, "--frames", $"{Frames}", "--assets", assets, "--seed", "1"]);
+        return ProgramRun.Start(temp, virtualScreen: windowed, [.. mode, "--scene", "Salon", "--frames", $"{Frames}", "--assets", assets, "--seed", "1"]);
     }
 }

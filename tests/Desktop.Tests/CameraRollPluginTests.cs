@@ -17,7 +17,6 @@ public sealed class CameraRollPluginTests : IDisposable
     public CameraRollPluginTests()
     {
         World.Reset();
-        NativeBridge.ResetForTests();
         pictures = Path.Combine(temp, "Pictures");
         cache = Path.Combine(temp, "cache");
         plugin = new CameraRollPlugin(shell, () => pictures, () => cache, () => Noon);

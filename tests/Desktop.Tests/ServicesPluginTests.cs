@@ -274,8 +274,8 @@ public sealed class ServicesPluginTests : IDisposable
     public sealed class PauseWatcher : Component
     {
         public readonly List<string> Notices = new();
-        protected internal override void OnPause() => Notices.Add("pause");
-        protected internal override void OnResume() => Notices.Add("resume");
+        protected override void OnPause() => Notices.Add("pause");
+        protected override void OnResume() => Notices.Add("resume");
     }
 }
 

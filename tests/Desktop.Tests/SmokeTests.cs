@@ -59,6 +59,27 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void SizedSalonWindowShowsTheDeveloperMenuThatListsTheCustomer()
+    {
+        // The menu's last button, "findCharacterHolders", is the seventh in the column at the top-left.
+        var script = Path.Combine(temp, "menu.txt");
+        File.WriteAllText(script, """
+            1.00 down 0 120 214
+            1.10 up 0 120 214
+            """);
+        var png = Path.Combine(temp, "salon.png");
+        var run = RunProgram("--scene", "Salon", "--size", "800x800", "--set", "dev=1", "--input", script,
+            "--capture", png, "--frames", "90", "--seed", "1");
+
+        Assert.True(run.ExitCode == 0 && File.Exists(png), $"exit {run.ExitCode}, no capture\n{run.Log}");
+        var frame = Texture2D.FromPng(File.ReadAllBytes(png))!;
+        Assert.Equal((800, 800), (frame.Width, frame.Height));
+        Assert.True(DistinctColours(frame) > 500, "the frame is nearly blank\n" + run.Log);
+        Assert.Contains("Found character holders: 1", run.Log);
+        Assert.DoesNotContain("[Error]", run.Log);
+    }
+
+    [Fact]
     public void HeadlessRunsFramesAndRefusesCapture()
     {
         var ok = RunProgram(virtualScreen: false, "--headless", "--frames", "20", "--scene", "TestScene");

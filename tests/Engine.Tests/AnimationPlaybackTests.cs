@@ -116,7 +116,7 @@ public class AnimationPlaybackTests
     sealed class Nudge : Component
     {
         public Transform? Bone;
-        protected internal override void OnAfterUpdate() => Bone!.LocalPosition += new Vector3(0, 0, 1);
+        protected override void OnAfterUpdate() => Bone!.LocalPosition += new Vector3(0, 0, 1);
     }
 
     [Theory]

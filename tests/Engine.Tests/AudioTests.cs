@@ -259,3 +259,39 @@ public class AudioTests : IDisposable
         }
     }
 }
+
+public class DopplerTests : IDisposable
+{
+    public DopplerTests()
+    {
+        TestWorld.Fresh();
+        Audio.ResetForTests();
+    }
+
+    public void Dispose() => Audio.ResetForTests();
+
+    [Theory]
+    [InlineData(-2f, 5f, true)]
+    [InlineData(2f, 5f, false)]
+    [InlineData(-2f, 0f, null)]
+    public void A_moving_spatial_source_is_heard_higher_coming_and_lower_going(float velocityX, float level, bool? higher)
+    {
+        new SceneObject("listener").AddComponent<AudioListener>();
+        var o = new SceneObject("car");
+        o.Transform.Position = new Vector3(5, 0, 0);
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = AudioClip.Silent("engine", 5);
+        source.Loop = true;
+        source.SpatialBlend = 1;
+        source.DopplerLevel = level;
+        source.Play();
+        for (var i = 0; i < 10; i++)
+        {
+            o.Transform.Position += new Vector3(velocityX / 60, 0, 0);
+            World.Current.RunFrame(1f / 60);
+        }
+        // Speed 2 at level 5 is 10 units a second against a speed of sound of 343.
+        var expected = higher switch { true => 343f / 333f, false => 343f / 353f, null => 1f };
+        Assert.Equal(expected, source.Pitch, 3);
+    }
+}

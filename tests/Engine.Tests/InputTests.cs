@@ -5,7 +5,7 @@ public class InputTests
     sealed class Probe : Component
     {
         public readonly List<string> Seen = new();
-        protected internal override void OnUpdate() => Seen.Add("update");
+        protected override void OnUpdate() => Seen.Add("update");
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class InstantiateTests
         public float Speed { get; set; } = 1;
         public int privateCount;
         internal int creates;
-        protected internal override void OnCreate() => creates++;
+        protected override void OnCreate() => creates++;
     }
 
     static SceneObject Template(SceneObject outsider) => Prefab.Build(() =>

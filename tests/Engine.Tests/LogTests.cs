@@ -59,3 +59,33 @@ public class LogTests
         Assert.Equal("half \\uD800 pair", LogText.Clean("half " + (char)0xD800 + " pair"));
     }
 }
+
+public class WorkerLogTests
+{
+    [Fact]
+    public void A_line_logged_on_a_worker_reaches_listeners_on_the_main_thread_in_the_next_frame()
+    {
+        TestWorld.Fresh();
+        var seen = new List<(string text, int thread, int frame)>();
+        void Listener(string t, string s, LogType k) => seen.Add((t, Environment.CurrentManagedThreadId, Time.FrameCount));
+        Log.MessageLogged += Listener;
+        try
+        {
+            TestWorld.Frames(1);
+            var main = Environment.CurrentManagedThreadId;
+            var worker = new Thread(() => Log.Error("saved off the main thread"));
+            worker.Start();
+            worker.Join();
+            Assert.Empty(seen);
+
+            TestWorld.Frames(1);
+            Assert.Equal([("saved off the main thread", main, 2)], seen);
+            Log.Info("on the main thread");
+            Assert.Equal("on the main thread", seen[^1].text);
+        }
+        finally
+        {
+            Log.MessageLogged -= Listener;
+        }
+    }
+}

@@ -7,8 +7,8 @@ public class RoutineTests
     sealed class Host : Component
     {
         public readonly List<string> Steps = new();
-        protected internal override void OnUpdate() => Steps.Add("update" + Time.FrameCount);
-        protected internal override void OnAfterUpdate() => Steps.Add("after" + Time.FrameCount);
+        protected override void OnUpdate() => Steps.Add("update" + Time.FrameCount);
+        protected override void OnAfterUpdate() => Steps.Add("after" + Time.FrameCount);
     }
 
     static Host NewHost(string name = "host") => new SceneObject(name).AddComponent<Host>();
@@ -26,6 +26,8 @@ public class RoutineTests
         { "next frame", "update1 w-start1 after1 update2 w-resume2 after2" },
         { "end of frame", "update1 w-start1 after1 w-resume1 update2 after2" },
         { "seconds", "update1 w-start1 after1 update2 after2 update3 w-resume3 after3" },
+        { "two frames", "update1 w-start1 after1 update2 after2 update3 w-resume3 after3" },
+        { "until frame 3", "update1 w-start1 after1 update2 after2 update3 w-resume3 after3" },
     };
 
     [Theory]
@@ -34,7 +36,14 @@ public class RoutineTests
     {
         TestWorld.Fresh();
         var h = NewHost();
-        object? wait = kind switch { "next frame" => null, "end of frame" => Wait.EndOfFrame, _ => Wait.Seconds(2 * TestWorld.Step - 0.001f) };
+        object? wait = kind switch
+        {
+            "next frame" => null,
+            "end of frame" => Wait.EndOfFrame,
+            "two frames" => Wait.Frames(2),
+            "until frame 3" => Wait.Until(() => Time.FrameCount >= 3),
+            _ => Wait.Seconds(2 * TestWorld.Step - 0.001f),
+        };
         h.SceneObject.AddComponent<Starter>().Begin = () => h.StartRoutine(Log(h, wait, "w"));
         TestWorld.Frames(3);
         Assert.StartsWith(expected, string.Join(" ", h.Steps));
@@ -43,7 +52,7 @@ public class RoutineTests
     sealed class Starter : Component
     {
         public Action? Begin;
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             Begin?.Invoke();
             Begin = null;

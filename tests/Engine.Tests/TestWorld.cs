@@ -8,11 +8,7 @@ internal static class TestWorld
     public static void Fresh()
     {
         World.Reset();
-        Resources.ResetForTests();
-        Scenes.ResetForTests();
         Log.WriteToConsole = false;
-        World.InputPhase = null;
-        World.RenderPhase = null;
     }
 
     public static void Frames(int count = 1)
@@ -49,15 +45,15 @@ internal class Recorder : Component
         OnNotice?.Invoke(this, what);
     }
 
-    protected internal override void OnCreate() => Note("Create");
-    protected internal override void OnEnabled() => Note("Enabled");
-    protected internal override void OnFirstFrame() => Note("FirstFrame");
-    protected internal override void OnUpdate() => Note("Update");
-    protected internal override void OnAfterUpdate() => Note("AfterUpdate");
-    protected internal override void OnGui() => Note("Gui");
-    protected internal override void OnDisabled() => Note("Disabled");
-    protected internal override void OnDestroyed() => Note("Destroyed");
-    protected internal override void OnPause() => Note("Pause");
-    protected internal override void OnResume() => Note("Resume");
-    protected internal override void OnQuit() => Note("Quit");
+    protected override void OnCreate() => Note("Create");
+    protected override void OnEnabled() => Note("Enabled");
+    protected override void OnFirstFrame() => Note("FirstFrame");
+    protected override void OnUpdate() => Note("Update");
+    protected override void OnAfterUpdate() => Note("AfterUpdate");
+    protected override void OnGui() => Note("Gui");
+    protected override void OnDisabled() => Note("Disabled");
+    protected override void OnDestroyed() => Note("Destroyed");
+    protected override void OnPause() => Note("Pause");
+    protected override void OnResume() => Note("Resume");
+    protected override void OnQuit() => Note("Quit");
 }

@@ -68,7 +68,7 @@ public class TweenTests
     sealed class Watcher : Component
     {
         public Action? Check;
-        protected internal override void OnAfterUpdate() => Check?.Invoke();
+        protected override void OnAfterUpdate() => Check?.Invoke();
     }
 
     [Fact]

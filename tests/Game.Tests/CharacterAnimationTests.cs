@@ -222,6 +222,30 @@ public sealed class CharacterAnimationTests
         Assert.False(a.canPlayAnimations);
     }
 
+    [Fact]
+    public void Disabled_reactions_hear_no_fingers_until_enabled_again()
+    {
+        SoundSet();
+        var a = Alive(Kid());
+        a.Enabled = false;
+        bool Heard()
+        {
+            a.canPlayAnimations = false;
+            for (var i = 0; i < 20; i++)
+            {
+                Input.QueueFingerDown(0, new Vector2(10, 10));
+                Frames(1);
+                Input.QueueFingerUp(0, new Vector2(10, 10));
+                Frames(1);
+                if (a.canPlayAnimations) return true;
+            }
+            return false;
+        }
+        Assert.False(Heard());
+        a.Enabled = true;
+        Assert.True(Heard());
+    }
+
     [Theory]
     // timeSinceStarted before the step, inverted, expected x offset after one 1/60 s step toward a target 1 to the right.
     [InlineData(0.5f, false, 0.02f * 0.4f)]

@@ -168,6 +168,42 @@ public class CharacterHolderTests
     }
 
     [Fact]
+    public void After_a_disable_and_enable_tool_changes_still_end_the_previous_stroke()
+    {
+        var holder = Holder(Character(head: 2));
+        Frames(1);
+        var comb = new RecordingTool { c = holder };
+        var cut = new RecordingTool { c = holder };
+        var curl = new RecordingTool { c = holder };
+        holder.toolImplementations[(int)ActiveTool.kComb] = comb;
+        holder.toolImplementations[(int)ActiveTool.kCut] = cut;
+        holder.toolImplementations[(int)ActiveTool.kCurl] = curl;
+        SharedGameState.Instance.activeTool = ActiveTool.kCut;
+        comb.setActiveCalls.Clear();
+
+        holder.Enabled = false;
+        holder.Enabled = true;
+        SharedGameState.Instance.activeTool = ActiveTool.kComb;
+        Assert.Equal([false], cut.setActiveCalls);
+
+        // A change made while it was disabled ends that stroke when it listens again, once.
+        holder.Enabled = false;
+        SharedGameState.Instance.activeTool = ActiveTool.kCurl;
+        Assert.Empty(comb.setActiveCalls);
+        holder.Enabled = true;
+        Assert.Equal([false], comb.setActiveCalls);
+        SharedGameState.Instance.activeTool = ActiveTool.kCut;
+        Assert.Equal([false], comb.setActiveCalls);
+        Assert.Equal([false], curl.setActiveCalls);
+
+        // Destroyed, it hears nothing more.
+        SceneObject.Destroy(holder);
+        Frames(1);
+        SharedGameState.Instance.activeTool = ActiveTool.kComb;
+        Assert.Equal([false], cut.setActiveCalls);
+    }
+
+    [Fact]
     public void With_ignoreAll_the_hair_is_built_but_no_tools_settling_or_drips_run()
     {
         ParticleContent.Register();

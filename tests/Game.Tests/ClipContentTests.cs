@@ -5,8 +5,6 @@ public sealed class ClipContentTests
     public ClipContentTests()
     {
         ResetWorld();
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
         Log.WriteToConsole = false;
         GameContent.RegisterAll();
     }

@@ -3,7 +3,6 @@ public class HairMaterialTests
     public HairMaterialTests()
     {
         StrandFixture.ResetWorld();
-        Resources.ResetForTests();
     }
 
     static int OpaqueTexels(Texture2D atlas, float u0, float v0, float u1, float v1)

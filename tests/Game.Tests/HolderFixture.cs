@@ -6,11 +6,6 @@ internal static class HolderFixture
     public static void ResetWorld(int seed = 7)
     {
         World.Reset();
-        Resources.ResetForTests();
-        Scenes.ResetForTests();
-        GameContent.ResetForTests();
-        SharedGameState.ResetForTests();
-        CustomLineRenderer.mat = null;
         Rand.SetSeed(seed);
     }
 

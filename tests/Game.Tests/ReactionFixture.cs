@@ -21,7 +21,6 @@ internal static class ReactionFixture
     public static RecordingAudioDevice Fresh()
     {
         var device = SoundFixture.Fresh();
-        GameContent.ResetForTests();
         Rand.SetSeed(11);
         SoundFixture.Clip("customer_enters", 0.5f);
         return device;

@@ -9,9 +9,6 @@ public sealed class SalonAllocationTests : IDisposable
     public SalonAllocationTests()
     {
         ResetWorld();
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        SoundManager.ResetForTests();
         GameContent.RegisterAll();
     }
 

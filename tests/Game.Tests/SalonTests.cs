@@ -7,8 +7,6 @@ public sealed class SalonTests : IDisposable
     public SalonTests()
     {
         ResetWorld();
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
         GameContent.RegisterAll();
         Log.MessageLogged += OnLog;
     }

@@ -6,12 +6,7 @@ internal static class SoundFixture
     public static RecordingAudioDevice Fresh()
     {
         World.Reset();
-        Resources.ResetForTests();
-        Scenes.ResetForTests();
-        SharedGameState.ResetForTests();
-        SoundManager.ResetForTests();
         Log.WriteToConsole = false;
-        Audio.ResetForTests();
         var device = new RecordingAudioDevice();
         Audio.UseDevice(device);
         return device;

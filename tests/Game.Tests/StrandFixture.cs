@@ -10,7 +10,6 @@ internal static class StrandFixture
     public static void ResetWorld()
     {
         World.Reset();
-        SharedGameState.ResetForTests();
     }
 
     /// <summary>A strand installed without colour variance and given its first shaping.</summary>

@@ -3,7 +3,6 @@ public class StrandSceneTests
     public StrandSceneTests()
     {
         StrandFixture.ResetWorld();
-        Resources.ResetForTests();
         Resources.Register<Material>(HairMaterial.ResourcePath, HairMaterial.Create);
         StrandScene.Build();
     }

@@ -81,7 +81,7 @@ public class PlatformAPITests : PlatformTestBase
     [Fact]
     public void A_garbage_file_is_echoed_escaped_and_cut_not_whole()
     {
-        var garbage = "\0\u0001junk\n\u202Eevil\r" + new string('x', 20000);
+        var garbage = "\0\u0001junk\n\u202Eevil\r" + new string('x', LogText.MaxLength + 20000);
         WritePlatformFile(garbage);
 
         PlatformAPI.Instance.GetRuntimePlatformData();
@@ -89,7 +89,7 @@ public class PlatformAPITests : PlatformTestBase
         var echo = Assert.Single(Logged, l => l.Text.StartsWith("Text asset: ")).Text;
         Assert.StartsWith("Text asset: \\0\\u0001junk\\n\\u202Eevil\\r", echo);
         Assert.DoesNotContain(echo, c => char.IsControl(c) || c == '\u202E');
-        Assert.True(echo.Length < 3000);
+        Assert.True(echo.Length < LogText.MaxLength + 200);
         Assert.EndsWith("more characters not shown)", echo);
         Assert.Single(Errors);
     }

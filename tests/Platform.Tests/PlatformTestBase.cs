@@ -13,10 +13,6 @@ public abstract class PlatformTestBase : IDisposable
     protected PlatformTestBase()
     {
         World.Reset();
-        Resources.ResetForTests();
-        Scenes.ResetForTests();
-        PlatformAPI.ResetForTests();
-        PlatformSettingsMultiplexer.ResetForTests();
         Directory.CreateDirectory(AssetsDir);
         Resources.AssetsRoot = AssetsDir;
         Log.MessageLogged += OnLogged;
@@ -32,9 +28,7 @@ public abstract class PlatformTestBase : IDisposable
     {
         Log.MessageLogged -= OnLogged;
         Resources.AssetsRoot = originalRoot;
-        Resources.ResetForTests();
-        PlatformAPI.ResetForTests();
-        PlatformSettingsMultiplexer.ResetForTests();
+        World.Reset();
         try { Directory.Delete(AssetsDir, recursive: true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }

@@ -41,7 +41,7 @@ public static class CustomerBuilder
 
         var head = Node("head", neck, new Vector3(0, HeadY - ShoulderY, 0));
         BuildHead(look, head);
-        Collider("HeadCollider", head, new Vector3(0, (look.HeadTop - look.HeadBottom) / 2 + 0.06f, 0),
+        Collider(SceneNames.HeadCollider, head, new Vector3(0, (look.HeadTop - look.HeadBottom) / 2 + 0.06f, 0),
             new Vector3(2 * look.HeadWidth + 0.4f, look.HeadTop + look.HeadBottom + 0.34f, 0.6f));
         Collider("HatsCollider", head, new Vector3(0, look.HeadTop + 0.03f, 0), new Vector3(1.5f * look.HeadWidth, 0.24f, 0.4f));
 

@@ -18,7 +18,7 @@ public static class CustomerGallery
     {
         var names = CharacterContent.Names;
         var rows = (names.Count + Columns - 1) / Columns;
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 40f;
         cam.BackgroundColor = new ColorF(0.99f, 0.91f, 0.84f);

@@ -5,9 +5,9 @@
 /// </summary>
 public static class HairLayout
 {
-    public const string HairTag = "Hair1";
-    public const string BeardTag = "Beard1";
-    public const string MustacheTag = "Mustache";
+    public const string HairTag = SceneTags.Hair;
+    public const string BeardTag = SceneTags.Beard;
+    public const string MustacheTag = SceneTags.Mustache;
     public const string HairMaterialPath = "Materials/HairMaterial";
     /// <summary>Name of the stand-in hair shape the character holder hides once the real strands exist.</summary>
     public const string StandInName = "HeadHairGroup";

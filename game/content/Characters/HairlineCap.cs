@@ -38,9 +38,9 @@ public sealed class HairlineCap : Component
     Mesh? mesh;
     int attempts;
 
-    protected internal override void OnFirstFrame() => TryBind();
+    protected override void OnFirstFrame() => TryBind();
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (mesh == null)
         {

@@ -1,9 +1,8 @@
 public static partial class GameContent
 {
-    static partial void RegisterSalon()
+    static void RegisterSalon()
     {
         Scenes.Register(SalonScene.SceneName, SalonScene.Build);
-        DefaultScene = SalonScene.SceneName;
     }
 }
 
@@ -21,6 +20,7 @@ public static class SalonScene
     static readonly Vector3 ToolAreaCentre = new(0, 0.12f, -2.3f), ToolAreaSize = new(1.9f, 1.5f, 0.2f);
 
     static bool launchCustomerApplied;
+    static SalonScene() => World.OnReset(ResetForTests);
 
     public static void Build()
     {
@@ -28,26 +28,27 @@ public static class SalonScene
 
         var holder = new SceneObject("CameraHolder");
         holder.Transform.LocalPosition = HolderPosition;
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cameraObject = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
         cameraObject.SetParent(holder, keepWorld: false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.BackgroundColor = new ColorF(0.99f, 0.91f, 0.86f);
+        SalonLayout.Build(holder);
 
-        var toolArea = new SceneObject("UseToolCollider");
+        var toolArea = new SceneObject(SceneNames.UseToolCollider);
         toolArea.SetParent(holder, keepWorld: false);
         toolArea.Transform.LocalPosition = ToolAreaCentre;
         toolArea.AddComponent<BoxCollider>().Size = ToolAreaSize;
 
         SalonRoom.Build();
         ToolsTableBuilder.Build(holder);
-        new SceneObject("BubbleParticlesHolder");
+        new SceneObject(SceneNames.BubbleParticlesHolder);
         ShowerStation.Build(holder);
         SoundContent.BuildSoundsObject();
         CuttingSceneObjects.Build();
         StylingEffects.Build();
 
-        var debug = new SceneObject("Debug");
+        var debug = new SceneObject(SceneNames.Debug);
         if (LaunchOptions.Dev)
         {
             debug.AddComponent<SoundDebugKeys>();
@@ -59,6 +60,7 @@ public static class SalonScene
         setup.cameraHolder = holder;
         setup.characterLocalPosition = CharacterContent.LocalPositionInHolder;
         setupObject.AddComponent<RestoreSkinnedMeshes>();
+        SalonNavigation.Build(setup);
     }
 
     /// <summary>
@@ -67,7 +69,8 @@ public static class SalonScene
     /// </summary>
     static void ApplyLaunchCustomer()
     {
-        if (launchCustomerApplied || string.IsNullOrWhiteSpace(LaunchOptions.Customer)) return;
+        // Once the child has been on the start screen, the customer is the child's pick.
+        if (launchCustomerApplied || string.IsNullOrWhiteSpace(LaunchOptions.Customer) || SharedGameState.Instance.didShowStartScreen) return;
         launchCustomerApplied = true;
         var asked = LaunchOptions.Customer.Trim();
         var name = CharacterContent.Names.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase));

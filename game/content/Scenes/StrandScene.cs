@@ -1,10 +1,9 @@
 public static partial class GameContent
 {
-    static partial void RegisterHair()
+    static void RegisterHair()
     {
         Resources.Register<Material>(HairMaterial.ResourcePath, HairMaterial.Create);
         Scenes.Register(StrandScene.SceneName, StrandScene.Build);
-        DefaultScene = StrandScene.SceneName;
     }
 }
 
@@ -46,7 +45,7 @@ internal sealed class StrandScene : Component
 
     public static void Build()
     {
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
         camera.Transform.LocalPosition = new Vector3(0, 1.6f, 2.3f);
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 40;
@@ -92,10 +91,10 @@ internal sealed class StrandScene : Component
         }
     }
 
-    protected internal override void OnEnabled() => Input.FingerDown += OnFingerDown;
-    protected internal override void OnDisabled() => Input.FingerDown -= OnFingerDown;
+    protected override void OnEnabled() => Input.FingerDown += OnFingerDown;
+    protected override void OnDisabled() => Input.FingerDown -= OnFingerDown;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var frame = Time.FrameCount;
         for (var i = 0; i < strands.Count; i++)

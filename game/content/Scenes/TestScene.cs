@@ -25,12 +25,12 @@ public static partial class GameContent
 
     const int RenderTextureLayer = 8;
 
-    static partial void RegisterTestScene() => Scenes.Register("TestScene", BuildTestScene);
+    static void RegisterTestScene() => Scenes.Register("TestScene", BuildTestScene);
 
     static void BuildTestScene()
     {
         Time.AntiAliasing = 4;
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
         camera.Transform.Position = new Vector3(0, 1.6f, 2.3f);
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 40;
@@ -117,7 +117,7 @@ public static partial class GameContent
             degreesPerSecond = speed;
         }
 
-        protected internal override void OnUpdate() =>
+        protected override void OnUpdate() =>
             Transform.LocalRotation = Quaternion.CreateFromAxisAngle(axis, degreesPerSecond * Time.DeltaTime * MathF.PI / 180f) * Transform.LocalRotation;
     }
 
@@ -133,7 +133,7 @@ public static partial class GameContent
             speed = frequency;
         }
 
-        protected internal override void OnUpdate() =>
+        protected override void OnUpdate() =>
             Transform.LocalPosition = start + new Vector3(0, height * MathF.Sin(Time.TimeSinceStart * speed * 2 * MathF.PI), 0);
     }
 
@@ -144,13 +144,13 @@ public static partial class GameContent
         int setIndex;
         float flashLeft;
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (Input.GetKeyDown(Key.Escape)) Application.Quit();
             if (flashLeft > 0) flashLeft -= Time.DeltaTime;
         }
 
-        protected internal override void OnGui()
+        protected override void OnGui()
         {
             var ink = new ColorF(0.36f, 0.22f, 0.18f, 1f);
             Gui.Label(new Rect(0, 26, Screen.Width, 56), "Shearly", 44, TextAnchor.MiddleCenter, ink, bold: true);

@@ -1,6 +1,6 @@
 public static partial class GameContent
 {
-    static partial void RegisterWashing() => FoamContent.Register();
+    static void RegisterWashing() => FoamContent.Register();
 }
 
 /// <summary>

@@ -27,14 +27,14 @@ public sealed class CharacterHolder : Component
     public Vector2[] uv = [];
     public float dt;
 
-    bool listening;
+    // The tool active when the holder stopped listening, so a change it missed still ends that tool's stroke.
+    ActiveTool? toolWhenDeaf;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (ignoreAll) return;
-        var state = SharedGameState.Instance;
-        state.changedActiveTool += didChangeTool;
-        listening = true;
+        // Heard from the first frame on, and again after every re-enable (not only once).
+        SubscribeWhileEnabled(ListenToTools, StopListeningToTools);
 
         toolImplementations = new ToolImplementation?[ToolSlots];
         toolImplementations[(int)ActiveTool.kComb] = new ToolComb();
@@ -59,14 +59,14 @@ public sealed class CharacterHolder : Component
             tool.c = this;
         }
 
-        interactiveTools.AddRange(SceneObject.FindAllWithTag("InteractiveTools"));
-        headCollider = SceneObject.Find("HeadCollider");
+        interactiveTools.AddRange(SceneObject.FindAllWithTag(SceneTags.InteractiveTools));
+        headCollider = SceneObject.Find(SceneNames.HeadCollider);
         // Its creation starts the customer's entrance.
         if (character != null) characterAnimation = character.AddComponent<CharacterAnimation>();
-        toolSounds = SceneObject.Find("Sounds")?.GetComponent<ToolSounds>();
+        toolSounds = SceneObject.Find(SceneNames.Sounds)?.GetComponent<ToolSounds>();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (ignoreAll) return;
         if (Rand.Value > 0.8f && hairCount > 0) RandomHair().UpdateWetParticle();
@@ -84,14 +84,22 @@ public sealed class CharacterHolder : Component
 
     Hair RandomHair() => hairs[Math.Min((int)(Rand.Value * hairCount), hairCount - 1)];
 
-    protected internal override void OnDisabled()
+    void ListenToTools()
     {
-        if (!listening) return;
-        listening = false;
-        SharedGameState.Instance.changedActiveTool -= didChangeTool;
+        var state = SharedGameState.Instance;
+        if (toolWhenDeaf is { } missed && state.activeTool != missed) didChangeTool(missed);
+        toolWhenDeaf = null;
+        state.changedActiveTool += didChangeTool;
     }
 
-    protected internal override void OnDestroyed()
+    void StopListeningToTools()
+    {
+        var state = SharedGameState.Instance;
+        state.changedActiveTool -= didChangeTool;
+        toolWhenDeaf = state.activeTool;
+    }
+
+    protected override void OnDestroyed()
     {
         vertices = [];
         colors = [];
@@ -104,9 +112,9 @@ public sealed class CharacterHolder : Component
     public void SetupHair()
     {
         hairShafts ??= new List<Hair>();
-        AddHairsWithTag("Hair1", 1.3f, false, false);
-        AddHairsWithTag("Beard1", 1f, true, false);
-        AddHairsWithTag("Mustache", 0.5f, true, true);
+        AddHairsWithTag(SceneTags.Hair, 1.3f, false, false);
+        AddHairsWithTag(SceneTags.Beard, 1f, true, false);
+        AddHairsWithTag(SceneTags.Mustache, 0.5f, true, true);
 
         var merger = AddComponent<MeshMerger>();
         var filters = new MeshFilter[hairShafts.Count];

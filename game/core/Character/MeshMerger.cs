@@ -79,7 +79,7 @@ public sealed class MeshMerger : Component
         return list.ToArray();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         var own = GetComponent<MeshFilter>();
         if (own != null) SceneObject.Destroy(own);

@@ -4,8 +4,8 @@
 /// </summary>
 public sealed class RestoreSkinnedMeshes : Component
 {
-    protected internal override void OnPause() => Restore();
-    protected internal override void OnResume() => Restore();
+    protected override void OnPause() => Restore();
+    protected override void OnResume() => Restore();
 
     static void Restore()
     {

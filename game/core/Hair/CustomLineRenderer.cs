@@ -12,6 +12,7 @@ public class CustomLineRenderer : Component
     public Mesh m_Mesh = null!;
     /// <summary>The hair material shared by every ribbon, taken from the first ribbon's renderer.</summary>
     public static Material? mat;
+    static CustomLineRenderer() => World.OnReset(static () => mat = null);
     public int[] m_Indices = [];
     public CustomLineVertex[] m_Points = [];
     public int index;
@@ -27,7 +28,7 @@ public class CustomLineRenderer : Component
 
     bool built;
 
-    protected internal override void OnCreate() => EnsureCreated();
+    protected override void OnCreate() => EnsureCreated();
 
     void EnsureCreated()
     {

@@ -290,7 +290,7 @@ public class Hair : Component
         var drip = dropParticleObject.GetComponentInChildren<ParticleSystem>();
         var tip = customLineRenderer.m_Points[lengthOfLineRenderer - 1].position;
         if (drip != null) drip.Transform.Position = Transform.TransformPoint(tip);
-        var holder = SceneObject.Find("BubbleParticlesHolder");
+        var holder = SceneObject.Find(SceneNames.BubbleParticlesHolder);
         if (holder != null) dropParticleObject.SetParent(holder);
         StartRoutine(RemoveDripLater());
         drip?.Play();

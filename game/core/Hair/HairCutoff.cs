@@ -99,7 +99,7 @@ public sealed class HairCutoff : Component
         falling = true;
     }
 
-    protected internal override void OnUpdate() => Advance(Time.DeltaTime);
+    protected override void OnUpdate() => Advance(Time.DeltaTime);
 
     /// <summary>Moves the fall on by <paramref name="seconds"/>; the piece retires when its fall is over.</summary>
     public void Advance(float seconds)

@@ -50,7 +50,7 @@ public sealed class HairDust : Component
         return dust;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!lent) return;
         left -= Time.DeltaTime;

@@ -25,7 +25,7 @@ public sealed class ShampooParticle : Component
     Animation? foamAnimation;
     Mesh? ownMesh;
 
-    protected internal override void OnFirstFrame() => MakeFoam();
+    protected override void OnFirstFrame() => MakeFoam();
 
     /// <summary>Creates the foam picture once; tools may ask the blob to bounce or pop before its first frame.</summary>
     void MakeFoam()
@@ -41,7 +41,7 @@ public sealed class ShampooParticle : Component
         Follow();
     }
 
-    protected internal override void OnAfterUpdate()
+    protected override void OnAfterUpdate()
     {
         if (!killed) Follow();
     }

@@ -123,7 +123,7 @@ public sealed class SaveHair : Component
     {
         var path = AppPaths.PersistentData + "/" + FileName;
         Log.Info(path);
-        var holder = SceneObject.Find("SetupScene")?.GetComponent<CharacterHolder>();
+        var holder = SceneObject.Find(SceneNames.SetupScene)?.GetComponent<CharacterHolder>();
         if (holder == null)
         {
             Log.Error("Cannot save the haircut: no character holder on \"SetupScene\"");
@@ -131,34 +131,16 @@ public sealed class SaveHair : Component
         }
         holder.ReloadData();
         Directory.CreateDirectory(AppPaths.PersistentData);
-        var temp = path + ".tmp";
-        try
+        if (File.Exists(path)) Log.Info("File exists. Deleting.");
+        AtomicFile.Write(path, stream =>
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8))
-            {
-                foreach (var record in Records(holder)) record.WriteToBinary(writer);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path)) Log.Info("File exists. Deleting.");
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+            using var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
+            foreach (var record in Records(holder)) record.WriteToBinary(writer);
+            writer.Flush();
+        });
     }
 
-    static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    protected internal override void OnGui()
+    protected override void OnGui()
     {
         if (!showSaveButton || !Gui.Button(new Rect(10, 10, 100, 30), "Save")) return;
         Log.Info("Saving.");

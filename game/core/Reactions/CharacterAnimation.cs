@@ -36,7 +36,7 @@ public sealed class CharacterAnimation : Component
 
     Animation? Clips => GetComponent<Animation>();
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Clips == null) Log.Error($"CharacterAnimation on '{Name}': the character has no animation component; it will not move");
 
@@ -64,13 +64,6 @@ public sealed class CharacterAnimation : Component
         characterSounds?.PlaySoundForAnimation(EnterClip);
         SoundManager.SharedInstance.PlaySoundClip("Sounds/customer_enters");
         StartRoutine(Entrance());
-    }
-
-    protected internal override void OnDestroyed()
-    {
-        if (!listening) return;
-        listening = false;
-        Input.FingerDown -= OnFingerDown;
     }
 
     int CountIdleClips()
@@ -106,16 +99,17 @@ public sealed class CharacterAnimation : Component
         PlayIdleAnimation(1, true);
         canAnimate = true;
         canPlayAnimations = true;
+        // Fingers are heard only while the reactions are enabled.
         if (!listening)
         {
             listening = true;
-            Input.FingerDown += OnFingerDown;
+            SubscribeWhileEnabled(() => Input.FingerDown += OnFingerDown, () => Input.FingerDown -= OnFingerDown);
         }
     }
 
     void OnFingerDown(int fingerIndex, Vector2 fingerPos) => canPlayAnimations = Rand.Value > 0.3f;
 
-    protected internal override void OnAfterUpdate()
+    protected override void OnAfterUpdate()
     {
         if (!canAnimate) return;
         var fingerDown = Input.FingerCount > 0 || Input.GetMouseButton(0);

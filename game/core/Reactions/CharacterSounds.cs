@@ -17,13 +17,13 @@ public sealed class CharacterSounds : Component
 
     Routine? pendingLine;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         // Copies of the template would otherwise share the template's throttle table.
         timeForPlayback = new Dictionary<string, int>();
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (soundSource == null || soundSource.SceneObject != SceneObject) soundSource = AddComponent<AudioSource>();
     }

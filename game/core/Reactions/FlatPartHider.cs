@@ -10,7 +10,7 @@ public sealed class FlatPartHider : Component
 
     Renderer? part;
 
-    protected internal override void OnAfterUpdate()
+    protected override void OnAfterUpdate()
     {
         part ??= SceneObject.GetComponent<Renderer>();
         if (part == null) return;

@@ -4,9 +4,10 @@
 /// </summary>
 public sealed class SetupScene : Component
 {
-    public const string ObjectName = "SetupScene";
+    public const string ObjectName = SceneNames.SetupScene;
     public const string DefaultModel = "Anton";
 
+    public HomeButton? homeButton;
     public SceneObject? character;
     public SceneObject? cameraHolder;
     public bool IgnoreHaircut;
@@ -16,13 +17,14 @@ public sealed class SetupScene : Component
     /// <summary>The holder made at start (also the component other code finds on this object).</summary>
     public CharacterHolder? Holder { get; private set; }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         var state = SharedGameState.Instance;
         state.setDefaultValues();
 
         var template = LoadCustomer(state);
         if (template == null) return;
+        Log.Info($"Salon opens with {state.currentModel} (haircut {(IgnoreHaircut ? "none" : state.currentHaircut)})");
         character = SceneObject.Instantiate(template, cameraHolder?.Transform);
         character.Transform.LocalPosition = characterLocalPosition;
 
@@ -36,9 +38,22 @@ public sealed class SetupScene : Component
         var touchObject = new SceneObject("TouchHandler");
         var touch = touchObject.AddComponent<TouchHandler>();
         touch.characterHolder = holder;
-        touch.toolsTable = SceneObject.Find("ToolsTable")?.GetComponent<ITouchTable>();
+        touch.toolsTable = SceneObject.Find(SceneNames.ToolsTable)?.GetComponent<ITouchTable>();
 
-        SceneObject.Find("Debug")?.AddComponent<SaveHair>();
+        SceneObject.Find(SceneNames.Debug)?.AddComponent<SaveHair>();
+
+        if (homeButton != null)
+        {
+            homeButton.Enable(false);
+            homeButton.OnClick += HomeButtonClicked;
+        }
+    }
+
+    public void HomeButtonClicked() => AutoFade.LoadLevel("StartScreen");
+
+    protected override void OnDestroyed()
+    {
+        if (homeButton != null) homeButton.OnClick -= HomeButtonClicked;
     }
 
     /// <summary>The template of the state's customer; an unknown customer falls back to the default one with its haircut.</summary>

@@ -9,7 +9,6 @@ public delegate void ChangedToolEventHandler(ActiveTool tool);
 /// </summary>
 public sealed class SharedGameState
 {
-    static SharedGameState? instance;
 
     ActiveTool _activeTool = ActiveTool.kComb;
     public ColorF activeColor;
@@ -34,23 +33,18 @@ public sealed class SharedGameState
     /// </summary>
     public event ChangedToolEventHandler? changedActiveTool;
 
-    SharedGameState()
-    {
-        instance ??= this;
-    }
+    SharedGameState() { }
 
-    public static SharedGameState Instance
+    /// <summary>The run's one state object, held by the world's registry: a fresh world starts from the defaults.</summary>
+    public static SharedGameState Instance => World.Current.Registry.Get(static () =>
     {
-        get
-        {
-            if (instance == null)
-            {
-                _ = new SharedGameState();
-                instance!.setDefaultValues();
-            }
-            return instance;
-        }
-    }
+        var state = new SharedGameState();
+        state.setDefaultValues();
+        return state;
+    });
+
+    /// <summary>Drops the run's instance so the next <see cref="Instance"/> starts from the defaults (tests; <c>World.Reset</c> does it too).</summary>
+    internal static void ResetForTests() => World.Current.Registry.Forget<SharedGameState>();
 
     public ActiveTool activeTool
     {
@@ -80,7 +74,4 @@ public sealed class SharedGameState
     }
 
     public bool shouldUseLowPolyCharacters() => false;
-
-    /// <summary>Drops the instance so the next <see cref="Instance"/> starts from the defaults (tests only).</summary>
-    internal static void ResetForTests() => instance = null;
 }

@@ -19,15 +19,14 @@ public sealed class TouchHandler : Component
     public bool disableTouch;
     public int currentFinger = -1;
 
-    bool subscribed;
     Routine? enabling;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
-        salonCollider = SceneObject.Find("UseToolCollider")?.GetComponent<Collider>();
+        salonCollider = SceneObject.Find(SceneNames.UseToolCollider)?.GetComponent<Collider>();
         // The tools that hang in the room (the shower head) are picked by touching them.
-        interactiveTools.AddRange(SceneObject.FindAllWithTag("InteractiveTools"));
-        var head = SceneObject.Find("HeadCollider");
+        interactiveTools.AddRange(SceneObject.FindAllWithTag(SceneTags.InteractiveTools));
+        var head = SceneObject.Find(SceneNames.HeadCollider);
         if (head != null)
         {
             ignoreRayCast.Add(head);
@@ -35,32 +34,38 @@ public sealed class TouchHandler : Component
         }
     }
 
-    protected internal override void OnEnabled() => enabling = StartRoutine(EnableAfterDelay());
+    protected override void OnEnabled() => enabling = StartRoutine(EnableAfterDelay());
 
     System.Collections.IEnumerator EnableAfterDelay()
     {
         // Touches in the first moments after the salon opens are ignored.
         yield return Wait.Seconds(EnableDelay);
-        if (!IsActiveAndEnabled || subscribed) yield break;
+        if (!IsActiveAndEnabled) yield break;
+        SubscribeUntilDisabled(ListenToFingers, StopListeningToFingers);
+        accessories = SceneObject.Find(SceneNames.AccessoryBox)?.GetComponent<IAccessoryDragging>();
+    }
+
+    void ListenToFingers()
+    {
         Input.FingerUp += onTouchUp;
         Input.FingerDown += onTouchBegan;
         Input.FingerMove += onTouchMoved;
-        subscribed = true;
-        accessories = SceneObject.Find("AccessoryBox")?.GetComponent<IAccessoryDragging>();
     }
 
-    protected internal override void OnDisabled()
+    void StopListeningToFingers()
     {
-        StopRoutine(enabling);
-        enabling = null;
-        if (!subscribed) return;
-        subscribed = false;
         Input.FingerUp -= onTouchUp;
         Input.FingerDown -= onTouchBegan;
         Input.FingerMove -= onTouchMoved;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnDisabled()
+    {
+        StopRoutine(enabling);
+        enabling = null;
+    }
+
+    protected override void OnUpdate()
     {
         if (!disableTouch && currentFinger >= 0 && receiver == TouchReceiver.kTouchReceiverCharacter)
             characterHolder?.HandleInput(currentFinger);

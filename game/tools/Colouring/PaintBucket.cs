@@ -19,7 +19,7 @@ public class PaintBucket : Component
     public ActiveTool toolId = ActiveTool.kColor;
     public bool isActive;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         var top = sprayCanTop?.GetComponent<MeshRenderer>();
         if (top != null) top.Material = new Material(top.Material ?? ShapeMesh.Flat) { Name = Name + " top", Color = canColor };

@@ -21,7 +21,7 @@ public class Tool : Component
 
     bool startRan;
 
-    protected internal override void OnFirstFrame() => EnsureStarted();
+    protected override void OnFirstFrame() => EnsureStarted();
 
     /// <summary>
     /// The tool's start, run at most once. The page that selects its default tool calls it first, so a tool that

@@ -3,7 +3,7 @@ public class ToolCamera : ToolImplementation
 {
     public override void Initialize()
     {
-        var photoCamera = SceneObject.Find("CameraPhoto")?.GetComponent<Camera>();
+        var photoCamera = SceneObject.Find(SceneNames.CameraPhoto)?.GetComponent<Camera>();
         if (photoCamera != null) photoCamera.Enabled = false;
     }
 }

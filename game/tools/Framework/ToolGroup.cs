@@ -10,7 +10,7 @@ public class ToolGroup : Component
 
     bool startRan;
 
-    protected internal override void OnFirstFrame() => EnsureStarted();
+    protected override void OnFirstFrame() => EnsureStarted();
 
     /// <summary>The group's start, run at most once; the table runs it early so its first page can select a tool.</summary>
     public void EnsureStarted()

@@ -54,7 +54,7 @@ public sealed class FadeOutSound : Component
     }
 
     // Deactivating the object ends its routines; finish the fade at once so the player is not left part-way down.
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (SceneObject.ActiveInHierarchy) return;
         var fadingOut = fadeRoutine is { IsDone: false };

@@ -6,24 +6,16 @@ public sealed class SoundManager
 {
     const int PoolSize = 5;
 
-    static SoundManager? sharedInstance;
-
     SceneObject? _soundManagerHolder;
-    World? holderWorld;
-    public readonly List<AudioSource> reusableAudioSources = new();
+    readonly AudioPlayerPool pool = new();
+    public List<AudioSource> reusableAudioSources => pool.Players;
 
-    SoundManager()
-    {
-        sharedInstance ??= this;
-    }
+    SoundManager() { }
 
     public static SoundManager SharedInstance
     {
-        get
-        {
-            if (sharedInstance == null) _ = new SoundManager();
-            return sharedInstance!;
-        }
+        // Held by the world's registry: a fresh world gets a fresh manager and holder.
+        get => World.Current.Registry.Get(static () => new SoundManager());
     }
 
     /// <summary>The pool's holder, made afresh ("SoundManager", five players) once a scene change has destroyed it.</summary>
@@ -31,13 +23,11 @@ public sealed class SoundManager
     {
         get
         {
-            if (!_soundManagerHolder.Exists() || !ReferenceEquals(holderWorld, World.Current))
+            if (!_soundManagerHolder.Exists())
             {
                 Audio.Init();
                 _soundManagerHolder = new SceneObject("SoundManager");
-                holderWorld = World.Current;
-                reusableAudioSources.Clear();
-                for (var i = 0; i < PoolSize; i++) reusableAudioSources.Add(_soundManagerHolder.AddComponent<AudioSource>());
+                pool.Fill(_soundManagerHolder, PoolSize);
             }
             return _soundManagerHolder!;
         }
@@ -49,30 +39,21 @@ public sealed class SoundManager
     public void PlaySoundClip(string clipName)
     {
         soundManagerHolder.SetActive(true);
-        AudioSource? free = null;
-        foreach (var source in reusableAudioSources)
-        {
-            if (!source.Exists() || source.IsPlaying) continue;
-            free = source;
-            break;
-        }
+        var free = pool.Free();
         if (free == null) return;
         if (string.IsNullOrEmpty(clipName))
         {
             Log.Warning("SoundManager: no clip name given");
             return;
         }
-        var clip = Resources.Load<AudioClip>(clipName);
-        if (clip == null) return;
-        free.Clip = clip;
-        free.Play();
+        AudioPlayerPool.Play(free, clipName);
     }
 
     /// <summary>As <see cref="PlaySoundClip"/>, unless a clip of the same name is playing.</summary>
     public void PlayUniqueSoundClip(string clipNameWithPath)
     {
         soundManagerHolder.SetActive(true);
-        if (IsPlayingClipNamed(clipNameWithPath))
+        if (pool.IsPlayingClipNamed(clipNameWithPath))
         {
             Log.Info("already playing " + ClipName(clipNameWithPath));
             return;
@@ -89,41 +70,9 @@ public sealed class SoundManager
             Log.Warning("SoundManager: empty sound group under " + pathPrefix);
             return;
         }
-        if (IsPlayingAnyOf(soundNames)) return;
+        if (pool.IsPlayingAnyOf(soundNames)) return;
         var index = Rand.Range(0, soundNames.Count);
-        PlaySoundClip(GroupPath(pathPrefix, soundNames[index]));
-    }
-
-    // The checks and paths below run on every voice line, so they compare and cache instead of building strings.
-    readonly Dictionary<(string prefix, string name), string> groupPaths = new();
-
-    string GroupPath(string prefix, string name)
-    {
-        if (!groupPaths.TryGetValue((prefix, name), out var path))
-        {
-            path = prefix + name;
-            groupPaths[(prefix, name)] = path;
-        }
-        return path;
-    }
-
-    bool IsPlayingClipNamed(string clipNameWithPath)
-    {
-        var name = clipNameWithPath.AsSpan(clipNameWithPath.LastIndexOf('/') + 1);
-        foreach (var source in reusableAudioSources)
-            if (source.Exists() && source.Clip != null && source.IsPlaying && name.SequenceEqual(source.Clip.Name)) return true;
-        return false;
-    }
-
-    bool IsPlayingAnyOf(IReadOnlyList<string> names)
-    {
-        foreach (var source in reusableAudioSources)
-        {
-            if (!source.Exists() || source.Clip == null || !source.IsPlaying) continue;
-            for (var i = 0; i < names.Count; i++)
-                if (names[i] == source.Clip.Name) return true;
-        }
-        return false;
+        PlaySoundClip(pool.PathOf(pathPrefix, soundNames[index]));
     }
 
     static string ClipName(string path)
@@ -132,6 +81,6 @@ public sealed class SoundManager
         return slash < 0 ? path : path[(slash + 1)..];
     }
 
-    /// <summary>Drops the shared instance (tests).</summary>
-    internal static void ResetForTests() => sharedInstance = null;
+    /// <summary>Drops the run's manager (tests; <c>World.Reset</c> does it too).</summary>
+    internal static void ResetForTests() => World.Current.Registry.Forget<SoundManager>();
 }

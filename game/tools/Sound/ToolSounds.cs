@@ -18,12 +18,13 @@ public sealed class ToolSounds : Component
     public AudioSource? showerHitsHead;
 
     public AudioSource? shaveMachineHitsHair { get; private set; }
-    public List<AudioSource> reusableAudioSources { get; private set; } = new();
+    readonly AudioPlayerPool pool = new();
+    public List<AudioSource> reusableAudioSources => pool.Players;
     public Dictionary<string, AudioSource> permanentAudioSources { get; private set; } = new();
 
     bool playersReady;
 
-    protected internal override void OnFirstFrame() => EnsureStarted();
+    protected override void OnFirstFrame() => EnsureStarted();
 
     /// <summary>Tools may call in before this component's first frame; the players are made on the first call.</summary>
     void EnsureStarted()
@@ -31,7 +32,7 @@ public sealed class ToolSounds : Component
         if (playersReady || SceneObject.IsTemplate) return;
         playersReady = true;
         Audio.Init();
-        for (var i = 0; i < PoolSize; i++) reusableAudioSources.Add(AddComponent<AudioSource>());
+        pool.Fill(SceneObject, PoolSize);
         var contact = AddComponent<AudioSource>();
         contact.Clip = Resources.Load<AudioClip>("Sounds/shave_action2");
         contact.Loop = true;
@@ -89,29 +90,11 @@ public sealed class ToolSounds : Component
     public void PlaySound(string clipName)
     {
         EnsureStarted();
-        foreach (var source in reusableAudioSources)
-        {
-            if (!source.Exists() || source.IsPlaying) continue;
-            var clip = Resources.Load<AudioClip>(SoundPath(clipName));
-            if (clip == null) return;
-            source.Clip = clip;
-            source.Play();
-            return;
-        }
+        pool.PlayOnce(SoundPath(clipName));
     }
 
-    readonly Dictionary<string, string> soundPaths = new();
-
-    // Tools ask for their sounds while the finger moves; the full path is built once per clip, for either kind of player.
-    string SoundPath(string clipName)
-    {
-        if (!soundPaths.TryGetValue(clipName, out var path))
-        {
-            path = "Sounds/" + clipName;
-            soundPaths[clipName] = path;
-        }
-        return path;
-    }
+    // One path cache for either kind of player.
+    string SoundPath(string clipName) => pool.PathOf("Sounds/", clipName);
 
     /// <summary>Plays "Sounds/" + <paramref name="clipName"/> on its own player unless that one is still playing.</summary>
     public void PlayUniqueSound(string clipName)

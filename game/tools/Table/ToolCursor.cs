@@ -10,13 +10,13 @@ public sealed class ToolCursor : Component
     List<ToolGroupPaintBuckets>? paintPages;
     Collider? customerArea;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         customerArea ??= SceneObject.Find("UseToolCollider")?.GetComponent<Collider>();
         Screen.Cursor = PointerOverCustomer() && ModelOf(SharedGameState.Instance.activeTool) is { } model ? PictureOf(model) : null;
     }
 
-    protected internal override void OnDisabled() => Screen.Cursor = null;
+    protected override void OnDisabled() => Screen.Cursor = null;
 
     bool PointerOverCustomer()
     {

@@ -36,11 +36,11 @@ public class ToolsTable : Component, ITouchTable
     public int currentPage = FirstPage;
     public float distanceTraveled;
 
-    protected internal override void OnEnabled() => Input.Wheel += onWheel;
+    protected override void OnEnabled() => Input.Wheel += onWheel;
 
-    protected internal override void OnDisabled() => Input.Wheel -= onWheel;
+    protected override void OnDisabled() => Input.Wheel -= onWheel;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         toolGroups.Clear();
         foreach (var child in Transform.Children)
@@ -73,7 +73,7 @@ public class ToolsTable : Component, ITouchTable
 
     public Vector3 currentPagePosition() => new(positions.Length == 0 ? 0 : positions[currentPage], HolderY, HolderZ);
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (positions.Length == 0) return;
         PositionPagination();

@@ -16,7 +16,7 @@ public class ToolsTableButton : Component
     bool subscribed;
     Routine? subscribing;
 
-    protected internal override void OnEnabled() => subscribing = StartRoutine(SubscribeAfterDelay());
+    protected override void OnEnabled() => subscribing = StartRoutine(SubscribeAfterDelay());
 
     System.Collections.IEnumerator SubscribeAfterDelay()
     {
@@ -28,7 +28,7 @@ public class ToolsTableButton : Component
         subscribed = true;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         StopRoutine(subscribing);
         subscribing = null;

@@ -39,7 +39,7 @@ public sealed class ShowerHandle : Component
     float stepDebt;
     int releaseSoundFrame = -1;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         lineRenderer = lineRendererHolder?.GetComponent<LineRenderer>();
         if (lineRenderer != null) lineRenderer.PositionCount = HosePositions;
@@ -59,7 +59,7 @@ public sealed class ShowerHandle : Component
         shouldUpdate = true;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (isActive || !shouldUpdate)
         {
@@ -77,7 +77,7 @@ public sealed class ShowerHandle : Component
         }
     }
 
-    protected internal override void OnAfterUpdate()
+    protected override void OnAfterUpdate()
     {
         if (shouldUpdate) DrawHose();
     }

@@ -2,57 +2,6 @@ using System.Numerics;
 
 namespace Shearly.Engine;
 
-/// <summary>Base of everything the backend draws for a camera.</summary>
-public abstract class Renderer : Component
-{
-    Material[] materials = [];
-
-    /// <summary>The first material (shared: changing it changes every renderer that uses it).</summary>
-    public Material? Material
-    {
-        get => materials.Length > 0 ? materials[0] : null;
-        set => materials = value == null ? [] : [value];
-    }
-
-    public Material[] Materials { get => materials; set => materials = value ?? []; }
-
-    /// <summary>Extra order among renderers of the same render queue (higher draws later).</summary>
-    public int SortingOrder { get; set; }
-    public bool Visible => IsActiveAndEnabled;
-
-    /// <summary>
-    /// What the backend draws for this renderer: a mesh and the matrix that takes its vertices to world space.
-    /// Every kind of renderer (meshes, skinned meshes, lines, trails, particles) answers with a mesh, so the backend
-    /// has one drawing path. False when there is nothing to draw.
-    /// </summary>
-    public virtual bool TryGetDrawData(Camera camera, out Mesh mesh, out Matrix4x4 world)
-    {
-        mesh = null!;
-        world = Matrix4x4.Identity;
-        return false;
-    }
-}
-
-/// <summary>Holds the mesh that a <see cref="MeshRenderer"/> on the same object draws.</summary>
-public sealed class MeshFilter : Component
-{
-    public Mesh? Mesh { get; set; }
-}
-
-/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with the object's transform.</summary>
-public sealed class MeshRenderer : Renderer
-{
-    MeshFilter? filter;
-
-    public override bool TryGetDrawData(Camera camera, out Mesh mesh, out Matrix4x4 world)
-    {
-        if (filter == null || filter.IsDestroyed || filter.SceneObject != SceneObject) filter = GetComponent<MeshFilter>();
-        world = Transform.LocalToWorld;
-        mesh = filter?.Mesh!;
-        return mesh != null && mesh.VertexCount > 0 && Material != null;
-    }
-}
-
 /// <summary>
 /// A mesh moved by bones. Skinning runs on the CPU into <see cref="SkinnedVertices"/> (world space), so the whole
 /// mesh is one vertex buffer and one draw. Without bones the mesh follows the object's transform.
@@ -130,18 +79,4 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     Matrix4x4 Bone(int index) => (uint)index < (uint)boneMatrices.Length ? boneMatrices[index] : Matrix4x4.Identity;
-}
-
-/// <summary>The renderer the desktop program installs; null in headless runs.</summary>
-public interface IRenderBackend
-{
-    /// <summary>Draws one camera now into its target texture (or the screen when it has none).</summary>
-    void RenderCamera(Camera camera);
-    /// <summary>Fills <see cref="RenderTexture.Pixels"/> from the GPU copy.</summary>
-    void ReadBack(RenderTexture texture);
-}
-
-public static class Graphics
-{
-    public static IRenderBackend? Backend { get; set; }
 }

@@ -1,0 +1,3 @@
+namespace Shearly.Engine;
+
+public enum LogType { Error, Assert, Warning, Log, Exception }

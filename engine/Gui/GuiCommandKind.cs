@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Shearly.Engine;
+
+public enum GuiCommandKind { Rect, Texture, Label }

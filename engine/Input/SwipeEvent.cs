@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Shearly.Engine;
+
+public delegate void SwipeEvent(Vector2 direction);

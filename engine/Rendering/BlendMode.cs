@@ -1,0 +1,3 @@
+namespace Shearly.Engine;
+
+public enum BlendMode { Opaque, Transparent, Additive }

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Shearly.Engine;
+
+/// <summary>One renderer's mesh as a camera draws it.</summary>
+public struct DrawItem
+{
+    public Mesh Mesh;
+    public Material Material;
+    public Matrix4x4 World;
+    public bool Transparent;
+    public int Queue, SortingOrder, Index;
+    /// <summary>Distance in front of the camera of the mesh's centre.</summary>
+    public float Depth;
+}

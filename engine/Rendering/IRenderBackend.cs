@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Shearly.Engine;
+
+/// <summary>The renderer the desktop program installs; null in headless runs.</summary>
+public interface IRenderBackend
+{
+    /// <summary>Draws one camera now into its target texture (or the screen when it has none).</summary>
+    void RenderCamera(Camera camera);
+    /// <summary>Fills <see cref="RenderTexture.Pixels"/> from the GPU copy.</summary>
+    void ReadBack(RenderTexture texture);
+}

@@ -1,0 +1,143 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Shearly.Engine;
+
+/// <summary>
+/// A picture in memory, straight (not premultiplied) alpha. Row 0 of <see cref="Pixels"/> is the bottom of the
+/// image, so texture coordinate v = 0 is the bottom edge; PNG files are flipped on load and save.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    int width, height;
+    Color32[] pixels;
+
+    public Texture2D(int width, int height)
+    {
+        this.width = Math.Max(1, width);
+        this.height = Math.Max(1, height);
+        pixels = new Color32[this.width * this.height];
+    }
+
+    public override int Width => width;
+    public override int Height => height;
+    /// <summary>The pixel array itself; call <see cref="Apply"/> after writing into it.</summary>
+    public Color32[] Pixels => pixels;
+
+    public Color32 GetPixel(int x, int y) => pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        if ((uint)x < (uint)width && (uint)y < (uint)height) pixels[y * width + x] = c;
+    }
+
+    /// <summary>Bilinear sample at texture coordinates (u, v), clamped.</summary>
+    public ColorF GetPixelBilinear(float u, float v)
+    {
+        var x = Math.Clamp(u * width - 0.5f, 0, width - 1);
+        var y = Math.Clamp(v * height - 0.5f, 0, height - 1);
+        int x0 = (int)x, y0 = (int)y, x1 = Math.Min(x0 + 1, width - 1), y1 = Math.Min(y0 + 1, height - 1);
+        float fx = x - x0, fy = y - y0;
+        var top = ColorF.Lerp(pixels[y0 * width + x0], pixels[y0 * width + x1], fx);
+        var bottom = ColorF.Lerp(pixels[y1 * width + x0], pixels[y1 * width + x1], fx);
+        return ColorF.Lerp(top, bottom, fy);
+    }
+
+    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+
+    public void SetPixels32(Color32[] source)
+    {
+        if (source.Length != pixels.Length) throw new ArgumentException($"expected {pixels.Length} pixels, got {source.Length}");
+        Array.Copy(source, pixels, pixels.Length);
+    }
+
+    public void Resize(int newWidth, int newHeight)
+    {
+        width = Math.Max(1, newWidth);
+        height = Math.Max(1, newHeight);
+        pixels = new Color32[width * height];
+        Version++;
+    }
+
+    /// <summary>Marks the pixels changed so the backend uploads them again.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (and unchanged) when the bytes are no picture.</summary>
+    public bool LoadImage(byte[] data)
+    {
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Texture2D.LoadImage: not a picture (" + Printable(e.Message) + ")");
+            return false;
+        }
+        width = image.Width;
+        height = image.Height;
+        pixels = new Color32[width * height];
+        var src = image.Data;
+        for (var y = 0; y < height; y++)
+        {
+            var row = (height - 1 - y) * width * 4;
+            for (var x = 0; x < width; x++)
+            {
+                var i = row + x * 4;
+                pixels[y * width + x] = new Color32(src[i], src[i + 1], src[i + 2], src[i + 3]);
+            }
+        }
+        Version++;
+        return true;
+    }
+
+    // The decoder's message on a cut-short file can be raw bytes, which would garble the log.
+    static string Printable(string message)
+    {
+        var text = new string(message.Where(c => !char.IsControl(c)).ToArray()).Trim();
+        return text.Length == 0 ? "damaged or cut short" : text;
+    }
+
+    public static Texture2D? FromPng(byte[] data, string name = "")
+    {
+        var t = new Texture2D(1, 1) { Name = name };
+        return t.LoadImage(data) ? t : null;
+    }
+
+    /// <summary>Pixels as top-down RGBA bytes, the order image files use.</summary>
+    public byte[] ToRgbaTopDown()
+    {
+        var bytes = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            var row = (height - 1 - y) * width * 4;
+            for (var x = 0; x < width; x++)
+            {
+                var c = pixels[y * width + x];
+                var i = row + x * 4;
+                bytes[i] = c.r; bytes[i + 1] = c.g; bytes[i + 2] = c.b; bytes[i + 3] = c.a;
+            }
+        }
+        return bytes;
+    }
+
+    public byte[] EncodeToPNG()
+    {
+        using var ms = new MemoryStream();
+        new ImageWriter().WritePng(ToRgbaTopDown(), width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+
+    /// <summary>Copies a region of the render target that is current for reading into this texture at (destX, destY).</summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        var rt = RenderTexture.Active;
+        if (rt == null)
+        {
+            Log.Error("Texture2D.ReadPixels: no render texture is active");
+            return;
+        }
+        rt.CopyTo(this, source, destX, destY);
+    }
+}

@@ -1,0 +1,6 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Shearly.Engine;
+
+public enum WrapMode { Clamp, Repeat }

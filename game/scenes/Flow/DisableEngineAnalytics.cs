@@ -1,0 +1,15 @@
+/// <summary>
+/// Switches the engine's own usage analytics off at start-up. This engine collects none, so there is nothing to
+/// switch; it says so once in the log.
+/// </summary>
+public static class DisableEngineAnalytics
+{
+    static bool done;
+
+    public static void Run()
+    {
+        if (done) return;
+        done = true;
+        Log.Info("Engine usage analytics: this engine collects none, nothing to switch off");
+    }
+}

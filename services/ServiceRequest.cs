@@ -1,0 +1,131 @@
+using System.Net.Http.Headers;
+using Shearly.Engine;
+
+namespace Zefa.Tessel;
+
+/// <summary>
+/// One POST to the cross-promotion service, sent on a worker and waited for by a routine on the main thread (yield
+/// it). It always ends: after the answer, a failure, the time-out or <see cref="Dispose"/>. An answer longer than
+/// the size limit is cut off and counts as a failure.
+/// </summary>
+public sealed class ServiceRequest : IWaitCondition, IDisposable
+{
+    static readonly HttpClient client = new(new SocketsHttpHandler
+    {
+        MaxAutomaticRedirections = 3,
+        ConnectTimeout = TimeSpan.FromSeconds(10),
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    readonly CancellationTokenSource cancel = new();
+    readonly Task run;
+
+    /// <summary>The response headers, in the order they came; empty when no answer came.</summary>
+    public List<KeyValuePair<string, string>> Headers { get; } = new();
+    public int StatusCode { get; private set; }
+    public string? Body { get; private set; }
+    public byte[]? BodyBytes { get; private set; }
+    /// <summary>What went wrong, or null after a good answer.</summary>
+    public string? Error { get; private set; }
+
+    public bool IsDone => run.IsCompleted;
+    public bool KeepWaiting => !run.IsCompleted;
+
+    ServiceRequest(string url, byte[]? body, TimeSpan timeout, int maxBytes)
+    {
+        run = Task.Run(() => Send(url, body, timeout, maxBytes));
+    }
+
+    /// <summary>Posts a JSON body.</summary>
+    public static ServiceRequest Post(string url, byte[] jsonBody, TimeSpan timeout, int maxBytes) => new(url, jsonBody, timeout, maxBytes);
+
+    /// <summary>Fetches a file (the promotion's picture).</summary>
+    public static ServiceRequest Get(string url, TimeSpan timeout, int maxBytes) => new(url, null, timeout, maxBytes);
+
+    async Task Send(string url, byte[]? body, TimeSpan timeout, int maxBytes)
+    {
+        using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token);
+        timer.CancelAfter(timeout);
+        try
+        {
+            using var message = new HttpRequestMessage(body == null ? HttpMethod.Get : HttpMethod.Post, url);
+            if (body != null)
+            {
+                message.Content = new ByteArrayContent(body);
+                message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            }
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+            StatusCode = (int)response.StatusCode;
+            lock (Headers)
+            {
+                foreach (var h in response.Headers.Concat(response.Content.Headers))
+                    Headers.Add(new(h.Key, string.Join(", ", h.Value)));
+            }
+            if (!response.IsSuccessStatusCode)
+            {
+                Error = $"HTTP/{response.Version.ToString(2)} {StatusCode} {response.ReasonPhrase}".TrimEnd();
+                return;
+            }
+            var declared = response.Content.Headers.ContentLength;
+            if (declared > maxBytes)
+            {
+                Error = $"The answer is {declared} bytes, more than the limit of {maxBytes}";
+                return;
+            }
+            var bytes = await ReadLimited(response, maxBytes, timer.Token).ConfigureAwait(false);
+            if (bytes == null)
+            {
+                Error = $"The answer is longer than the limit of {maxBytes} bytes";
+                return;
+            }
+            BodyBytes = bytes;
+            Body = System.Text.Encoding.UTF8.GetString(bytes);
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            Error = "The request was stopped";
+        }
+        catch (OperationCanceledException)
+        {
+            Error = $"No answer within {timeout.TotalSeconds:0.#} s";
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or UriFormatException)
+        {
+            Error = e.InnerException is { } inner && !e.Message.Contains(inner.Message, StringComparison.Ordinal)
+                ? e.Message + " (" + inner.Message + ")"
+                : e.Message;
+        }
+    }
+
+    /// <summary>The whole body, or null as soon as it passes the limit.</summary>
+    static async Task<byte[]?> ReadLimited(HttpResponseMessage response, int maxBytes, CancellationToken token)
+    {
+        await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + n > maxBytes) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The header list of the failure messages: one "\tname = value\n" each, in braces.</summary>
+    public string HeaderList()
+    {
+        var b = new System.Text.StringBuilder("{\n");
+        lock (Headers)
+            foreach (var (name, value) in Headers) b.Append('\t').Append(name).Append(" = ").Append(value).Append('\n');
+        return b.Append("}\n").ToString();
+    }
+
+    /// <summary>Stops the request if it is still running; it then ends at once.</summary>
+    public void Dispose()
+    {
+        if (!run.IsCompleted) cancel.Cancel();
+    }
+}

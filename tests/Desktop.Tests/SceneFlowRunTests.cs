@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Shearly.Desktop.Tests;
+
+/// <summary>
+/// The real program, headless, driven by a script the way a child plays: from the intro through the loader to the
+/// start screen, play, the third portrait, the salon; the back key home; the third portrait again; the home button.
+/// </summary>
+public sealed class SceneFlowRunTests : IDisposable
+{
+    readonly string temp = Directory.CreateTempSubdirectory("shearly-flow-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Where a world point lands in a 1280×800 window (pixels from the top-left) seen from a camera looking along −z.</summary>
+    static Vector2 Pixel(Vector3 world, Vector3 camera)
+    {
+        var depth = camera.Z - world.Z;
+        var half = depth * MathF.Tan(20f * MathF.PI / 180f);
+        return new Vector2(640 + (world.X - camera.X) / (half * 1.6f) * 640, 400 - (world.Y - camera.Y) / half * 400);
+    }
+
+    static string Tap(float time, Vector2 at)
+    {
+        var (x, y) = ((int)at.X, (int)at.Y);
+        return string.Create(CultureInfo.InvariantCulture, $"{time:0.0} down 0 {x} {y}\n{time + 0.1f:0.0} up 0 {x} {y}\n");
+    }
+
+    [Fact]
+    public void The_program_starts_at_the_intro_and_a_child_can_go_to_the_salon_and_back_home_twice()
+    {
+        var play = Pixel(StartScreenArt.PlayButtonPosition, StartScreenScene.PlayViewPosition);
+        var third = Pixel(StartScreenScene.FramePositions[2], StartScreenScene.PortraitViewPosition);
+        var home = NavigationArt.HomeAnchor;
+        var script = Path.Combine(temp, "flow.txt");
+        File.WriteAllText(script,
+            Tap(3.0f, play) + Tap(5.0f, third) +
+            "9.5 key Escape\n" +
+            Tap(12.0f, third) + Tap(16.0f, home) +
+            "18.0 quit\n");
+
+        var run = ProgramRun.Start(temp, virtualScreen: false, ["--headless", "--input", script, "--frames", "1300", "--seed", "1"]);
+
+        Assert.True(run.ExitCode == 0, run.Log);
+        var scenes = run.Log.Split('\n').Where(l => l.StartsWith("Scene loaded: ", StringComparison.Ordinal)).Select(l => l["Scene loaded: ".Length..].Trim()).ToList();
+        string[] visit = ["LoaderScene", "StartScreen", "LoaderScene", "Salon"];
+        Assert.Equal(["Intro", .. visit, .. visit, "LoaderScene", "StartScreen"], scenes);
+        Assert.Equal(2, CountOf(run.Log, "Salon opens with Mac (haircut mac1)"));
+        // Each pick is reported once, with the customer's name, in the local analytics log.
+        var picks = File.ReadAllLines(Path.Combine(temp, "data", Shearly.Desktop.Plugins.PluginSetup.AnalyticsLogName))
+            .Count(l => l.Contains("[In App]-Character Selected", StringComparison.Ordinal) && l.Contains("\"Mac\"", StringComparison.Ordinal));
+        Assert.Equal(2, picks);
+        Assert.DoesNotContain("[Exception]", run.Log);
+        Assert.DoesNotContain("[Error]", run.Log);
+    }
+
+    static int CountOf(string text, string part)
+    {
+        var n = 0;
+        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+}

@@ -1,0 +1,264 @@
+using static HolderFixture;
+
+/// <summary>Scene changes behind the cover, the loader, the 3D buttons, the home button and the back key.</summary>
+public sealed class SceneFlowTests : IDisposable
+{
+    readonly List<string> loaded = new();
+    readonly List<string> log = new();
+
+    public SceneFlowTests()
+    {
+        ResetWorld();
+        LaunchOptions.Reset();
+        SalonScene.ResetForTests();
+        GameContent.RegisterAll();
+        Scenes.Loaded += loaded.Add;
+        Log.MessageLogged += OnLog;
+        Screen.Width = 1280;
+        Screen.Height = 800;
+        ParentalGate.IsVisible = static () => false;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        ParentalGate.IsVisible = static () => false;
+        Screen.Width = 1280;
+        Screen.Height = 800;
+    }
+
+    void OnLog(string text, string trace, LogType type) => log.Add(text);
+
+    static float CoverAlpha => Gui.FullScreenQuads.Count == 0 ? 0 : Gui.FullScreenQuads.Max(q => q.a);
+
+    static void Seconds(float s) => Frames((int)MathF.Ceiling(s * 60));
+
+    [Fact]
+    public void An_empty_level_name_fades_out_holds_and_fades_in_without_loading_and_the_volume_follows()
+    {
+        Scenes.Register("Empty", static () => { });
+        Scenes.Load("Empty");
+        loaded.Clear();
+        AudioListener.volume = 1;
+        AutoFade.LoadLevel("");
+        Assert.Equal("AutoFade", SceneObject.Find("AutoFade")!.Name);
+
+        Seconds(0.3f);
+        Assert.Equal(1f, CoverAlpha);
+        Assert.Equal(0f, AudioListener.volume);
+        Seconds(0.3f);
+        Assert.Equal(1f, CoverAlpha);
+        Assert.Equal(0f, AudioListener.volume);
+
+        Frames(20);
+        var mid = CoverAlpha;
+        Assert.InRange(mid, 0.01f, 0.99f);
+        Assert.Equal(1 - mid, AudioListener.volume, 4);
+
+        Seconds(1.3f);
+        Assert.Equal(0f, CoverAlpha);
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.Empty(loaded);
+        Assert.DoesNotContain(log, l => l.StartsWith("loading: "));
+        Assert.False(AutoFade.IsFading);
+    }
+
+    [Fact]
+    public void KeepFade_holds_the_white_until_released_and_is_clear_after_the_fade_in()
+    {
+        AutoFade.LoadLevel("");
+        Frames(5);
+        AutoFade.KeepFade(true);
+        Seconds(3);
+        Assert.Equal(1f, CoverAlpha);
+        Assert.Equal(0f, AudioListener.volume);
+        AutoFade.KeepFade(false);
+        Seconds(1.5f);
+        Assert.Equal(0f, CoverAlpha);
+        Assert.False(AutoFade.Instance.keepFade);
+        Assert.Equal(1f, AudioListener.volume);
+    }
+
+    [Fact]
+    public void A_level_change_passes_through_the_loader_while_covered_and_the_fade_survives()
+    {
+        Scenes.Register("Empty", static () => { });
+        Scenes.Load("Empty");
+        loaded.Clear();
+        AutoFade.LoadLevel("Salon");
+        var fade = AutoFade.Instance;
+        Seconds(0.5f);
+        Assert.Equal(["LoaderScene", "Salon"], loaded);
+        Assert.Contains("loading: Salon", log);
+        Assert.Equal("Salon", SharedGameState.Instance.levelToLoad);
+        Assert.Same(fade, AutoFade.Instance);
+        Assert.Equal(1f, CoverAlpha);
+        Seconds(2);
+        Assert.Equal(0f, CoverAlpha);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_the_loader_does_not_leave_the_child_on_white()
+    {
+        AutoFade.LoadLevel("NoSuchScene");
+        Seconds(2.5f);
+        Assert.Contains(log, l => l.Contains("\"NoSuchScene\" does not exist"));
+        Assert.NotEqual("LoaderScene", Scenes.ActiveScene);
+        Assert.Equal(0f, CoverAlpha);
+    }
+
+    [Fact]
+    public void The_intro_starts_the_services_and_fades_on_through_the_loader()
+    {
+        Scenes.Load(GameContent.DefaultScene);
+        Assert.Equal(FlowScenes.IntroSceneName, Scenes.ActiveScene);
+        Seconds(1);
+        Assert.Contains(log, l => l.Contains("PlayIntroMovie(IntroMovie_android.mp4)"));
+        Assert.Equal("loading: " + IntroPlayer.NextScene, log.First(l => l.StartsWith("loading: ")));
+        Assert.Equal(1, log.Count(l => l.StartsWith("Engine usage analytics")));
+        Assert.Equal("LoaderScene", loaded[1]);
+        Assert.Equal(3, loaded.Count);
+    }
+
+    sealed class RecordingButton : ButtonListener
+    {
+        public readonly List<string> calls = new();
+        public override void ButtonHighlighted() => calls.Add("highlighted");
+        public override void ButtonNormal() => calls.Add("normal");
+        public override void DidSelectButton() => calls.Add("select");
+    }
+
+    static (RecordingButton button, Vector2 on, Vector2 off) Button(string name = "Button")
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, 5);
+        cam.AddComponent<Camera>();
+        var o = new SceneObject(name);
+        o.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.2f);
+        var button = o.AddComponent<RecordingButton>();
+        Frames(8);
+        var camera = Camera.Main!;
+        var on = camera.WorldToScreenPoint(Vector3.Zero);
+        var off = camera.WorldToScreenPoint(new Vector3(2, 0, 0));
+        return (button, new Vector2(on.X, on.Y), new Vector2(off.X, off.Y));
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "highlighted", "normal", "highlighted", "select" })]
+    [InlineData(false, new[] { "highlighted", "normal", "highlighted", "normal" })]
+    public void A_touch_that_slides_off_and_back_selects_only_when_it_lifts_on_the_button(bool liftOn, string[] expected)
+    {
+        var (button, on, off) = Button();
+        Input.QueueFingerDown(0, on); Frames(1);
+        Input.QueueFingerMove(0, off); Frames(1);
+        Input.QueueFingerMove(0, on); Frames(1);
+        if (!liftOn) { Input.QueueFingerMove(0, off); Frames(1); }
+        Input.QueueFingerUp(0, liftOn ? on : off); Frames(1);
+        Assert.Equal(expected, button.calls);
+        Assert.False(button.touchInside);
+    }
+
+    [Fact]
+    public void The_play_button_ignores_touches_while_the_parental_gate_is_visible_and_buttons_listen_only_while_enabled()
+    {
+        var (button, on, _) = Button(ButtonListener.PlayButtonName);
+        ParentalGate.IsVisible = static () => true;
+        Input.QueueFingerDown(0, on); Frames(1);
+        Input.QueueFingerUp(0, on); Frames(1);
+        Assert.Empty(button.calls);
+
+        ParentalGate.IsVisible = static () => false;
+        button.Enabled = false;
+        Input.QueueFingerDown(0, on); Frames(1);
+        Input.QueueFingerUp(0, on); Frames(1);
+        Assert.Empty(button.calls);
+        button.Enabled = true;
+        Frames(8);
+        Input.QueueFingerDown(0, on); Frames(1);
+        Input.QueueFingerUp(0, on); Frames(1);
+        Assert.Equal(["highlighted", "select"], button.calls);
+    }
+
+    [Theory]
+    [InlineData(1280, NavigationArt.HomeHighSize, 96f)]
+    [InlineData(801, NavigationArt.HomeHighSize, 96f)]
+    [InlineData(800, NavigationArt.HomeLowSize, 48f)]
+    [InlineData(320, NavigationArt.HomeLowSize / 2, 24f)]
+    public void The_home_button_takes_the_picture_and_place_for_the_window_width(int width, int size, float anchor)
+    {
+        Screen.Width = width;
+        var home = NavigationArt.HomeButtonObject();
+        Assert.Equal(new Vector2(size, size), home.startSize);
+        Assert.Equal(new Vector2(anchor, anchor), home.homeButtonImage.anchoredPosition);
+        Assert.Same(width <= 800 ? NavigationArt.HomeLow : NavigationArt.HomeHigh, home.homeButtonImage.sprite);
+    }
+
+    [Fact]
+    public void The_home_button_grows_while_pressed_returns_on_any_lift_and_clicks_only_on_itself()
+    {
+        var home = NavigationArt.HomeButtonObject();
+        var clicks = 0;
+        home.OnClick += () => clicks++;
+        var centre = new Vector2(NavigationArt.HomeAnchor.X, Screen.Height - NavigationArt.HomeAnchor.Y);
+        var away = new Vector2(640, 400);
+
+        Input.QueueFingerDown(0, centre); Input.QueueFingerUp(0, centre); Frames(1);
+        Assert.Equal(0, clicks);
+
+        home.Enable(false);
+        Input.QueueFingerDown(0, centre); Frames(1);
+        Assert.Equal(home.startSize * 1.1f, home.homeButtonImage.size);
+        Input.QueueFingerMove(0, away); Input.QueueFingerUp(0, away); Frames(1);
+        Assert.Equal(home.startSize, home.homeButtonImage.size);
+        Assert.Equal(0, clicks);
+
+        Input.QueueFingerDown(0, centre); Input.QueueFingerUp(0, centre); Frames(1);
+        Assert.Equal(1, clicks);
+
+        home.Disable(true);
+        Assert.False(home.IsEnabled);
+        Frames(20);
+        Assert.False(home.homeButtonImage.visible);
+        Input.QueueFingerDown(0, centre); Input.QueueFingerUp(0, centre); Frames(1);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Load_buttons_and_the_back_key_start_one_fade_only()
+    {
+        var (_, on, _) = Button();
+        var load = new SceneObject("Load").AddComponent<LoadSceneButton>();
+        load.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.2f);
+        load.sceneToLoad = "";
+        Frames(8);
+        for (var i = 0; i < 3; i++) { Input.QueueFingerDown(0, on); Frames(1); Input.QueueFingerUp(0, on); Frames(1); }
+        Assert.True(load.didLoadScene);
+
+        var back = new SceneObject("Back").AddComponent<AndroidBackButton>();
+        Input.QueueKeyDown(Key.Escape);
+        Frames(10);
+        Input.QueueKeyUp(Key.Escape);
+        Frames(2);
+        Assert.True(back.didExit);
+        Assert.Equal(1, log.Count(l => l == "loading: StartScreen"));
+    }
+
+    [Fact]
+    public void The_salon_wires_its_home_button_and_the_back_key_fades_home()
+    {
+        Scenes.Load(SalonScene.SceneName);
+        Frames(2);
+        var setup = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<SetupScene>()!;
+        Assert.True(setup.homeButton!.IsEnabled);
+        Assert.True(setup.homeButton.homeButtonImage.visible);
+        Assert.Equal(1f, setup.homeButton.homeButtonImage.color.a);
+
+        Input.QueueKeyDown(Key.Escape);
+        Frames(1);
+        Input.QueueKeyUp(Key.Escape);
+        Frames(1);
+        Seconds(0.5f);
+        Assert.Contains("loading: StartScreen", log);
+        Assert.Equal("LoaderScene", loaded[^2]);
+    }
+}
