@@ -27,7 +27,7 @@ public static class ShowerStation
     /// <summary>Builds the shower; the water colliders go with <paramref name="viewHolder"/> (and the customer in it) when given.</summary>
     public static SceneObject Build(SceneObject? viewHolder = null)
     {
-        var head = new SceneObject(HandleName) { Tag = "InteractiveTools" };
+        var head = new SceneObject(HandleName) { Tag = SceneTags.InteractiveTools };
         var handle = head.AddComponent<ShowerHandle>();
         handle.R = RestLength;
         handle.springFixedPosition = new Vector3(RestX, FixedEndY, 0);
@@ -42,6 +42,7 @@ public static class ShowerStation
         var clips = model.AddComponent<Animation>();
         clips.PlayAutomatically = false;
         clips.AddClip(new ClipBuilder(ActiveClip).Scale("art", (0, Vector3.One), (0.15f, new Vector3(1.12f, 1.12f, 1))).ClampForever().Build());
+        // The put-down clip starts at the picked size: the head's tool plays it straight, without a fade.
         clips.AddClip(new ClipBuilder(InactiveClip).Scale("art", (0, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)).ClampForever().Build());
         handle.showerHandle = model;
         var interactive = head.AddComponent<InteractiveTool>();

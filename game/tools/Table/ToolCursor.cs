@@ -42,7 +42,7 @@ public sealed class ToolCursor : Component
         foreach (var t in tools)
             if (t.toolId == tool)
             {
-                if (t.SceneObject.Tag != "InteractiveTools") model = t.mainModel ?? t.SceneObject;
+                if (t.SceneObject.Tag != SceneTags.InteractiveTools) model = t.mainModel ?? t.SceneObject;
                 break;
             }
         tools.Clear();
