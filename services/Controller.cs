@@ -25,15 +25,8 @@ public sealed class Controller : Component
     public static bool IsQuitting;
     public static Action? successAction, canceledOrFailedAction;
 
-    /// <summary>
-    /// Shows the parental gate and reports whether it was passed. Until a gate is installed the grown-ups' screens
-    /// stay closed: a child must never reach them by a tap alone.
-    /// </summary>
-    public static Action<Action<bool>> ShowParentalGate { get; set; } = static done =>
-    {
-        DebugUtil.LogWarning("The parental gate is not available; the grown-ups' screen stays closed");
-        done(false);
-    };
+    /// <summary>Shows the parental gate and reports whether it was passed (tests put a stand-in here).</summary>
+    public static Action<Action<bool>> ShowParentalGate { get; set; } = static done => ParentalLock.Show(success => done(success));
 
     public bool IsVideoPlaying;
     Analytics? m_Analytics;

@@ -161,8 +161,8 @@ public sealed class Native : Component
     public static string DeviceName => SystemInfo.DeviceName;
     public static bool PromoWebViewSupported => true;
 
-    /// <summary>Whether the parental gate is up; the gate keeps it current.</summary>
-    public bool isParentalLockVisible { get; set; }
+    /// <summary>Whether the parental gate is up.</summary>
+    public bool isParentalLockVisible => ParentalLock.IsShowing;
 
     public static DeviceAspectRatioType AspectRatioOf(int width, int height, ScreenOrientation orientation)
     {

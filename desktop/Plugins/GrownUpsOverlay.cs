@@ -131,6 +131,8 @@ public sealed class GrownUpsOverlay : Component
 
     void DrawTiles()
     {
+        // The gate covers the tiles; they come back when it has gone.
+        if (Zefa.Tessel.ParentalLock.IsShowing) return;
         var slot = 0;
         Gui.Depth = -100;
         if (plugin.SettingsTileShown && Tile(slot++, TileIcons.Settings, "Settings", new ColorF(0.45f, 0.62f, 0.85f)))

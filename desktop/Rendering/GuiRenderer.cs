@@ -18,6 +18,8 @@ sealed class GuiRenderer : IDisposable
     readonly FontSystem? regular;
     readonly FontSystem? bold;
     readonly List<string> lines = new();
+    // Named fonts by the engine's font object; a damaged one is kept as null so it is reported once.
+    readonly Dictionary<Font, FontSystem?> named = new(ReferenceEqualityComparer.Instance);
     bool reportedNoFont;
 
     public GuiRenderer(GraphicsDevice device, GpuTextures textures)
@@ -28,6 +30,47 @@ sealed class GuiRenderer : IDisposable
         regular = LoadFont(RegularFont);
         bold = LoadFont(BoldFont) ?? regular;
         if (regular != null) Gui.MeasureText = Measure;
+        Gui.MeasureStyledText = MeasureStyled;
+    }
+
+    FontSystem? SystemOf(Font? font, bool isBold)
+    {
+        if (font == null) return isBold ? bold : regular;
+        if (!named.TryGetValue(font, out var system))
+        {
+            system = FromBytes(font.Bytes, font.Name);
+            named[font] = system;
+        }
+        return system ?? (isBold ? bold : regular);
+    }
+
+    System.Numerics.Vector2 MeasureStyled(string text, float fontSize, Font? font)
+    {
+        var system = SystemOf(font, false);
+        if (system == null) return new System.Numerics.Vector2(text.Length * fontSize * 0.55f, fontSize * 1.2f);
+        var f = system.GetFont(Size(fontSize));
+        var size = f.MeasureString(text);
+        return new System.Numerics.Vector2(size.X, MathF.Max(size.Y, f.LineHeight));
+    }
+
+    static FontSystem? FromBytes(byte[] bytes, string name)
+    {
+        if (FontFileCheck.Problem(bytes) is { } problem)
+        {
+            Log.Error($"Font \"{name}\" is damaged ({problem}); the game's own font is used instead");
+            return null;
+        }
+        try
+        {
+            var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false });
+            system.AddFont(bytes);
+            return system;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Font \"{name}\" could not be loaded ({e.Message}); the game's own font is used instead");
+            return null;
+        }
     }
 
     static FontSystem? LoadFont(string resource)
@@ -110,7 +153,7 @@ sealed class GuiRenderer : IDisposable
     void DrawLabel(in GuiCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.Color.a <= 0) return;
-        var system = c.Bold ? bold : regular;
+        var system = SystemOf(c.Font, c.Bold);
         if (system == null)
         {
             if (!reportedNoFont) Log.Error("No font loaded; a label was skipped: \"" + c.Text + "\"");
@@ -121,7 +164,7 @@ sealed class GuiRenderer : IDisposable
         Wrap(font, c.Text, c.Rect.Width);
         float lineHeight = font.LineHeight;
         var blockHeight = lineHeight * lines.Count;
-        var r = c.Rect;
+        var r = c.PaddingBottom > 0 ? c.Rect with { Height = MathF.Max(0, c.Rect.Height - c.PaddingBottom) } : c.Rect;
         var y = c.Alignment switch
         {
             TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => r.Y + (r.Height - blockHeight) / 2,
@@ -179,6 +222,7 @@ sealed class GuiRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
+        foreach (var system in named.Values) system?.Dispose();
         regular?.Dispose();
         if (!ReferenceEquals(bold, regular)) bold?.Dispose();
     }

@@ -15,6 +15,7 @@ public static class Resources
     static readonly List<FileLoader> loaders = new()
     {
         new(typeof(Texture2D), [".png", ".jpg", ".jpeg"], static (name, bytes) => Texture2D.FromPng(bytes, name)),
+        new(typeof(Font), [".ttf", ".otf"], static (name, bytes) => new Font(name, bytes)),
         new(typeof(TextAsset), [".json", ".txt", ".bytes", ".csv", ".xml", ".md", ""], static (name, bytes) => new TextAsset(name, bytes)),
     };
 

@@ -51,6 +51,27 @@ public static class Gui
             Bold = bold,
         });
 
+    /// <summary>A label drawn with a style's font, size, alignment, colour and bottom padding.</summary>
+    public static void Label(Rect rect, string text, GuiStyle style) =>
+        Add(new GuiCommand
+        {
+            Kind = GuiCommandKind.Label,
+            Rect = rect,
+            Text = text,
+            FontSize = style.FontSize,
+            Alignment = style.Alignment,
+            Color = style.TextColor * Color,
+            Bold = style.Bold,
+            Font = style.Font,
+            PaddingBottom = style.PaddingBottom,
+        });
+
+    /// <summary>The styles for callers that bring none.</summary>
+    public static GuiSkin Skin { get; set; } = new();
+
+    /// <summary>Text measuring with a given font (null: the backend's own); the backend installs the real metrics.</summary>
+    public static Func<string, float, Font?, Vector2> MeasureStyledText { get; set; } = (s, size, _) => MeasureText(s, size);
+
     /// <summary>Draws a rounded-looking button and returns true in the frame it is clicked.</summary>
     public static bool Button(Rect rect, string text, float fontSize = 24)
     {

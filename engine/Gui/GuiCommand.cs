@@ -16,5 +16,9 @@ public struct GuiCommand
     public TextAnchor Alignment;
     public bool Bold;
     public int Depth;
+    /// <summary>The label's font; null for the backend's own.</summary>
+    public Font? Font;
+    /// <summary>Pixels kept free below a label's text.</summary>
+    public int PaddingBottom;
     internal int order;
 }

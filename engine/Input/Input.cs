@@ -20,12 +20,14 @@ public static class Input
     static readonly System.Text.StringBuilder text = new();
     static readonly Dictionary<int, Vector2> swipeStart = new();
     static bool swipeReported;
+    static float swipeStartTime;
 
     // Listener arrays are rebuilt only when someone subscribes, so raising allocates nothing, and each listener is
     // called on its own so one that throws does not keep the finger from the others.
     static FingerEvent[] downListeners = [], moveListeners = [];
     static FingerUpEvent[] upListeners = [];
     static SwipeEvent[] swipeListeners = [];
+    static TwoFingerSwipeEvent[] swipeGestureListeners = [];
     static WheelEvent[] wheelListeners = [];
 
     public static event FingerEvent? FingerDown { add => Add(ref downListeners, value); remove => Remove(ref downListeners, value); }
@@ -33,6 +35,8 @@ public static class Input
     public static event FingerUpEvent? FingerUp { add => Add(ref upListeners, value); remove => Remove(ref upListeners, value); }
     /// <summary>Raised once per two-finger stroke when both fingers have moved together far enough; the direction is normalised.</summary>
     public static event SwipeEvent? TwoFingerSwipe { add => Add(ref swipeListeners, value); remove => Remove(ref swipeListeners, value); }
+    /// <summary>The same two-finger swipe with its start, main direction and speed.</summary>
+    public static event TwoFingerSwipeEvent? TwoFingerSwipeGesture { add => Add(ref swipeGestureListeners, value); remove => Remove(ref swipeGestureListeners, value); }
     /// <summary>Wheel notches of a mouse with no button held; they are never fingers.</summary>
     public static event WheelEvent? Wheel { add => Add(ref wheelListeners, value); remove => Remove(ref wheelListeners, value); }
 
@@ -135,7 +139,7 @@ public static class Input
         fingerWentDown[index] = true;
         RebuildActive();
         if (index == 0) MousePosition = pos;
-        if (active.Count == 2) { swipeStart.Clear(); foreach (var a in active) swipeStart[a.Index] = a.ScreenPosition; swipeReported = false; }
+        if (active.Count == 2) { swipeStart.Clear(); foreach (var a in active) swipeStart[a.Index] = a.ScreenPosition; swipeReported = false; swipeStartTime = Time.TimeSinceStart; }
         foreach (var l in downListeners)
             try { l(index, pos); } catch (Exception e) { Log.Exception(e); }
     }
@@ -182,11 +186,25 @@ public static class Input
         var d1 = active[1].ScreenPosition - swipeStart[active[1].Index];
         // Both fingers must go the same way: a pinch or a turn is not a swipe.
         if (Vector2.Dot(Vector2.Normalize(d0), Vector2.Normalize(d1)) < 0.7f) return;
+        // Nor is one finger dragged while the other spreads away from it (the wheel's pinch): swiping fingers
+        // keep their distance.
+        if ((d1 - d0).Length() > 0.5f * minLength) return;
         swipeReported = true;
         var dir = Vector2.Normalize(sum);
         foreach (var l in swipeListeners)
             try { l(dir); } catch (Exception e) { Log.Exception(e); }
+        var startPos = (swipeStart[active[0].Index] + swipeStart[active[1].Index]) / 2;
+        var elapsed = MathF.Max(Time.TimeSinceStart - swipeStartTime, 1e-3f);
+        var velocity = sum.Length() / 2 / elapsed;
+        foreach (var l in swipeGestureListeners)
+            try { l(startPos, MainDirection(dir), velocity); } catch (Exception e) { Log.Exception(e); }
     }
+
+    /// <summary>The direction flag of a vector's larger axis (y up).</summary>
+    public static SwipeDirection MainDirection(Vector2 v) =>
+        v == Vector2.Zero ? SwipeDirection.None :
+        MathF.Abs(v.X) >= MathF.Abs(v.Y) ? (v.X >= 0 ? SwipeDirection.Right : SwipeDirection.Left) :
+        v.Y >= 0 ? SwipeDirection.Up : SwipeDirection.Down;
 
     static void RebuildActive()
     {
@@ -216,6 +234,7 @@ public static class Input
             downListeners = moveListeners = [];
             upListeners = [];
             swipeListeners = [];
+            swipeGestureListeners = [];
             wheelListeners = [];
         }
         swipeStart.Clear();

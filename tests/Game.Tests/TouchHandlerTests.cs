@@ -94,6 +94,25 @@ public class TouchHandlerTests
     }
 
     [Fact]
+    public void While_the_grown_ups_gate_is_up_a_touch_reaches_neither_the_customer_nor_the_table()
+    {
+        ParentalGate.IsVisible = static () => true;
+        try
+        {
+            Down(0, Salon);
+            Move(0, Salon + new Vector2(30, 0));
+            Down(1, TableTop);
+            Assert.Equal(TouchReceiver.kTouchReceiverNone, router.receiver);
+            Assert.Empty(comb.actions);
+            Assert.Empty(table.calls);
+        }
+        finally
+        {
+            ParentalGate.IsVisible = static () => false;
+        }
+    }
+
+    [Fact]
     public void Touches_in_the_first_0_3_s_are_ignored_and_the_head_collider_lets_rays_through()
     {
         ResetWorld();

@@ -137,13 +137,16 @@ public static class CustomerBuilder
         Part("head_skin", head, Vector3.Zero, shape.ToMesh(look.Name + "_head"));
 
         var e = look.EarSize;
+        // Ears sit far enough out that their warm inner curl shows beside the head; a grey ring on pale skin read as
+        // a see-through ear, so their outline is a warm, darker skin tone.
+        var earRing = Palette.Mix(Palette.Shade(skin, 0.62f), Palette.Hex("#7a3a2c"), 0.35f);
         foreach (var side in new[] { 1f, -1f })
         {
             var ear = new ShapeMesh()
-                .FillOutlined(ShapeMesh.Ellipse(0.065f * e, 0.095f * e, 40), -0.09f, skin, Palette.Shade(skin, 0.9f), ring, 0.012f)
-                .Fill(ShapeMesh.Offset(ShapeMesh.Ellipse(0.035f * e, 0.06f * e, 32), new Vector2(side * 0.012f, -0.005f)), -0.089f,
-                    Palette.Shade(skin, 0.78f), Palette.Shade(skin, 0.86f));
-            Part(side > 0 ? "l_ear" : "r_ear", head, new Vector3(side * (look.HeadWidth - 0.015f), -0.04f, 0), ear.ToMesh(look.Name + "_ear"));
+                .FillOutlined(ShapeMesh.Ellipse(0.065f * e, 0.095f * e, 40), -0.09f, Palette.Shade(skin, 1.02f), Palette.Shade(skin, 0.92f), earRing, 0.011f)
+                .Fill(ShapeMesh.Offset(ShapeMesh.Ellipse(0.03f * e, 0.058f * e, 32), new Vector2(side * 0.022f, -0.005f)), -0.089f,
+                    Palette.Mix(Palette.Shade(skin, 0.8f), Palette.Hex("#d0706a"), 0.2f), Palette.Shade(skin, 0.86f));
+            Part(side > 0 ? "l_ear" : "r_ear", head, new Vector3(side * (look.HeadWidth + 0.004f), -0.04f, 0), ear.ToMesh(look.Name + "_ear"));
         }
     }
 

@@ -18,6 +18,9 @@ public static class HairLayout
     /// <summary>Band radii (fractions of the head outline): fading in, solid from, solid to, faded out.</summary>
     static readonly float[] HairCapRadii = [0.88f, 0.92f, 1.02f, 1.08f];
     static readonly float[] BeardCapRadii = [0.86f, 0.89f, 0.99f, 1.03f];
+    /// <summary>Degrees the beard's band stops short of its rows' ends: the band lies over the ears there, and its
+    /// faded edge drew a brown arc across them.</summary>
+    const float BeardCapEarGap = 16f;
     const float CapZ = -0.05f;
     /// <summary>Degrees over which a band fades out at the ends of its arc.</summary>
     const float CapTaper = 10f;
@@ -45,7 +48,7 @@ public static class HairLayout
         if (look.BeardStrands > 0)
         {
             AddBeard(look, CustomerBuilder.Node(BeardGroup, head, Vector3.Zero), rng, material);
-            BuildCap(look, head, BeardCapName, BeardGroup, [(BeardRows[0].from, BeardRows[0].to)], BeardCapRadii, look.FacialHair);
+            BuildCap(look, head, BeardCapName, BeardGroup, [(BeardRows[0].from + BeardCapEarGap, BeardRows[0].to - BeardCapEarGap)], BeardCapRadii, look.FacialHair);
         }
         if (look.MustacheStrands > 0) AddMustache(look, CustomerBuilder.Node("MustacheStrands", face, Vector3.Zero), rng, material);
     }

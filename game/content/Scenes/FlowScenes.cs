@@ -5,6 +5,8 @@ public static partial class GameContent
         Resources.Register<Material>(FullscreenQuad.MaterialPath, FlowScenes.TransitionMaterial);
         Scenes.Register(FlowScenes.IntroSceneName, FlowScenes.BuildIntro);
         Scenes.Register(AutoFade.LoaderSceneName, FlowScenes.BuildLoader);
+        // The play button, the back key and the game's touches stay quiet while the grown-ups' gate is up.
+        ParentalGate.IsVisible = static () => Zefa.Tessel.ParentalLock.IsShowing;
     }
 }
 

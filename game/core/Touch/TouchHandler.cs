@@ -73,6 +73,8 @@ public sealed class TouchHandler : Component
 
     public void onTouchBegan(int fingerIndex, Vector2 fingerPos)
     {
+        // While the grown-ups' gate covers the screen, its swipe must not also comb the hair or pick a tool.
+        if (ParentalGate.visible) return;
         if (disableTouch || accessories is { isDraggingAccessory: true }) return;
         var camera = Camera.Main;
         if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(fingerPos), out var hit)) return;

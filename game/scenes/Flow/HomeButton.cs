@@ -127,6 +127,7 @@ public sealed class HomeButton : Component
 
     public void HandleFingerDown(int fingerIndex, Vector2 fingerPos)
     {
+        if (ParentalGate.visible) return;
         if (homeButtonImage.Contains(fingerPos))
         {
             selected = true;

@@ -176,6 +176,8 @@ public sealed class StartScreenController : Component
 
     public void HandleFingerDown(int fingerIndex, Vector2 fingerPos)
     {
+        // A touch on the grown-ups' gate must not pick the customer behind it.
+        if (ParentalGate.visible) return;
         if (characterPhotosDisabled || didSelectPhoto) return;
         if (objectForFingerPos(fingerPos) is { } frame) activePhoto = frame;
     }

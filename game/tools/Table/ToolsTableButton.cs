@@ -45,6 +45,7 @@ public class ToolsTableButton : Component
 
     public void OnFingerDown(int fingerIndex, Vector2 fingerPos)
     {
+        if (ParentalGate.visible) return;
         if (!FingerUtils.tryPickObject(SceneObject, fingerPos)) return;
         touchInside = true;
         fingerDownPosition = fingerPos;
