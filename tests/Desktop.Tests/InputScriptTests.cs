@@ -1,7 +1,11 @@
 namespace Shearly.Desktop.Tests;
 
+[Collection(LogListenerCollection.Name)]
 public sealed class InputScriptTests
 {
+    // The last world's frame thread would otherwise still count as the only main thread.
+    public InputScriptTests() => LogQueue.Forget();
+
     [Fact]
     public void ParsesEventsInTimeOrderAndSkipsBadLines()
     {
