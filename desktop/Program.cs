@@ -36,7 +36,7 @@ public static class Program
         LaunchOptions.Reset();
         LaunchOptions.Customer = options.Customer;
         foreach (var (key, value) in options.Values) LaunchOptions.Values[key] = value;
-        Log.ShowDebug = LaunchOptions.Get("dev") == "1";
+        Log.ShowDebug = LaunchOptions.Dev;
         Application.IsHeadless = options.Headless;
 
         try

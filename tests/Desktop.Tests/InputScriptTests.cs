@@ -1,5 +1,6 @@
 namespace Shearly.Desktop.Tests;
 
+[Collection(LogListenerCollection.Name)]
 public sealed class InputScriptTests
 {
     // A fresh run: log lines from this test's thread reach the listeners at once, whichever thread ran the last frames.

@@ -59,9 +59,126 @@ public sealed class SalonTableTests : IDisposable
         Frames(90);
     }
 
-    [Fact]
-    public void The_child_flicks_to_every_page_and_picks_every_tool_and_can_by_touching_it()
+    /// <summary>What a stroke can change on a strand.</summary>
+    sealed record StrandState(Vector2[] p, float length, float curl, float frizz, float wet, int foam, bool shaved, Color32[] bands)
     {
+        public static StrandState Of(Hair h) => new((Vector2[])h.p.Clone(), h.length, h.curlFactor, h.frizzFactor, h.wetFactor,
+            h.shampooParticles.Count, h.isShaved, [h.baseColor, h.centerColor1, h.centerColor2, h.tipColor]);
+    }
+
+    /// <summary>The customer travels with the view; strokes are given as if the view showed the basics page.</summary>
+    static Vector3 OnCustomer(float x, float y) => new(Camera.Main!.Transform.Position.X + x, y, 0);
+
+    /// <summary>A finger down on the first point, dragged through the others over <paramref name="frames"/> frames; it stays down.</summary>
+    static void Drag(IReadOnlyList<Vector3> path, int frames)
+    {
+        Input.QueueFingerDown(0, ScreenOf(path[0]));
+        Frames(1);
+        for (var i = 1; i <= frames; i++)
+        {
+            var t = (float)i / frames * (path.Count - 1);
+            var k = Math.Min((int)t, path.Count - 2);
+            Input.QueueFingerMove(0, ScreenOf(Vector3.Lerp(path[k], path[k + 1], t - k)));
+            Frames(1);
+        }
+    }
+
+    static void Lift()
+    {
+        Input.QueueFingerUp(0, ScreenOf(OnCustomer(0, 1.6f)));
+        Frames(2);
+    }
+
+    /// <summary>Back and forth across the head, down to the cheeks.</summary>
+    static Vector3[] AcrossTheHair() =>
+        [OnCustomer(-0.5f, 2.15f), OnCustomer(0.5f, 2.1f), OnCustomer(0.5f, 1.9f), OnCustomer(-0.5f, 1.85f), OnCustomer(-0.5f, 1.65f), OnCustomer(0.5f, 1.6f)];
+
+    /// <summary>
+    /// Along the roots of the front strands on one side of the face, where razor and shaver take strands down to
+    /// stubble; the razor takes the left side and the shaver the right, so each finds strands to shave.
+    /// </summary>
+    Vector3[] AlongTheRoots(bool left)
+    {
+        var middle = Camera.Main!.Transform.Position.X;
+        var roots = holder.hairs.Where(h => !h.isBackHair).Select(h => h.Transform.Position with { Z = 0 })
+            .Where(r => r.X < middle == left).OrderBy(r => r.X).ToArray();
+        Assert.True(roots.Length >= 2, "too few strands to shave on that side");
+        return roots.Where((_, i) => i % 2 == 0 || i == roots.Length - 1).ToArray();
+    }
+
+    /// <summary>Strokes the customer with the picked tool and checks that the hair changed the way that tool changes it.</summary>
+    void StrokeAndCheck(ActiveTool tool)
+    {
+        var hairs = holder.hairs;
+        var before = hairs.Select(StrandState.Of).ToArray();
+        bool Any(Func<Hair, StrandState, bool> changed) => hairs.Where((h, i) => changed(h, before[i])).Any();
+        bool Moved(Hair h, StrandState b) => Vector2.Distance(h.p[3], b.p[3]) > 0.01f;
+
+        var roots = tool is ActiveTool.kRazor or ActiveTool.kShave;
+        if (roots)
+        {
+            // The razor trims once per touch: a few short touches along the roots.
+            var path = AlongTheRoots(tool == ActiveTool.kRazor);
+            for (var touch = 0; touch < (tool == ActiveTool.kRazor ? 12 : 1); touch++)
+            {
+                Drag(path, 40);
+                Lift();
+            }
+        }
+        else Drag(AcrossTheHair(), 60);
+
+        var what = tool switch
+        {
+            ActiveTool.kColor => Any((h, b) => !b.bands.SequenceEqual([h.baseColor, h.centerColor1, h.centerColor2, h.tipColor])),
+            ActiveTool.kShampoo => Any((h, b) => h.shampooParticles.Count > b.foam),
+            ActiveTool.kTowel => Any((h, b) => h.wetFactor < b.wet) && Any(Moved),
+            ActiveTool.kBlowDry => Any((h, b) => h.wetFactor < b.wet) && Any(Moved),
+            ActiveTool.kComb => Any(Moved),
+            ActiveTool.kCut => Any((h, b) => h.length < b.length - 0.05f),
+            ActiveTool.kGrow => Any((h, b) => h.length > b.length + 0.05f),
+            ActiveTool.kCurl => Any((h, b) => h.curlFactor > b.curl) && !hairs.Any(h => h.curlFactor > 0 && h.frizzFactor > 0),
+            ActiveTool.kStraighten => Any((h, b) => h.curlFactor < b.curl),
+            ActiveTool.kFrizz => Any((h, b) => h.frizzFactor > b.frizz) && !hairs.Any(h => h.curlFactor > 0 && h.frizzFactor > 0),
+            ActiveTool.kRazor => Any((h, b) => h.length < b.length) && Any((h, b) => h.isShaved && !b.shaved),
+            ActiveTool.kShave => Any((h, b) => h.isShaved && !b.shaved),
+            _ => throw new ArgumentOutOfRangeException(nameof(tool)),
+        };
+        Assert.True(what, $"a stroke with {tool} left the hair as it was");
+        Assert.All(holder.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));
+        if (!roots) Lift();
+    }
+
+    /// <summary>The shower head hangs above the washing page: touching it picks the shower and the same touch showers.</summary>
+    void ShowerFromTheHead()
+    {
+        var head = SceneObject.Find(ShowerStation.HandleName)!;
+        var box = head.GetComponent<BoxCollider>()!;
+        // The lower half of the head shows under the top edge of the view.
+        var grip = head.Transform.TransformPoint(box.Center - new Vector3(0, box.Size.Y / 4, 0));
+        var screen = ScreenOf(grip);
+        Assert.InRange(screen.X, 0, Screen.Width);
+        Assert.InRange(screen.Y, 0, Screen.Height);
+        var hairs = holder.hairs;
+        var before = hairs.Select(StrandState.Of).ToArray();
+
+        Drag([grip, OnCustomer(0.2f, 2.3f), OnCustomer(-0.3f, 2.3f), OnCustomer(0.3f, 2.3f), OnCustomer(-0.3f, 2.3f)], 300);
+        Assert.Equal(ActiveTool.kShower, state.activeTool);
+        Assert.True(head.GetComponent<Tool>()!.isActive);
+        // Nothing on the table looks picked while the head is in the hand.
+        Assert.False(((ToolGroupTools)table.toolGroups[ToolsTableBuilder.WashingPage]).selectedTool!.isActive);
+        Assert.False(table.selectedToolMarker!.ActiveSelf);
+        Assert.True(Vector3.Distance(head.Transform.Position with { Z = 0 }, OnCustomer(-0.3f, 2.3f)) < 0.05f, "the head does not follow the finger");
+        Assert.Contains(hairs, h => h.wetFactor > before[Array.IndexOf(hairs, h)].wet);
+        Assert.Contains(hairs, h => before[Array.IndexOf(hairs, h)].foam > 0 && h.shampooParticles.Count < before[Array.IndexOf(hairs, h)].foam);
+        Lift();
+        Assert.Equal(ActiveTool.kNoTool, state.activeTool);
+        Assert.False(head.GetComponent<Tool>()!.isActive);
+    }
+
+    [Fact]
+    public void The_child_flicks_to_every_page_picks_every_tool_and_can_by_touching_it_and_each_changes_the_hair()
+    {
+        for (var i = 0; i < 600 && holder.characterAnimation is not { canAnimate: true }; i++) Frames(1);
         Assert.Equal(ActiveTool.kComb, state.activeTool);
         Flick(-1);
         Flick(-1);
@@ -88,15 +205,22 @@ public sealed class SalonTableTests : IDisposable
                     var tool = item.GetComponent<Tool>()!;
                     Assert.Equal(tool.toolId, state.activeTool);
                     Assert.True(tool.isActive);
+                    Assert.True(table.selectedToolMarker!.ActiveSelf);
                 }
                 picked.Add(state.activeTool);
+                StrokeAndCheck(state.activeTool);
+                if (picked[^1] == ActiveTool.kShampoo)
+                {
+                    ShowerFromTheHead();
+                    picked.Add(ActiveTool.kShower);
+                }
                 Assert.Equal(page, table.currentPage);
             }
             if (page < ToolsTableBuilder.ShavingPage) Flick(1);
         }
         ActiveTool[] all =
         [
-            ActiveTool.kComb, ActiveTool.kCurl, ActiveTool.kStraighten, ActiveTool.kColor, ActiveTool.kCut, ActiveTool.kBlowDry,
+            ActiveTool.kComb, ActiveTool.kCurl, ActiveTool.kStraighten, ActiveTool.kColor, ActiveTool.kShower, ActiveTool.kCut, ActiveTool.kBlowDry,
             ActiveTool.kGrow, ActiveTool.kFrizz, ActiveTool.kShave, ActiveTool.kShampoo, ActiveTool.kTowel, ActiveTool.kRazor,
         ];
         Assert.Equal(all.Order(), picked.Distinct().Order());
@@ -166,6 +290,12 @@ public sealed class SalonTableTests : IDisposable
         Assert.NotSame(comb, Screen.Cursor);
 
         Input.SetPointer(ScreenOf(new Vector3(0, ToolsTableBuilder.TableTop - 0.1f, ToolsTableBuilder.CounterZ)));
+        Frames(1);
+        Assert.Null(Screen.Cursor);
+
+        // The shower head follows the pointer itself; a picture of it would be a second head.
+        state.activeTool = ActiveTool.kShower;
+        Input.SetPointer(ScreenOf(new Vector3(0, 1.85f, 0)));
         Frames(1);
         Assert.Null(Screen.Cursor);
 

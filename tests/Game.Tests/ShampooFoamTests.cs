@@ -173,6 +173,36 @@ public sealed class ShampooFoamTests
         Assert.Same(painted.OwnMesh(), painted.shampooParticleSystem!.GetComponentInChildren<MeshFilter>()!.Mesh);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_spray_tints_foam_within_reach_of_the_nozzle_also_on_a_strand_shaved_away(bool invisible)
+    {
+        var holder = Customer(1);
+        var hair = holder.hairs[0];
+        var shampoo = Tool<ToolShampoo>(holder, ActiveTool.kShampoo);
+        shampoo.Shampoo(WorldPoint(hair, 0), hair);
+        shampoo.Shampoo(WorldPoint(hair, 3), hair);
+        Frames(1);
+        hair.customLineRenderer.isInvisible = invisible;
+        var (near, far) = (hair.shampooParticles[0], hair.shampooParticles[1]);
+        SharedGameState.Instance.activeColor = new ColorF(1, 0, 0, 1);
+        var bands = (hair.baseColor, hair.tipColor);
+
+        // 0.15 from the root's foam in the plane of the strands; the tip's foam is far out of reach.
+        var nozzle = near.shampooParticleSystem!.Transform.Position + new Vector3(0.15f, 0, 0);
+        Tool<ToolPaint>(holder, ActiveTool.kColor).Paint(nozzle, hair, 1f / 60);
+
+        Assert.All(near.OwnMesh()!.Colors.Take(4), c => Assert.Equal(new Color32(255, 247, 247, 255), c));
+        Assert.All(far.OwnMesh()!.Colors.Take(4), c => Assert.Equal(new Color32(255, 255, 255, 255), c));
+        if (invisible) Assert.Equal(bands, (hair.baseColor, hair.tipColor));
+
+        // 0.25 away the foam keeps its colour.
+        var before = near.OwnMesh()!.Colors.Take(4).ToArray();
+        Tool<ToolPaint>(holder, ActiveTool.kColor).Paint(near.shampooParticleSystem!.Transform.Position + new Vector3(0.25f, 0, 0), hair, 1f / 60);
+        Assert.Equal(before, near.OwnMesh()!.Colors.Take(4).ToArray());
+    }
+
     [Fact]
     public void Foamy_front_strands_burst_bubbles_now_and_then_with_a_pop_two_seconds_later_and_back_hair_never()
     {

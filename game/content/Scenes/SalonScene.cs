@@ -44,7 +44,7 @@ public static class SalonScene
         ToolsTableBuilder.Build(holder);
         AccessoryBoxBuilder.Build();
         new SceneObject(SceneNames.BubbleParticlesHolder);
-        ShowerStation.Build();
+        ShowerStation.Build(holder);
         SoundContent.BuildSoundsObject();
         CuttingSceneObjects.Build();
         StylingEffects.Build();

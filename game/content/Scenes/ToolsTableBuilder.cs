@@ -10,7 +10,8 @@ public static class ToolsTableBuilder
     public const int PhotoBoothPage = 0, PaintPage = 1, WashingPage = 2, BasicsPage = 3, IronsPage = 4, ShavingPage = 5, AccessoriesPage = 6;
     /// <summary>The counter's top edge, where tools stand, and the depth of the models in front of it.</summary>
     public const float TableTop = 1.2f, CounterZ = 0.6f, ToolZ = 0.64f;
-    const float CounterBottom = 0.85f;
+    // Low enough that the counter still fills the bottom of a tall window, where the camera sees further down.
+    const float CounterBottom = 0.2f;
     /// <summary>Holder-space place of the page dots, just above the bottom of the view, in front of the counter.</summary>
     static readonly Vector3 DotsCentre = new(0, -0.548f, -1.6f);
     const float DotSpacing = 0.055f;

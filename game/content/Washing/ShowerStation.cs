@@ -7,8 +7,13 @@ public static class ShowerStation
 {
     public const string HandleName = "ShowerHandle";
     public const string ActiveClip = "ShowerHeadActive", InactiveClip = "ShowerHeadInactive";
-    /// <summary>Where the head hangs at rest: the right of the view, its lower half showing under the top edge.</summary>
-    public const float RestX = 0.95f, HeadDepth = 0.2f;
+    /// <summary>
+    /// Where the head hangs at rest: at the right of the view while the table shows its washing page, its lower half
+    /// showing under the top edge, clear of the widest hair and still inside a 4:3 window. It hangs in the room, so on
+    /// the other pages it is out of sight.
+    /// </summary>
+    public static readonly float RestX = ToolsTableBuilder.PageX(ToolsTableBuilder.WashingPage) + 0.8f;
+    public const float HeadDepth = 0.2f;
     /// <summary>
     /// Rest length of the spring. With the default the head would balance about 2.52 below the fixed end, which at
     /// the head's depth in front of the hair is just above what the camera sees; a little more hose brings it in.
@@ -19,9 +24,10 @@ public static class ShowerStation
 
     static readonly float[] JetX = [-0.06f, -0.03f, 0, 0.03f, 0.06f];
 
-    public static SceneObject Build()
+    /// <summary>Builds the shower; the water colliders go with <paramref name="viewHolder"/> (and the customer in it) when given.</summary>
+    public static SceneObject Build(SceneObject? viewHolder = null)
     {
-        var head = new SceneObject(HandleName) { Tag = "InteractiveTools" };
+        var head = new SceneObject(HandleName) { Tag = SceneTags.InteractiveTools };
         var handle = head.AddComponent<ShowerHandle>();
         handle.R = RestLength;
         handle.springFixedPosition = new Vector3(RestX, FixedEndY, 0);
@@ -36,13 +42,23 @@ public static class ShowerStation
         var clips = model.AddComponent<Animation>();
         clips.PlayAutomatically = false;
         clips.AddClip(new ClipBuilder(ActiveClip).Scale("art", (0, Vector3.One), (0.15f, new Vector3(1.12f, 1.12f, 1))).ClampForever().Build());
-        // Every touch up fades to this clip, so it only holds the resting size; the fade itself eases the head back.
-        clips.AddClip(new ClipBuilder(InactiveClip).Scale("art", (0, Vector3.One), (0.2f, Vector3.One)).ClampForever().Build());
+        // The put-down clip starts at the picked size: the head's tool plays it straight, without a fade.
+        clips.AddClip(new ClipBuilder(InactiveClip).Scale("art", (0, new Vector3(1.12f, 1.12f, 1)), (0.2f, Vector3.One)).ClampForever().Build());
         handle.showerHandle = model;
-        var tool = head.AddComponent<InteractiveTool>();
+        var interactive = head.AddComponent<InteractiveTool>();
+        interactive.mainModel = model;
+        interactive.activeAnimationName = ActiveClip;
+        interactive.inactiveAnimationName = InactiveClip;
+        // Picked straight from where it hangs, and the same touch showers; the table's shared lift and settle clips
+        // would fight the head following the finger, so only its own grow and shrink play.
+        var tool = head.AddComponent<Tool>();
+        tool.toolId = ActiveTool.kShower;
+        tool.InstantOn = true;
         tool.mainModel = model;
-        tool.activeAnimationName = ActiveClip;
-        tool.inactiveAnimationName = InactiveClip;
+        tool.modelHolder = head;
+        tool.skipActiveAndInactiveAnimations = true;
+        tool.customAnimationActive = ActiveClip;
+        tool.customAnimationInactive = InactiveClip;
 
         var jets = new ParticleSystem[JetX.Length];
         for (var i = 0; i < jets.Length; i++)
@@ -61,8 +77,8 @@ public static class ShowerStation
         line.EndColor = ColorF.FromHex("#c4d9e2");
         handle.lineRendererHolder = hose;
 
-        WaterCollider("ShowerParticleCollider_Left", new Vector3(-0.8f, 1.3f, 0.1f));
-        WaterCollider("ShowerParticleCollider_Right", new Vector3(0.8f, 1.3f, 0.1f));
+        WaterCollider("ShowerParticleCollider_Left", new Vector3(-0.8f, 1.3f, 0.1f), viewHolder);
+        WaterCollider("ShowerParticleCollider_Right", new Vector3(0.8f, 1.3f, 0.1f), viewHolder);
         return head;
     }
 
@@ -87,11 +103,13 @@ public static class ShowerStation
         return ps;
     }
 
-    static void WaterCollider(string name, Vector3 position)
+    static void WaterCollider(string name, Vector3 position, SceneObject? viewHolder)
     {
         // Off the general ray casts, so they never catch a touch.
         var o = new SceneObject(name) { Layer = IgnoreRaycastLayer };
         o.Transform.Position = position;
+        // Beside the customer, who travels with the view from page to page.
+        if (viewHolder != null) o.SetParent(viewHolder, keepWorld: true);
         o.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1.2f, 0.4f);
     }
 

@@ -24,6 +24,8 @@ public sealed class TouchHandler : Component
     protected override void OnFirstFrame()
     {
         salonCollider = SceneObject.Find(SceneNames.UseToolCollider)?.GetComponent<Collider>();
+        // The tools that hang in the room (the shower head) are picked by touching them.
+        interactiveTools.AddRange(SceneObject.FindAllWithTag(SceneTags.InteractiveTools));
         var head = SceneObject.Find(SceneNames.HeadCollider);
         if (head != null)
         {
@@ -140,7 +142,8 @@ public sealed class TouchHandler : Component
     {
         foreach (var obj in interactiveTools)
         {
-            Log.Info("interactive");
+            // At debug level: every touch in the salon passes here.
+            Log.Debug("interactive");
             if (obj.GetComponent<Collider>() != hit.Collider) continue;
             if (obj.GetComponent<Tool>() is { } tool) SharedGameState.Instance.activeTool = tool.toolId;
             obj.GetComponent<InteractiveTool>()?.setActive();

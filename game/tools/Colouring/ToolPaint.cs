@@ -90,6 +90,14 @@ public class ToolPaint : ToolImplementation
     /// <summary>Foam blobs on the strand within reach of the nozzle take a little of the paint; shaved-away strands too.</summary>
     static void TintFoam(Vector3 mousePosition, Hair hair)
     {
-        // Strands carry no foam blobs yet; this is where the paint reaches them.
+        var blobs = hair.shampooParticles;
+        if (blobs.Count == 0) return;
+        var color = SharedGameState.Instance.activeColor;
+        for (var i = 0; i < blobs.Count; i++)
+        {
+            var foam = blobs[i].shampooParticleSystem;
+            if (!foam.Exists()) continue;
+            if (Vector3.Distance(foam!.Transform.Position, mousePosition) < FoamReach) blobs[i].Paint(color);
+        }
     }
 }

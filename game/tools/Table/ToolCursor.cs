@@ -35,13 +35,14 @@ public sealed class ToolCursor : Component
             foreach (var page in paintPages)
                 if (page.selectedBucket != null) return page.selectedBucket.SceneObject;
         }
-        // Tools may stand outside the table too (the shower head), so every tool of the scene counts.
+        // Tools may stand outside the table too, so every tool of the scene counts; one that hangs in the room (the
+        // shower head) follows the pointer itself, and a picture of it beside it would be a second head.
         SceneObject.FindObjectsOfType(tools);
         SceneObject? model = null;
         foreach (var t in tools)
             if (t.toolId == tool)
             {
-                model = t.mainModel ?? t.SceneObject;
+                if (t.SceneObject.Tag != SceneTags.InteractiveTools) model = t.mainModel ?? t.SceneObject;
                 break;
             }
         tools.Clear();
