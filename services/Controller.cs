@@ -110,7 +110,7 @@ public sealed class Controller : Component
         get
         {
             var data = PlatformData;
-            DebugUtil.Log(data.ToString());
+            DebugUtil.LogDetail(data.ToString());
             return data.CrossPromoApiMode switch
             {
                 PlatformData.Mode.Release => ServiceMode.Release,

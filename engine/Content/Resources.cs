@@ -155,18 +155,18 @@ public static class Resources
     /// </summary>
     public static void UnloadUnusedAssets()
     {
-        var n = cache.Count;
+        var releasedNow = cache.Keys.ToArray();
         ReleaseCache();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        var kept = 0;
         foreach (var (key, weak) in released.ToArray())
-        {
-            if (weak.TryGetTarget(out _)) kept++;
-            else released.Remove(key);
-        }
-        Log.Info($"Unloaded unused assets ({n - kept} of {n} cached entries released)");
+            if (!weak.TryGetTarget(out _)) released.Remove(key);
+        // Only this call's entries count: assets still held from an earlier unload are not released again.
+        var kept = 0;
+        foreach (var key in releasedNow)
+            if (released.ContainsKey(key)) kept++;
+        Log.Info($"Unloaded unused assets ({releasedNow.Length - kept} of {releasedNow.Length} cached entries released)");
     }
 
     // Kept apart so no local of the caller still roots the last asset during the collection.

@@ -19,6 +19,29 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void AnUnloadCountsOnlyWhatItReleasesItself()
+    {
+        var lines = new List<string>();
+        void OnLog(string text, string _, LogType type) => lines.Add(text);
+        Resources.RegisterPrefab("Characters/Held", () => new SceneObject("Held"));
+        var held = Resources.Load<SceneObject>("Characters/Held");
+        Log.MessageLogged += OnLog;
+        try
+        {
+            Resources.UnloadUnusedAssets();
+            Resources.UnloadUnusedAssets();
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+        GC.KeepAlive(held);
+        // The held prefab stays what later loads return; the second unload has nothing of its own to release.
+        Assert.Equal(["Unloaded unused assets (0 of 1 cached entries released)", "Unloaded unused assets (0 of 0 cached entries released)"],
+            lines.Where(l => l.StartsWith("Unloaded unused assets", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void APrefabIsBuiltOnceOutsideTheWorld()
     {
         var builds = 0;
