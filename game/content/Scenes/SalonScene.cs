@@ -42,6 +42,7 @@ public static class SalonScene
 
         SalonRoom.Build();
         ToolsTableBuilder.Build(holder);
+        PhotoBoothBuilder.Build(holder);
         new SceneObject(SceneNames.BubbleParticlesHolder);
         ShowerStation.Build();
         SoundContent.BuildSoundsObject();

@@ -47,6 +47,7 @@ public sealed class CameraButton : ToolsTableButton
         if (GetComponent<Flash>() != null) return;
         if (SceneObject.Find(PhotoBoothNames.Print)?.GetComponent<PhotoBoothPhoto>() != null) return;
 
+        PhotoBoothArt.PlayPress(SceneObject);
         SceneObject.FindObjectOfType<HomeButton>()?.Disable(true);
         SceneObject.AddComponent<Flash>().flash();
         SoundManager.SharedInstance.PlaySoundClip(PhotoBoothNames.CameraSound);

@@ -11,6 +11,8 @@ public sealed class WallpaperButton : ToolsTableButton
 
     public override void DidSelectButton()
     {
-        if (manager != null && manager.canCancel) manager.AnimateNormalTextureChange();
+        if (manager == null || !manager.canCancel) return;
+        PhotoBoothArt.PlayPress(SceneObject);
+        manager.AnimateNormalTextureChange();
     }
 }
