@@ -86,7 +86,7 @@ public static class PhotoBoothArt
         return m.ToMesh("booth curtain");
     }
 
-    /// <summary>The print's card: a white instant-photo frame with a wide bottom edge and a few coloured dots on it.</summary>
+    /// <summary>The print's card: a white photo card with a wide bottom edge and a few coloured dots on it.</summary>
     public static Mesh PrintFrame()
     {
         var m = new ShapeMesh();
