@@ -14,5 +14,9 @@ public static partial class DesktopHooks
     }
 
     /// <summary>Called when the program shuts down.</summary>
-    public static void Shutdown() => ShutdownAudio();
+    public static void Shutdown()
+    {
+        ShutdownPlugins();
+        ShutdownAudio();
+    }
 }

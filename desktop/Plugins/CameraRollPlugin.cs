@@ -33,6 +33,7 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
     readonly Func<DateTime> clock;
     readonly object gate = new();
     readonly List<Task> running = new();
+    readonly List<Task> saving = new();
     string album = AppPaths.AppName;
     string? lastCopy;
 
@@ -49,6 +50,33 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
     public Task WhenIdle()
     {
         lock (gate) return Task.WhenAll(running.ToArray());
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="limit"/> for the pictures still being written, so quitting right after a photo
+    /// does not lose it; true when none is left. A picture still unwritten at the limit is logged.
+    /// </summary>
+    public bool WaitForPendingSaves(TimeSpan limit)
+    {
+        Task[] pending;
+        lock (gate)
+        {
+            saving.RemoveAll(static t => t.IsCompleted);
+            pending = saving.ToArray();
+        }
+        if (pending.Length == 0) return true;
+        Log.Info($"Camera roll: waiting for {pending.Length} photo(s) still being written");
+        bool done;
+        try
+        {
+            done = Task.WhenAll(pending).Wait(limit);
+        }
+        catch (AggregateException)
+        {
+            done = true; // a failed write has been logged by itself
+        }
+        if (!done) Log.Error($"Camera roll: gave up after {limit.TotalSeconds:0.#} s waiting for {pending.Count(t => !t.IsCompleted)} photo(s) still being written");
+        return done;
     }
 
     public object? CallStatic(string method, object?[] args) =>
@@ -90,12 +118,17 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
         var copy = (byte[])png.Clone(); // the caller may reuse its buffer while the file is written
         var when = clock();
         lock (gate) album = albumName;
-        Background(() =>
+        var task = Background(() =>
         {
             var path = WriteNewFile(picturesRoot(), albumName, when, copy);
             Log.Info($"Camera roll: saved \"{path}\"");
             Answer(SaveAnswer, "Success");
         }, $"saving into the album \"{albumName}\"", SaveAnswer);
+        lock (gate)
+        {
+            saving.RemoveAll(static t => t.IsCompleted);
+            saving.Add(task);
+        }
     }
 
     /// <summary>Writes to a name no file has yet; a file that appears meanwhile is never overwritten.</summary>
@@ -235,7 +268,7 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
     // ---- plumbing -----------------------------------------------------------------------------------
 
     /// <summary>Runs work off the main thread; a failure is logged and answered as "Failed".</summary>
-    void Background(Action work, string what, string failureAnswer)
+    Task Background(Action work, string what, string failureAnswer)
     {
         var task = Task.Run(() =>
         {
@@ -255,6 +288,7 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
             running.RemoveAll(static t => t.IsCompleted);
             running.Add(task);
         }
+        return task;
     }
 
     static void Answer(string method, string status) =>

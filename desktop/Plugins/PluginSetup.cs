@@ -8,15 +8,25 @@ public static class PluginSetup
     /// <summary>Crash details, one JSON object a line, in the game's data folder.</summary>
     public const string CrashLogName = "crash-details.jsonl";
 
+    /// <summary>How long quitting waits for photos still being written.</summary>
+    public static readonly TimeSpan PhotoWriteWait = TimeSpan.FromSeconds(5);
+
+    /// <summary>The camera roll installed for this run, whose pending writes quitting waits for.</summary>
+    public static CameraRollPlugin? CameraRoll { get; private set; }
+
     public static void Install(bool headless)
     {
         IDesktopShell shell = headless ? new HeadlessShell() : new DesktopShell();
-        NativeBridge.Register(CameraRollPlugin.JavaClassName, new CameraRollPlugin(shell));
+        CameraRoll = new CameraRollPlugin(shell);
+        NativeBridge.Register(CameraRollPlugin.JavaClassName, CameraRoll);
         CameraRollDebugKey.Install();
         InstallServices(headless ? new HeadlessBrowser() : new SystemBrowser());
         ServiceAddressOption.Apply(LaunchOptions.Get(Zefa.Tessel.ServiceDebug.PrefsKey));
         GrownUpsPreview.InstallIfAsked(LaunchOptions.Get(GrownUpsPreview.LaunchKey));
     }
+
+    /// <summary>Called when the program ends: photos still being written get a few seconds to reach the disk.</summary>
+    public static void Shutdown() => CameraRoll?.WaitForPendingSaves(PhotoWriteWait);
 
     /// <summary>The services' plug-ins: device information, crash details, analytics, attribution and the native views.</summary>
     public static void InstallServices(IBrowser browser)

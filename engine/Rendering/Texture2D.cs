@@ -19,6 +19,12 @@ public sealed class Texture2D : Texture
         pixels = new Color32[this.width * this.height];
     }
 
+    /// <summary>A texture whose pictures carry no alpha channel when encoded (photos are opaque).</summary>
+    public Texture2D(int width, int height, bool hasAlpha) : this(width, height) => HasAlpha = hasAlpha;
+
+    /// <summary>Whether encoded pictures keep the alpha channel; without it PNG files are 24-bit RGB.</summary>
+    public bool HasAlpha { get; } = true;
+
     public override int Width => width;
     public override int Height => height;
     /// <summary>The pixel array itself; call <see cref="Apply"/> after writing into it.</summary>
@@ -125,8 +131,25 @@ public sealed class Texture2D : Texture
     public byte[] EncodeToPNG()
     {
         using var ms = new MemoryStream();
-        new ImageWriter().WritePng(ToRgbaTopDown(), width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        if (HasAlpha) new ImageWriter().WritePng(ToRgbaTopDown(), width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        else new ImageWriter().WritePng(ToRgbTopDown(), width, height, StbImageWriteSharp.ColorComponents.RedGreenBlue, ms);
         return ms.ToArray();
+    }
+
+    byte[] ToRgbTopDown()
+    {
+        var bytes = new byte[width * height * 3];
+        for (var y = 0; y < height; y++)
+        {
+            var row = (height - 1 - y) * width * 3;
+            for (var x = 0; x < width; x++)
+            {
+                var c = pixels[y * width + x];
+                var i = row + x * 3;
+                bytes[i] = c.r; bytes[i + 1] = c.g; bytes[i + 2] = c.b;
+            }
+        }
+        return bytes;
     }
 
     /// <summary>Copies a region of the render target that is current for reading into this texture at (destX, destY).</summary>

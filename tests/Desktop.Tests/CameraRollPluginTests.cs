@@ -100,6 +100,27 @@ public sealed class CameraRollPluginTests : IDisposable
         Assert.Equal(8, saved.Select(b => Convert.ToHexString(b)).Distinct().Count());
     }
 
+    [Fact]
+    public async Task Quitting_waits_for_a_slow_photo_write_and_gives_up_on_a_stuck_one_with_a_log_line()
+    {
+        using var slow = new ManualResetEventSlim();
+        var root = Path.Combine(temp, "SlowPictures");
+        var slowPlugin = new CameraRollPlugin(shell, () => { slow.Wait(TimeSpan.FromSeconds(10)); return root; }, () => cache, () => Noon);
+        NativeBridge.Register(CameraRollPlugin.JavaClassName, slowPlugin);
+        using var cls = new NativeClass(CameraRollPlugin.JavaClassName);
+        using var bridge = cls.CallStatic<NativeObject>("getInstance", (object?)null)!;
+        bridge.Call("saveImageToCameraRoll", null, Png(2, 2, 9), "Shearly");
+
+        Assert.False(slowPlugin.WaitForPendingSaves(TimeSpan.FromMilliseconds(100)));
+        Assert.True(Logged("gave up after 0.1 s waiting for 1 photo(s)"));
+
+        var release = Task.Delay(200).ContinueWith(_ => slow.Set());
+        Assert.True(slowPlugin.WaitForPendingSaves(TimeSpan.FromSeconds(5)));
+        Assert.Single(Directory.GetFiles(Path.Combine(root, "Shearly")));
+        Assert.True(slowPlugin.WaitForPendingSaves(TimeSpan.Zero), "nothing left to wait for");
+        await release;
+    }
+
     [Theory]
     [InlineData("../Escaped", "one plain folder name")]
     [InlineData("..", "one plain folder name")]

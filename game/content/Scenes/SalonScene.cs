@@ -43,6 +43,7 @@ public static class SalonScene
         SalonRoom.Build();
         ToolsTableBuilder.Build(holder);
         AccessoryBoxBuilder.Build();
+        PhotoBoothBuilder.Build(holder);
         new SceneObject(SceneNames.BubbleParticlesHolder);
         ShowerStation.Build(holder);
         SoundContent.BuildSoundsObject();

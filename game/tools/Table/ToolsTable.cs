@@ -35,6 +35,7 @@ public class ToolsTable : Component, ITouchTable
     public float[] positions = [];
     public int currentPage = FirstPage;
     public float distanceTraveled;
+    public WallpaperManager? wallpaperManager;
 
     protected override void OnEnabled() => Input.Wheel += onWheel;
 
@@ -69,6 +70,7 @@ public class ToolsTable : Component, ITouchTable
             paginationMarker.Transform.LocalPosition = p with { X = marker.Transform.LocalPosition.X };
         }
         SelectToolInActiveGroup();
+        wallpaperManager = SceneObject.Find(PhotoBoothNames.Wallpaper)?.GetComponent<WallpaperManager>();
     }
 
     public Vector3 currentPagePosition() => new(positions.Length == 0 ? 0 : positions[currentPage], HolderY, HolderZ);
@@ -155,7 +157,11 @@ public class ToolsTable : Component, ITouchTable
         var page = currentPage;
         if (timeHeldDown < FlickTime) DetectSideSwipe(timeHeldDown);
         else GoToClosestPage();
-        if (page != currentPage) SelectToolInActiveGroup();
+        if (page != currentPage)
+        {
+            SelectToolInActiveGroup();
+            wallpaperManager?.isOnPhotoPage(false);
+        }
     }
 
     public void DetectSideSwipe(float timeHeldDown)
@@ -194,7 +200,11 @@ public class ToolsTable : Component, ITouchTable
         if (!Physics.Raycast(camera.ScreenPointToRay(screenPosition), out var hit) || !IsPartOfTable(hit.SceneObject)) return;
         var page = currentPage;
         currentPage = Math.Clamp(currentPage - steps, 0, positions.Length - 1);
-        if (page != currentPage) SelectToolInActiveGroup();
+        if (page != currentPage)
+        {
+            SelectToolInActiveGroup();
+            wallpaperManager?.isOnPhotoPage(false);
+        }
     }
 
     bool IsPartOfTable(SceneObject obj)
