@@ -5,7 +5,9 @@ namespace Shearly.Desktop.Controls;
 /// <summary>
 /// Turns a mouse into fingers: the left button is finger 0; the right button alone drags two fingers side by side
 /// (a two-finger swipe); the right button while the left is held adds finger 1 mirrored about the left press point
-/// (pinch and turn). The wheel with no button held is passed on as wheel notches, never as fingers, so it cannot
+/// (pinch and turn). When the left button has carried the pointer away from its press point (an item dragged out of
+/// the box), that mirror would land far behind, on the table, so the pivot is the pointer's place when the right
+/// button went down instead, and finger 1 comes down once the pointer has moved a little away from it. The wheel with no button held is passed on as wheel notches, never as fingers, so it cannot
 /// stroke the customer; while the left button is held, each notch moves a second finger away from (up) or toward
 /// (down) the held point over a few frames, a pinch about it. Positions are engine screen pixels (origin bottom-left).
 /// </summary>
@@ -28,6 +30,10 @@ sealed class PointerMapper
     public const float PinchStartGap = 80f;
     public const float PinchStepPixels = 60f;
     public const int PinchFrames = 8;
+    /// <summary>Farther than this from the left press point, the right button mirrors about its own press point.</summary>
+    public const float CarryReach = 60f;
+    /// <summary>How far the pointer moves from a carried mirror's pivot before finger 1 comes down.</summary>
+    public const float MirrorStartGap = 40f;
 
     readonly ISink sink;
     readonly Vector2?[] last = new Vector2?[2];
@@ -36,6 +42,9 @@ sealed class PointerMapper
     bool leftLatched, rightLatched;
     Vector2 pressPoint;
     RightMode right;
+    Vector2 mirrorPivot;
+    // A carried mirror's finger 1 is not down yet.
+    bool mirrorWaiting;
     int pinchFramesLeft;
     float pinchGap, pinchStep;
     bool pinchDown;
@@ -65,7 +74,8 @@ sealed class PointerMapper
             Up(0, position);
             if (right == RightMode.Mirror)
             {
-                Up(1, Mirror(position));
+                if (!mirrorWaiting) Up(1, Mirror(position));
+                mirrorWaiting = false;
                 right = RightMode.None;
                 rightLatched = rightButton;
             }
@@ -76,7 +86,9 @@ sealed class PointerMapper
             if (leftHeld)
             {
                 right = RightMode.Mirror;
-                Down(1, Mirror(position));
+                mirrorWaiting = Vector2.Distance(position, pressPoint) > CarryReach;
+                mirrorPivot = mirrorWaiting ? position : pressPoint;
+                if (!mirrorWaiting) Down(1, Mirror(position));
             }
             else
             {
@@ -87,7 +99,7 @@ sealed class PointerMapper
         }
         else if (rightButton && right != RightMode.None)
         {
-            if (right == RightMode.Mirror) Move(1, Mirror(position));
+            if (right == RightMode.Mirror) MoveMirror(position);
             else
             {
                 Move(0, position - new Vector2(SwipeHalfGap, 0));
@@ -96,7 +108,11 @@ sealed class PointerMapper
         }
         else if (right != RightMode.None)
         {
-            if (right == RightMode.Mirror) Up(1, Mirror(position));
+            if (right == RightMode.Mirror)
+            {
+                if (!mirrorWaiting) Up(1, Mirror(position));
+                mirrorWaiting = false;
+            }
             else
             {
                 Up(0, position - new Vector2(SwipeHalfGap, 0));
@@ -126,14 +142,28 @@ sealed class PointerMapper
         if (right != RightMode.None)
         {
             if (right == RightMode.Swipe && !leftHeld) Up(0, last[0] ?? pressPoint);
-            Up(1, last[1] ?? pressPoint);
+            if (!(right == RightMode.Mirror && mirrorWaiting)) Up(1, last[1] ?? pressPoint);
         }
+        mirrorWaiting = false;
         leftHeld = false;
         right = RightMode.None;
         leftLatched = rightLatched = true;
     }
 
-    Vector2 Mirror(Vector2 position) => 2 * pressPoint - position;
+    Vector2 Mirror(Vector2 position) => 2 * mirrorPivot - position;
+
+    void MoveMirror(Vector2 position)
+    {
+        if (!mirrorWaiting)
+        {
+            Move(1, Mirror(position));
+            return;
+        }
+        // Both fingers on one spot give the turn no direction; wait until they are apart.
+        if (Vector2.Distance(position, mirrorPivot) < MirrorStartGap) return;
+        mirrorWaiting = false;
+        Down(1, Mirror(position));
+    }
 
     void StartPinch(Vector2 heldPoint)
     {

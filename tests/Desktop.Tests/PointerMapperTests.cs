@@ -59,6 +59,36 @@ public sealed class PointerMapperTests
         Assert.False(m.Active);
     }
 
+    [Fact]
+    public void AfterACarryTheRightButtonMirrorsAboutItsOwnPressPointOnceThePointerMovesAway()
+    {
+        // An item taken from the box at the bottom and carried up: mirrored about the box, finger 1 would land
+        // below the window; it goes down near the pointer instead, on the far side of where the right button went down.
+        var (m, e) = Make();
+        m.Update(true, false, new(300, 150), 0);
+        m.Update(true, false, new(300, 500), 0);
+        m.Update(true, true, new(300, 500), 0);
+        m.Update(true, true, new(320, 500), 0);
+        Assert.DoesNotContain(e, x => x.Contains(" 1 "));
+        m.Update(true, true, new(340, 500), 0);
+        m.Update(true, true, new(300, 540), 0);
+        m.Update(true, false, new(300, 540), 0);
+        Assert.Equal([
+            "down 0 300 150", "move 0 300 500", "move 0 320 500", "move 0 340 500", "down 1 260 500",
+            "move 0 300 540", "move 1 300 460", "up 1 300 460"], e);
+
+        // The right button let go before the pointer moved away sends nothing for finger 1, nor does lifting the left.
+        e.Clear();
+        m.Update(true, true, new(300, 540), 0);
+        m.Update(true, true, new(310, 540), 0);
+        m.Update(true, false, new(310, 540), 0);
+        m.Update(true, true, new(310, 540), 0);
+        m.Update(false, true, new(310, 540), 0);
+        m.ReleaseAll();
+        Assert.Equal(["move 0 310 540", "up 0 310 540"], e);
+        Assert.False(m.Active);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(-3)]

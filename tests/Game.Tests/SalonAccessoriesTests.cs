@@ -44,6 +44,16 @@ public sealed class SalonAccessoriesTests : IDisposable
     static void Move(Vector2 at) { Input.QueueFingerMove(0, at); Frames(1); }
     static void Up(Vector2 at) { Input.QueueFingerUp(0, at); Frames(1); }
 
+    static void Tap(Vector2 at)
+    {
+        Input.QueueFingerDown(0, at);
+        Frames(2);
+        Input.QueueFingerUp(0, at);
+        Frames(2);
+    }
+
+    static Vector2 ScreenOf(SceneObject item) => ScreenOf(item.Transform.TransformPoint(item.GetComponent<BoxCollider>()!.Center));
+
     void TurnTo(int page)
     {
         for (var i = 0; i < 10 && table.currentPage != page; i++)
@@ -124,21 +134,27 @@ public sealed class SalonAccessoriesTests : IDisposable
         Assert.Contains(bow, box.spawnedAccessories);
         Assert.NotSame(bow, box.accessoryGroups[0].currentObject);
 
+        // Back on the first page the child taps the comb, as the real program would be driven.
         TurnTo(ToolsTable.FirstPage);
+        Tap(ScreenOf(SceneObject.Find("ToolComb")!));
         Assert.Equal(ActiveTool.kComb, SharedGameState.Instance.activeTool);
+        Assert.True(SceneObject.Find("ToolComb")!.GetComponent<Tool>()!.isActive);
+        Frames(30);
+
+        // A real comb stroke through the strand just above the bow drags the strand, and the bow rides with it.
         var point = PointInWorld(hair!, accessory.pointIndex);
-        // A comb stroke beside the bow: the customer's head follows the finger and the strand with it.
-        Stroke(point + new Vector3(-0.3f, 0.04f, 0), point + new Vector3(0.3f, 0.04f, 0));
-        Frames(12);
+        var grip = PointInWorld(hair!, accessory.pointIndex - 2);
+        var tip = (Vector2[])hair!.p.Clone();
+        Stroke(grip + new Vector3(-0.25f, 0, 0), grip + new Vector3(0.3f, -0.05f, 0), 16);
+        Assert.Contains(Enumerable.Range(1, 3), k => Vector2.Distance(tip[k], hair.p[k]) > 0.03f);
+        Assert.True(Vector3.Distance(point, PointInWorld(hair, accessory.pointIndex)) > 0.03f);
         AssertFollows(bow, accessory);
-        // The strand itself swings aside, as a comb or the blow-dryer moves it.
-        for (var i = 1; i < 4; i++) hair!.p[i] += new Vector2(0.08f * i, 0);
-        hair!.UpdatePositions();
-        Frames(1);
-        Assert.True(Vector3.Distance(point, PointInWorld(hair, accessory.pointIndex)) > 0.05f);
+        Frames(20);
         AssertFollows(bow, accessory);
 
-        SharedGameState.Instance.activeTool = ActiveTool.kCut;
+        // The scissors, picked the same way, cut the strand between its root and the bow: the bow falls and goes.
+        Tap(ScreenOf(SceneObject.Find("ToolScissors")!));
+        Assert.Equal(ActiveTool.kCut, SharedGameState.Instance.activeTool);
         var above = PointInWorld(hair, Math.Max(2, accessory.pointIndex / 2));
         Stroke(above + new Vector3(-0.25f, 0, 0), above + new Vector3(0.25f, 0, 0), 6);
         Assert.True(accessory.IsFalling);

@@ -10,6 +10,7 @@ public sealed class WashingSalonTests : IDisposable
         ResetWorld(3);
         SoundManager.ResetForTests();
         LaunchOptions.Reset();
+        LaunchOptions.Values[LaunchOptions.DevSetting] = "1";
         SalonScene.ResetForTests();
         GameContent.RegisterAll();
         Log.MessageLogged += OnLog;
