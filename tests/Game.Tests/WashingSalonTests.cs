@@ -50,7 +50,6 @@ public sealed class WashingSalonTests : IDisposable
     public void A_shampoo_stroke_foams_the_strands_it_crosses_and_a_long_shower_over_them_rinses_wets_and_makes_them_drip()
     {
         LaunchOptions.Customer = "Havanna";
-        LaunchOptions.Values[LaunchOptions.DevSetting] = "1";
         Scenes.Load(SalonScene.SceneName);
         Frames(30);
         var holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
