@@ -35,7 +35,9 @@ public static class Program
 
     static CharacterHolder BuildCustomer(string name)
     {
+        // A fresh run has empty resource tables, so the content registers again.
         World.Reset();
+        GameContent.RegisterAll();
         Rand.SetSeed(name.Length * 977 + name[0]);
         var character = SceneObject.Instantiate(Resources.Load<SceneObject>("Characters/" + name)!);
         var holder = new SceneObject("SetupScene").AddComponent<CharacterHolder>();
