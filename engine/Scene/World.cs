@@ -37,6 +37,9 @@ public sealed class World
     /// <summary>The run's long-lived objects, one per type; gone with the world.</summary>
     public RunRegistry Registry { get; } = new();
 
+    /// <summary>This run's fingers, keys, queued events and listeners, read through <see cref="Engine.Input"/>.</summary>
+    internal InputState Input { get; private set; } = new();
+
     /// <summary>Animation components taking part in this world's animation pass.</summary>
     internal readonly List<Animation> Animations = new();
 
@@ -61,7 +64,6 @@ public sealed class World
     {
         current = new World();
         Gui.Reset();
-        Input.Reset();
         LogQueue.Forget();
         Scenes.ResetForTests();
         Resources.ResetForTests();
@@ -84,6 +86,9 @@ public sealed class World
     {
         lock (resetSteps) resetSteps.Add(step);
     }
+
+    /// <summary>Drops this run's fingers, keys, queued events and listeners (tests that reuse one world).</summary>
+    internal void ForgetInput() => Input = new InputState();
 
     internal static void BeginTemplate() => buildingTemplate++;
     internal static void EndTemplate() => buildingTemplate--;
