@@ -40,6 +40,9 @@ public sealed class World
     /// <summary>This run's fingers, keys, queued events and listeners, read through <see cref="Engine.Input"/>.</summary>
     internal InputState Input { get; private set; } = new();
 
+    /// <summary>This run's GUI commands and full-screen quads, read through <see cref="Engine.Gui"/>.</summary>
+    internal GuiState Gui { get; } = new();
+
     /// <summary>Animation components taking part in this world's animation pass.</summary>
     internal readonly List<Animation> Animations = new();
 
@@ -63,7 +66,6 @@ public sealed class World
     public static void Reset()
     {
         current = new World();
-        Gui.Reset();
         LogQueue.Forget();
         Scenes.ResetForTests();
         Resources.ResetForTests();
