@@ -43,6 +43,9 @@ public sealed class World
     /// <summary>This run's GUI commands and full-screen quads, read through <see cref="Engine.Gui"/>.</summary>
     internal GuiState Gui { get; } = new();
 
+    /// <summary>This run's scene builders, active scene and pending loads, reached through <see cref="Engine.Scenes"/>.</summary>
+    internal SceneState Scenes { get; private set; } = new();
+
     /// <summary>Animation components taking part in this world's animation pass.</summary>
     internal readonly List<Animation> Animations = new();
 
@@ -67,7 +70,6 @@ public sealed class World
     {
         current = new World();
         LogQueue.Forget();
-        Scenes.ResetForTests();
         Resources.ResetForTests();
         Audio.ResetForTests();
         NativeBridge.ResetForTests();
@@ -91,6 +93,9 @@ public sealed class World
 
     /// <summary>Drops this run's fingers, keys, queued events and listeners (tests that reuse one world).</summary>
     internal void ForgetInput() => Input = new InputState();
+
+    /// <summary>Drops this run's scene builders and pending loads (tests that reuse one world).</summary>
+    internal void ForgetScenes() => Scenes = new SceneState();
 
     internal static void BeginTemplate() => buildingTemplate++;
     internal static void EndTemplate() => buildingTemplate--;
