@@ -46,6 +46,9 @@ public sealed class World
     /// <summary>This run's scene builders, active scene and pending loads, reached through <see cref="Engine.Scenes"/>.</summary>
     internal SceneState Scenes { get; private set; } = new();
 
+    /// <summary>This run's resource factories and cache, reached through <see cref="Engine.Resources"/>.</summary>
+    internal ResourceState Resources { get; private set; } = new();
+
     /// <summary>Animation components taking part in this world's animation pass.</summary>
     internal readonly List<Animation> Animations = new();
 
@@ -70,7 +73,6 @@ public sealed class World
     {
         current = new World();
         LogQueue.Forget();
-        Resources.ResetForTests();
         Audio.ResetForTests();
         NativeBridge.ResetForTests();
         Application.ResetQuit();
@@ -96,6 +98,9 @@ public sealed class World
 
     /// <summary>Drops this run's scene builders and pending loads (tests that reuse one world).</summary>
     internal void ForgetScenes() => Scenes = new SceneState();
+
+    /// <summary>Drops this run's resource factories and cache (tests that reuse one world).</summary>
+    internal void ForgetResources() => Resources = new ResourceState();
 
     internal static void BeginTemplate() => buildingTemplate++;
     internal static void EndTemplate() => buildingTemplate--;
