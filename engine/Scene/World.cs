@@ -49,6 +49,9 @@ public sealed class World
     /// <summary>This run's resource factories and cache, reached through <see cref="Engine.Resources"/>.</summary>
     internal ResourceState Resources { get; private set; } = new();
 
+    /// <summary>This run's in-memory preference store, read through <see cref="Engine.Preferences"/>.</summary>
+    internal PreferenceState Preferences { get; private set; } = new();
+
     /// <summary>Animation components taking part in this world's animation pass.</summary>
     internal readonly List<Animation> Animations = new();
 
@@ -76,7 +79,6 @@ public sealed class World
         Audio.ResetForTests();
         NativeBridge.ResetForTests();
         Application.ResetQuit();
-        Preferences.Reload();
         InputPhase = null;
         RenderPhase = null;
         Action[] steps;
@@ -101,6 +103,9 @@ public sealed class World
 
     /// <summary>Drops this run's resource factories and cache (tests that reuse one world).</summary>
     internal void ForgetResources() => Resources = new ResourceState();
+
+    /// <summary>Drops this run's in-memory preferences; the next read goes to the file.</summary>
+    internal void ForgetPreferences() => Preferences = new PreferenceState();
 
     internal static void BeginTemplate() => buildingTemplate++;
     internal static void EndTemplate() => buildingTemplate--;
