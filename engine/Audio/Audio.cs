@@ -3,13 +3,15 @@ namespace Shearly.Engine;
 /// <summary>
 /// The engine's sound system: the output device, the master volume and the WAV loader for resources under
 /// assets/ ("Sounds/…"). Starts on the silent device; the program installs the sound card's device at start-up.
-/// Any failure of a device is logged once and play goes on silently.
+/// Any failure of a device is logged once and play goes on silently. The device and the loader are the program's,
+/// chosen once at start-up; the volume, the pause and the voices belong to the run (<see cref="World.Audio"/>).
 /// </summary>
 public static class Audio
 {
     static IAudioDevice device = new SilentAudioDevice();
-    static float masterVolume = 1f;
     static bool initialised;
+
+    static AudioState Run => World.Current.Audio;
 
     /// <summary>Changes whenever the device is replaced; voices of an older device are dropped.</summary>
     internal static int Generation { get; private set; }
@@ -28,28 +30,42 @@ public static class Audio
     /// <summary>Volume of all sound, 0 … 1 (the scene fade turns it down and up).</summary>
     public static float MasterVolume
     {
-        get => masterVolume;
+        get => Run.MasterVolume;
         set
         {
-            masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
-            Guard(d => d.MasterVolume = Heard);
+            Run.MasterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            GiveVolume();
         }
     }
 
     /// <summary>While the application is paused nothing is heard; the master volume is kept for the resume.</summary>
     public static bool Paused
     {
-        get => paused;
+        get => Run.Paused;
         set
         {
-            if (paused == value) return;
-            paused = value;
-            Guard(d => d.MasterVolume = Heard);
+            if (Run.Paused == value) return;
+            Run.Paused = value;
+            GiveVolume();
         }
     }
 
-    static bool paused;
-    static float Heard => paused ? 0f : masterVolume;
+    /// <summary>Hands the current run's volume to the device.</summary>
+    static void GiveVolume()
+    {
+        var run = Run;
+        run.VolumeGivenTo = device;
+        Guard(run, static r => device.MasterVolume = r.Heard);
+    }
+
+    /// <summary>Before a run's first sound (or the first on a new device), the device gets that run's volume.</summary>
+    internal static void Started(IAudioVoice? voice)
+    {
+        if (voice == null) return;
+        var run = Run;
+        run.Started(voice);
+        if (!ReferenceEquals(run.VolumeGivenTo, device)) GiveVolume();
+    }
 
     /// <summary>Plays through <paramref name="newDevice"/> from now on; voices already playing are dropped.</summary>
     public static void UseDevice(IAudioDevice newDevice)
@@ -60,7 +76,7 @@ public static class Audio
         Generation++;
         try { old.Close(); }
         catch (Exception e) { Log.Warning($"Audio: closing device '{old.Name}' failed: {e.Message}"); }
-        Guard(d => d.MasterVolume = Heard);
+        GiveVolume();
         Log.Info($"Audio device: {device.Name}");
     }
 
@@ -113,8 +129,7 @@ public static class Audio
     public static void ResetForTests()
     {
         Init();
+        World.Current.ForgetAudio();
         UseDevice(new SilentAudioDevice());
-        masterVolume = 1f;
-        paused = false;
     }
 }

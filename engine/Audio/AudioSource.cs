@@ -16,6 +16,7 @@ public sealed class AudioSource : Component
     bool loop;
     IAudioVoice? voice;
     int voiceGeneration;
+    AudioState? voiceRun;
 
     public AudioClip? Clip
     {
@@ -77,7 +78,8 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (voice != null && voiceGeneration != Audio.Generation) voice = null;
+            // A voice of an older device, or of a run that has ended, is no longer this source's to control.
+            if (voice != null && (voiceGeneration != Audio.Generation || !ReferenceEquals(voiceRun, World.Current.Audio))) voice = null;
             return voice;
         }
     }
@@ -100,6 +102,8 @@ public sealed class AudioSource : Component
         // A device that failed inside Play has handed over to the silent one: start the clip there.
         voice ??= Audio.Guard(request, StartVoice, null);
         voiceGeneration = Audio.Generation;
+        voiceRun = World.Current.Audio;
+        Audio.Started(voice);
     }
 
     static readonly Func<(AudioClip clip, float volume, bool loop, float pan), IAudioVoice?> StartVoice =

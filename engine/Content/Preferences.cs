@@ -7,14 +7,11 @@ namespace Shearly.Engine;
 /// The persistent key-value store (integers and strings), kept as JSON in the config folder. Every change is
 /// written at once and atomically: a temporary file is written and flushed, then renamed over the old one, so a
 /// crash in the middle never leaves a half-written store. A damaged file is logged, kept aside, and replaced by an
-/// empty store.
+/// empty store. The in-memory copy belongs to the run (<see cref="World.Preferences"/>).
 /// </summary>
 public static class Preferences
 {
     public const string FileName = "preferences.json";
-
-    static Dictionary<string, JsonNode?>? values;
-    static string? loadedFrom;
 
     public static string FilePath => Path.Combine(AppPaths.Config, FileName);
 
@@ -84,37 +81,7 @@ public static class Preferences
     public static void Load() => Store();
 
     /// <summary>Forgets the in-memory copy; the next access reads the file again (tests, a changed config folder).</summary>
-    public static void Reload()
-    {
-        values = null;
-        loadedFrom = null;
-    }
+    public static void Reload() => World.Current.ForgetPreferences();
 
-    static Dictionary<string, JsonNode?> Store()
-    {
-        var path = FilePath;
-        if (values != null && loadedFrom == path) return values;
-        loadedFrom = path;
-        values = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
-        if (!File.Exists(path)) return values;
-        try
-        {
-            var node = JsonNode.Parse(TextAsset.DecodeUtf8(File.ReadAllBytes(path), path));
-            if (node is not JsonObject obj) throw new JsonException("the top level is not an object");
-            foreach (var (k, v) in obj)
-            {
-                if (v is JsonValue jv && (jv.TryGetValue<string>(out _) || jv.TryGetValue<long>(out _))) values[k] = v.DeepClone();
-                else Log.Warning($"Preferences: ignoring \"{k}\", which is neither an integer nor a string");
-            }
-        }
-        catch (Exception e)
-        {
-            var aside = path + ".damaged";
-            Log.Error($"Preferences file {path} is damaged ({e.Message}); starting with an empty store, the old file is kept as {aside}");
-            try { File.Copy(path, aside, overwrite: true); }
-            catch (Exception copyError) { Log.Warning("Preferences: could not keep the damaged file: " + copyError.Message); }
-            values.Clear();
-        }
-        return values;
-    }
+    static Dictionary<string, JsonNode?> Store() => World.Current.Preferences.Store(FilePath);
 }

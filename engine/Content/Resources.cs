@@ -3,15 +3,16 @@ namespace Shearly.Engine;
 /// <summary>
 /// Assets by resource path: templates and objects built by registered factories (the game's content, built in
 /// code), and files under the assets folder (pictures, sounds, text and bytes). Loaded assets are cached until
-/// <see cref="UnloadUnusedAssets"/>. A path that finds nothing is logged with the path and gives null.
+/// <see cref="UnloadUnusedAssets"/>. A path that finds nothing is logged with the path and gives null. The factories
+/// and the cache belong to the run (<see cref="World.Resources"/>); the file loaders and the assets folder are the
+/// program's, set up once, and stay here.
 /// </summary>
 public static class Resources
 {
     sealed record FileLoader(Type Type, string[] Extensions, Func<string, byte[], object?> Load);
 
-    static readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, WeakReference<object>> released = new(StringComparer.Ordinal);
+    static ResourceState Run => World.Current.Resources;
+
     static readonly List<FileLoader> loaders = new()
     {
         new(typeof(Texture2D), [".png", ".jpg", ".jpeg"], static (name, bytes) => Texture2D.FromPng(bytes, name)),
@@ -24,10 +25,10 @@ public static class Resources
 
     /// <summary>Registers a template builder. The template is built once, outside the world, on first load.</summary>
     public static void RegisterPrefab(string path, Func<SceneObject> build) =>
-        factories[path] = () => Prefab.Build(build);
+        Run.Register(path, () => Prefab.Build(build));
 
     /// <summary>Registers any other asset made in code (materials, sound sets, records).</summary>
-    public static void Register<T>(string path, Func<T> build) where T : class => factories[path] = build;
+    public static void Register<T>(string path, Func<T> build) where T : class => Run.Register(path, build);
 
     /// <summary>Adds a file type (for example sounds); later registrations are tried first.</summary>
     public static void RegisterFileLoader<T>(string[] extensions, Func<string, byte[], T?> load) where T : class =>
@@ -35,10 +36,10 @@ public static class Resources
 
     public static T? Load<T>(string path) where T : class
     {
-        var found = TryLoad(path, typeof(T));
+        var found = Run.TryLoad(path, typeof(T));
         if (found is T t) return t;
         // A refused path or a file that exists but could not be read has been reported already.
-        if (found == null && !string.IsNullOrEmpty(path) && !factories.ContainsKey(path) && (!IsSafe(path) || FilePath(path, typeof(T)) != null))
+        if (found == null && !string.IsNullOrEmpty(path) && !Run.HasFactory(path) && (!IsSafe(path) || FilePath(path, typeof(T)) != null))
             return null;
         Log.Error(found == null
             ? $"Resource not found: \"{path}\" ({typeof(T).Name})"
@@ -49,11 +50,10 @@ public static class Resources
     public static object? Load(string path) => Load<object>(path);
 
     /// <summary>Whether a resource exists at the path, without logging.</summary>
-    public static bool Exists<T>(string path) where T : class => TryLoad(path, typeof(T)) is T;
+    public static bool Exists<T>(string path) where T : class => Run.TryLoad(path, typeof(T)) is T;
 
     /// <summary>Every registered factory path under a folder ("Characters/"), in name order.</summary>
-    public static List<string> PathsUnder(string folder) =>
-        factories.Keys.Where(k => k.StartsWith(folder, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
+    public static List<string> PathsUnder(string folder) => Run.PathsUnder(folder);
 
     /// <summary>The full file name a file resource would come from (checked, inside the assets folder), or null.</summary>
     public static string? FilePath(string path, Type type)
@@ -71,46 +71,7 @@ public static class Resources
         return null;
     }
 
-    static object? TryLoad(string path, Type type)
-    {
-        if (string.IsNullOrEmpty(path)) return null;
-        if (factories.TryGetValue(path, out var factory))
-        {
-            // Built resources are cached by path alone, so asking with another type never builds a second one.
-            if (Cached(path, out var built)) return built;
-            object? made = null;
-            try { made = factory(); }
-            catch (Exception e)
-            {
-                Log.Error($"Resource \"{path}\" failed to build: {e.Message}");
-                Log.Exception(e);
-            }
-            if (made != null) cache[path] = made;
-            return made;
-        }
-        var key = type.FullName + "|" + path;
-        if (Cached(key, out var hit)) return hit;
-        var result = LoadFile(path, type);
-        if (result != null && (type == typeof(object) || type.IsInstanceOfType(result))) cache[key] = result;
-        return result;
-    }
-
-    static bool Cached(string key, out object? value)
-    {
-        if (cache.TryGetValue(key, out value)) return true;
-        if (released.TryGetValue(key, out var weak) && weak.TryGetTarget(out var alive))
-        {
-            // Still held by a live object after an unload: hand out the same one, not a duplicate.
-            cache[key] = alive;
-            released.Remove(key);
-            value = alive;
-            return true;
-        }
-        value = null;
-        return false;
-    }
-
-    static object? LoadFile(string path, Type type)
+    internal static object? LoadFile(string path, Type type)
     {
         if (!IsSafe(path))
         {
@@ -153,35 +114,8 @@ public static class Resources
     /// Drops cached assets that nothing else holds any more; assets that live objects still use stay what later
     /// loads return, and the rest is read or built afresh on the next load.
     /// </summary>
-    public static void UnloadUnusedAssets()
-    {
-        var releasedNow = cache.Keys.ToArray();
-        ReleaseCache();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        foreach (var (key, weak) in released.ToArray())
-            if (!weak.TryGetTarget(out _)) released.Remove(key);
-        // Only this call's entries count: assets still held from an earlier unload are not released again.
-        var kept = 0;
-        foreach (var key in releasedNow)
-            if (released.ContainsKey(key)) kept++;
-        Log.Info($"Unloaded unused assets ({releasedNow.Length - kept} of {releasedNow.Length} cached entries released)");
-    }
+    public static void UnloadUnusedAssets() => Run.UnloadUnusedAssets();
 
-    // Kept apart so no local of the caller still roots the last asset during the collection.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    static void ReleaseCache()
-    {
-        foreach (var (key, value) in cache) released[key] = new WeakReference<object>(value);
-        cache.Clear();
-    }
-
-    /// <summary>Forgets the cache and the factories (tests); file loaders stay.</summary>
-    public static void ResetForTests()
-    {
-        cache.Clear();
-        released.Clear();
-        factories.Clear();
-    }
+    /// <summary>Forgets the current run's cache and factories (tests); file loaders stay.</summary>
+    public static void ResetForTests() => World.Current.ForgetResources();
 }

@@ -5,25 +5,22 @@ namespace Shearly.Engine;
 /// <summary>
 /// Immediate-mode GUI: components call these in their GUI notice each frame. Smaller <see cref="Depth"/>
 /// draws on top. Buttons fire when finger 0 lifts inside the rectangle it went down in.
-/// Full-screen quads (fades and flashes) queued during the frame draw above everything else.
+/// Full-screen quads (fades and flashes) queued during the frame draw above everything else. The commands belong
+/// to the run (<see cref="World.Gui"/>); the text metrics and the skin are the program's and stay here.
 /// </summary>
 public static class Gui
 {
-    static readonly List<GuiCommand> pending = new();
-    static readonly List<GuiCommand> frame = new();
-    static readonly List<ColorF> quadsPending = new();
-    static readonly List<ColorF> quads = new();
-    static int order;
+    static GuiState Run => World.Current.Gui;
 
     /// <summary>Depth for the commands that follow; smaller is nearer the viewer.</summary>
-    public static int Depth { get; set; }
+    public static int Depth { get => Run.Depth; set => Run.Depth = value; }
     /// <summary>Tint multiplied into everything drawn next.</summary>
-    public static ColorF Color { get; set; } = ColorF.White;
+    public static ColorF Color { get => Run.Color; set => Run.Color = value; }
 
     /// <summary>The last completed frame's commands, back to front.</summary>
-    public static IReadOnlyList<GuiCommand> Commands => frame;
+    public static IReadOnlyList<GuiCommand> Commands => Run.Commands;
     /// <summary>The last completed frame's full-screen quads, in the order asked.</summary>
-    public static IReadOnlyList<ColorF> FullScreenQuads => quads;
+    public static IReadOnlyList<ColorF> FullScreenQuads => Run.FullScreenQuads;
 
     /// <summary>Text measuring hook; the backend installs the real font's metrics.</summary>
     public static Func<string, float, Vector2> MeasureText { get; set; } = (s, size) => new Vector2(s.Length * size * 0.55f, size * 1.2f);
@@ -92,43 +89,7 @@ public static class Gui
     public static Vector2 ToGui(Vector2 screen) => new(screen.X, Screen.Height - screen.Y);
 
     /// <summary>Covers the whole screen with a colour this frame (fades and flashes).</summary>
-    public static void DrawFullScreenQuad(ColorF color) => quadsPending.Add(color);
+    public static void DrawFullScreenQuad(ColorF color) => Run.DrawFullScreenQuad(color);
 
-    static void Add(GuiCommand c)
-    {
-        c.Depth = Depth;
-        c.order = order++;
-        pending.Add(c);
-    }
-
-    internal static void BeginFrame()
-    {
-        // Quads asked for before rendering belong to this frame too; commands start fresh.
-        pending.Clear();
-        order = 0;
-        Depth = 0;
-        Color = ColorF.White;
-    }
-
-    internal static void EndFrame()
-    {
-        frame.Clear();
-        frame.AddRange(pending);
-        // Larger depth first (further back); equal depth keeps call order.
-        frame.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.order.CompareTo(b.order));
-        pending.Clear();
-        quads.Clear();
-        quads.AddRange(quadsPending);
-        quadsPending.Clear();
-    }
-
-    internal static void Reset()
-    {
-        pending.Clear();
-        frame.Clear();
-        quads.Clear();
-        quadsPending.Clear();
-        Depth = 0;
-        Color = ColorF.White;
-    }
+    static void Add(GuiCommand c) => Run.Add(c);
 }

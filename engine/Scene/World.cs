@@ -37,6 +37,24 @@ public sealed class World
     /// <summary>The run's long-lived objects, one per type; gone with the world.</summary>
     public RunRegistry Registry { get; } = new();
 
+    /// <summary>This run's fingers, keys, queued events and listeners, read through <see cref="Engine.Input"/>.</summary>
+    internal InputState Input { get; private set; } = new();
+
+    /// <summary>This run's GUI commands and full-screen quads, read through <see cref="Engine.Gui"/>.</summary>
+    internal GuiState Gui { get; } = new();
+
+    /// <summary>This run's scene builders, active scene and pending loads, reached through <see cref="Engine.Scenes"/>.</summary>
+    internal SceneState Scenes { get; private set; } = new();
+
+    /// <summary>This run's resource factories and cache, reached through <see cref="Engine.Resources"/>.</summary>
+    internal ResourceState Resources { get; private set; } = new();
+
+    /// <summary>This run's in-memory preference store, read through <see cref="Engine.Preferences"/>.</summary>
+    internal PreferenceState Preferences { get; private set; } = new();
+
+    /// <summary>This run's master volume, pause and voices, read through <see cref="Engine.Audio"/>.</summary>
+    internal AudioState Audio { get; private set; } = new();
+
     /// <summary>Animation components taking part in this world's animation pass.</summary>
     internal readonly List<Animation> Animations = new();
 
@@ -52,23 +70,28 @@ public sealed class World
     public static Action? RenderPhase { get; set; }
 
     /// <summary>
-    /// Throws away the whole run and starts an empty one: the world with its clock, registry, routines and
-    /// animation pass, then input, GUI, scenes, the resource cache and factories, audio, the native bridge and its
-    /// message queue, a requested quit, the in-memory preferences and every step added through
-    /// <see cref="OnReset"/>. This is the one reset every test fixture uses.
+    /// Throws away the whole run and starts an empty one. The new world brings its own clock, registry, routines,
+    /// animation pass, input, GUI, scenes, resource factories and cache, in-memory preferences and audio volume and
+    /// voices, so none of those needs a reset of its own; the old run's voices are stopped, because the device plays
+    /// on. Then the native bridge and its message queue, a requested quit, the phase hooks and every step added
+    /// through <see cref="OnReset"/> are reset. This is the one reset every test fixture uses.
     /// </summary>
+    /// <remarks>
+    /// Some engine state stays static on purpose, because the program sets it up once per process and every run
+    /// uses it: the file loaders and the assets folder of <see cref="Engine.Resources"/>; the audio device chosen at
+    /// start-up (a run must not close the sound card; tests that install their own device do so after a reset);
+    /// the GUI's text metrics and skin, which the backend installs with its fonts; the swipe threshold, a tuning;
+    /// and the native plug-in registry, which the program fills once at start-up, while tests register fakes
+    /// after a reset and rely on it to drop them, hence the bridge's reset below.
+    /// </remarks>
     public static void Reset()
     {
+        var old = current;
         current = new World();
-        Gui.Reset();
-        Input.Reset();
+        old.Audio.StopAll();
         LogQueue.Forget();
-        Scenes.ResetForTests();
-        Resources.ResetForTests();
-        Audio.ResetForTests();
         NativeBridge.ResetForTests();
         Application.ResetQuit();
-        Preferences.Reload();
         InputPhase = null;
         RenderPhase = null;
         Action[] steps;
@@ -84,6 +107,21 @@ public sealed class World
     {
         lock (resetSteps) resetSteps.Add(step);
     }
+
+    /// <summary>Drops this run's fingers, keys, queued events and listeners (tests that reuse one world).</summary>
+    internal void ForgetInput() => Input = new InputState();
+
+    /// <summary>Drops this run's scene builders and pending loads (tests that reuse one world).</summary>
+    internal void ForgetScenes() => Scenes = new SceneState();
+
+    /// <summary>Drops this run's resource factories and cache (tests that reuse one world).</summary>
+    internal void ForgetResources() => Resources = new ResourceState();
+
+    /// <summary>Drops this run's in-memory preferences; the next read goes to the file.</summary>
+    internal void ForgetPreferences() => Preferences = new PreferenceState();
+
+    /// <summary>Drops this run's volume, pause and voices (tests that reuse one world).</summary>
+    internal void ForgetAudio() => Audio = new AudioState();
 
     internal static void BeginTemplate() => buildingTemplate++;
     internal static void EndTemplate() => buildingTemplate--;
@@ -410,7 +448,7 @@ public sealed class World
 
     public void NotifyPause(bool paused)
     {
-        Audio.Paused = paused;
+        Engine.Audio.Paused = paused;
         foreach (var c in components.ToArray())
             if (c.created && !c.destroyed && c.SceneObject.activeInHierarchy)
                 Call(c, paused ? static x => x.NoticePause() : static x => x.NoticeResume());
