@@ -1,4 +1,5 @@
 using static HolderFixture;
+using static SalonFixture;
 
 public sealed class SalonTests : IDisposable
 {
@@ -6,8 +7,7 @@ public sealed class SalonTests : IDisposable
 
     public SalonTests()
     {
-        ResetWorld();
-        GameContent.RegisterAll();
+        ResetGame();
         Log.MessageLogged += OnLog;
     }
 

@@ -1,4 +1,5 @@
 using static HolderFixture;
+using static SalonFixture;
 
 /// <summary>Scene changes behind the cover, the loader, the 3D buttons, the home button and the back key.</summary>
 public sealed class SceneFlowTests : IDisposable
@@ -8,10 +9,7 @@ public sealed class SceneFlowTests : IDisposable
 
     public SceneFlowTests()
     {
-        ResetWorld();
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        GameContent.RegisterAll();
+        ResetGame();
         Scenes.Loaded += loaded.Add;
         Log.MessageLogged += OnLog;
         Screen.Width = 1280;

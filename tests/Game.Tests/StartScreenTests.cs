@@ -1,4 +1,5 @@
 using static HolderFixture;
+using static SalonFixture;
 
 /// <summary>The start screen's views, back key, clock, street, portraits and picking, on the real scene.</summary>
 public sealed class StartScreenTests : IDisposable
@@ -8,13 +9,8 @@ public sealed class StartScreenTests : IDisposable
 
     public StartScreenTests()
     {
-        ResetWorld();
-        SoundManager.ResetForTests();
-        Audio.ResetForTests();
+        ResetGame();
         Audio.UseDevice(device);
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        GameContent.RegisterAll();
         Application.ResetQuit();
         Log.MessageLogged += OnLog;
         Screen.Width = 1280;

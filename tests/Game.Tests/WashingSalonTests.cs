@@ -1,4 +1,5 @@
 using static HolderFixture;
+using static SalonFixture;
 
 /// <summary>Washing in the real salon, driven by fingers and the debug keys as a child's strokes would be.</summary>
 public sealed class WashingSalonTests : IDisposable
@@ -7,11 +8,7 @@ public sealed class WashingSalonTests : IDisposable
 
     public WashingSalonTests()
     {
-        ResetWorld(3);
-        SoundManager.ResetForTests();
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        GameContent.RegisterAll();
+        ResetGame(3);
         Log.MessageLogged += OnLog;
     }
 
