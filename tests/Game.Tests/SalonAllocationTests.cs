@@ -1,5 +1,5 @@
 using static HolderFixture;
-using static SalonFixture;
+using static GameFixture;
 
 /// <summary>
 /// The salon's steady frames allocate nothing: a garbage collection in the middle of a stroke or a settle would be

@@ -1,5 +1,5 @@
 using static HolderFixture;
-using static SalonFixture;
+using static GameFixture;
 
 /// <summary>The whole path in the headless salon: fingers through the router onto the real table and the customer.</summary>
 public sealed class SalonTableTests : IDisposable

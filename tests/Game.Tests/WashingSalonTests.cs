@@ -1,26 +1,22 @@
 using static HolderFixture;
-using static SalonFixture;
+using static GameFixture;
 
 /// <summary>Washing in the real salon, driven by fingers and the debug keys as a child's strokes would be.</summary>
 public sealed class WashingSalonTests : IDisposable
 {
-    readonly List<string> errors = new();
+    readonly LogLines logged;
+    List<string> errors => logged.Errors;
 
     public WashingSalonTests()
     {
         ResetGame(3);
-        Log.MessageLogged += OnLog;
+        logged = new();
     }
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
+        logged.Dispose();
         LaunchOptions.Reset();
-    }
-
-    void OnLog(string text, string trace, LogType type)
-    {
-        if (type is LogType.Error or LogType.Exception) errors.Add(text);
     }
 
     /// <summary>Picks a tool with its key, then drags a finger along the line from one world point to another.</summary>
