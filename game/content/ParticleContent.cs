@@ -20,7 +20,7 @@ public static class ParticleContent
     /// <summary>A quick puff of fine hair bits that fall away; the strand tints it with its own colour.</summary>
     static SceneObject BuildShaveDust()
     {
-        var ps = OneShot("ShaveParticle");
+        var ps = ParticleTemplate.OneShot("ShaveParticle");
         ps.Duration = 0.15f;
         ps.EmissionRate = 160;
         ps.MaxParticles = 40;
@@ -37,7 +37,7 @@ public static class ParticleContent
     /// <summary>A few drops that leave the tip of a soaked strand and fall.</summary>
     static SceneObject BuildDrip()
     {
-        var ps = OneShot("DripDropFromHair");
+        var ps = ParticleTemplate.OneShot("DripDropFromHair");
         ps.Duration = 0.25f;
         ps.EmissionRate = 12;
         ps.MaxParticles = 6;
@@ -56,7 +56,7 @@ public static class ParticleContent
     /// <summary>Small bubbles that pop out of the foam and drift upward.</summary>
     static SceneObject BuildBubbles()
     {
-        var ps = OneShot("ShampooBubbleParticle");
+        var ps = ParticleTemplate.OneShot("ShampooBubbleParticle");
         ps.Duration = 0.3f;
         ps.EmissionRate = 40;
         ps.MaxParticles = 16;
@@ -70,14 +70,5 @@ public static class ParticleContent
         ps.SpreadAngle = 45;
         ps.Gravity = new Vector3(0, 0.15f, 0);
         return ps.SceneObject;
-    }
-
-    // Placed and played by the code that uses them, once per event.
-    static ParticleSystem OneShot(string name)
-    {
-        var ps = new SceneObject(name).AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Looping = false;
-        return ps;
     }
 }

@@ -39,7 +39,7 @@ public sealed class CharacterAnimationTests
     public void A_customer_without_an_entrance_clip_is_reported_and_comes_alive_at_once()
     {
         SoundSet();
-        using var log = new SoundLogLines();
+        using var log = new LogLines();
         var a = Kid(withoutClips: ["enter", "idle3"]).AddComponent<CharacterAnimation>();
         Frames(1);
         Assert.True(a.canAnimate);
@@ -51,7 +51,7 @@ public sealed class CharacterAnimationTests
     public void Missing_bones_are_reported_and_skipped()
     {
         SoundSet();
-        using var log = new SoundLogLines();
+        using var log = new LogLines();
         var a = Alive(Kid(withoutBones: ["l_eyebrow", "r_over_eye"]));
 
         Assert.Contains("could not find: l_eyebrow", log.Lines);

@@ -60,7 +60,7 @@ public sealed class CharacterSoundsTests
     {
         var sounds = Sounds();
         sounds.soundInformation.Add(new CharacterSoundInfo("enter", "nobody_here"));
-        using var log = new SoundLogLines();
+        using var log = new LogLines();
         sounds.PlaySoundForAnimation("enter");
         Frames(2);
         Assert.Empty(device.Names);

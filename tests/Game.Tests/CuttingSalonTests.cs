@@ -1,5 +1,6 @@
 using static CuttingFixture;
 using static HolderFixture;
+using static GameFixture;
 
 /// <summary>The cutting tools driven by a scripted finger in the headless salon with Havanna.</summary>
 public sealed class CuttingSalonTests : IDisposable
@@ -8,17 +9,9 @@ public sealed class CuttingSalonTests : IDisposable
 
     public CuttingSalonTests()
     {
-        ResetWorld();
+        ResetGame();
         Log.WriteToConsole = false;
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        SoundManager.ResetForTests();
-        GameContent.RegisterAll();
-        LaunchOptions.Customer = "Havanna";
-        Scenes.Load(SalonScene.SceneName);
-        Frames(2);
-        holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
-        for (var i = 0; i < 600 && holder.characterAnimation is not { canAnimate: true }; i++) Frames(1);
+        holder = OpenSalon("Havanna");
         Frames(30);
     }
 

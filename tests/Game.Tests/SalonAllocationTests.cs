@@ -1,4 +1,5 @@
 using static HolderFixture;
+using static GameFixture;
 
 /// <summary>
 /// The salon's steady frames allocate nothing: a garbage collection in the middle of a stroke or a settle would be
@@ -8,8 +9,7 @@ public sealed class SalonAllocationTests : IDisposable
 {
     public SalonAllocationTests()
     {
-        ResetWorld();
-        GameContent.RegisterAll();
+        ResetGame();
     }
 
     public void Dispose() => LaunchOptions.Reset();
@@ -19,12 +19,7 @@ public sealed class SalonAllocationTests : IDisposable
     /// <summary>The salon with the customer past its entrance and idling for a while, so first uses are behind it.</summary>
     static CharacterHolder OpenIdlingSalon(string customer)
     {
-        LaunchOptions.Customer = customer;
-        Scenes.Load(SalonScene.SceneName);
-        Frames(1);
-        var holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
-        for (var i = 0; i < 600 && holder.characterAnimation is not { canAnimate: true }; i++) Frames(1);
-        Assert.True(holder.characterAnimation!.canAnimate, "the customer never finished its entrance");
+        var holder = OpenSalon(customer);
         Frames(200);
         return holder;
     }

@@ -1,4 +1,5 @@
 using static HolderFixture;
+using static GameFixture;
 
 /// <summary>The whole path in the headless salon: fingers through the router onto the real table and the customer.</summary>
 public sealed class SalonTableTests : IDisposable
@@ -9,11 +10,8 @@ public sealed class SalonTableTests : IDisposable
 
     public SalonTableTests()
     {
-        ResetWorld();
+        ResetGame();
         Input.Reset();
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        GameContent.RegisterAll();
         Scenes.Load(SalonScene.SceneName);
         Frames(30);
         holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;

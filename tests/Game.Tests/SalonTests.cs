@@ -1,25 +1,21 @@
 using static HolderFixture;
+using static GameFixture;
 
 public sealed class SalonTests : IDisposable
 {
-    readonly List<string> errors = new();
+    readonly LogLines logged;
+    List<string> errors => logged.Errors;
 
     public SalonTests()
     {
-        ResetWorld();
-        GameContent.RegisterAll();
-        Log.MessageLogged += OnLog;
+        ResetGame();
+        logged = new();
     }
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
+        logged.Dispose();
         LaunchOptions.Reset();
-    }
-
-    void OnLog(string text, string trace, LogType type)
-    {
-        if (type is LogType.Error or LogType.Exception) errors.Add(text);
     }
 
     public static TheoryData<string> Customers => new(CharacterContent.Names);

@@ -1,33 +1,26 @@
 using static HolderFixture;
+using static GameFixture;
 
 /// <summary>Scene changes behind the cover, the loader, the 3D buttons, the home button and the back key.</summary>
 public sealed class SceneFlowTests : IDisposable
 {
     readonly List<string> loaded = new();
-    readonly List<string> log = new();
+    readonly LogLines logged;
+    List<string> log => logged.Lines;
 
     public SceneFlowTests()
     {
-        ResetWorld();
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        GameContent.RegisterAll();
+        ResetGame();
         Scenes.Loaded += loaded.Add;
-        Log.MessageLogged += OnLog;
-        Screen.Width = 1280;
-        Screen.Height = 800;
-        ParentalGate.IsVisible = static () => false;
+        logged = new();
+        DefaultScreen();
     }
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
-        ParentalGate.IsVisible = static () => false;
-        Screen.Width = 1280;
-        Screen.Height = 800;
+        logged.Dispose();
+        DefaultScreen();
     }
-
-    void OnLog(string text, string trace, LogType type) => log.Add(text);
 
     static float CoverAlpha => Gui.FullScreenQuads.Count == 0 ? 0 : Gui.FullScreenQuads.Max(q => q.a);
 

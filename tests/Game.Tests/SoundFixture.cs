@@ -57,12 +57,3 @@ internal sealed class RecordingAudioDevice : IAudioDevice
 
     public List<string> Names => Played.Select(p => p.clip).ToList();
 }
-
-/// <summary>Collects log lines while it lives.</summary>
-internal sealed class SoundLogLines : IDisposable
-{
-    public readonly List<string> Lines = new();
-    public SoundLogLines() => Log.MessageLogged += OnMessage;
-    void OnMessage(string text, string stack, LogType type) => Lines.Add(text);
-    public void Dispose() => Log.MessageLogged -= OnMessage;
-}

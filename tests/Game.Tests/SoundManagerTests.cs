@@ -21,7 +21,7 @@ public class SoundManagerTests
     {
         SoundFixture.Clip("scissors_action", 0.2f);
         SoundFixture.Clip("accessories/scissors_action", 0.2f);
-        using var log = new SoundLogLines();
+        using var log = new LogLines();
         manager.PlayUniqueSoundClip("Sounds/scissors_action");
         manager.PlayUniqueSoundClip("Sounds/scissors_action");
         // Same name, other folder: the rule compares names.
@@ -94,7 +94,7 @@ public class SoundManagerTests
     [Fact]
     public void A_missing_clip_is_logged_and_nothing_plays()
     {
-        using var log = new SoundLogLines();
+        using var log = new LogLines();
         manager.PlaySoundClip("Sounds/no_such_sound");
         manager.PlaySoundClip("");
         Assert.Empty(device.Played);

@@ -1,37 +1,29 @@
 using static HolderFixture;
+using static GameFixture;
 
 /// <summary>The start screen's views, back key, clock, street, portraits and picking, on the real scene.</summary>
 public sealed class StartScreenTests : IDisposable
 {
-    readonly List<string> log = new();
+    readonly LogLines logged;
+    List<string> log => logged.Lines;
     readonly RecordingAudioDevice device = new();
 
     public StartScreenTests()
     {
-        ResetWorld();
-        SoundManager.ResetForTests();
-        Audio.ResetForTests();
+        ResetGame();
         Audio.UseDevice(device);
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        GameContent.RegisterAll();
         Application.ResetQuit();
-        Log.MessageLogged += OnLog;
-        Screen.Width = 1280;
-        Screen.Height = 800;
-        ParentalGate.IsVisible = static () => false;
+        logged = new();
+        DefaultScreen();
     }
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
-        ParentalGate.IsVisible = static () => false;
+        logged.Dispose();
         Clock.Now = static () => DateTime.Now.TimeOfDay;
         Application.ResetQuit();
-        Screen.Width = 1280;
+        DefaultScreen();
     }
-
-    void OnLog(string text, string trace, LogType type) => log.Add(text);
 
     static void Seconds(float s) => Frames((int)MathF.Ceiling(s * 60));
 

@@ -1,4 +1,5 @@
 using static HolderFixture;
+using static GameFixture;
 
 /// <summary>
 /// Each styling tool in the running salon: a stroke over the customer fed through the engine's input, as a
@@ -9,29 +10,14 @@ public sealed class StylingSalonTests : IDisposable
 {
     public StylingSalonTests()
     {
-        ResetWorld();
+        ResetGame();
         Log.WriteToConsole = false;
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        SoundManager.ResetForTests();
-        GameContent.RegisterAll();
     }
 
     public void Dispose()
     {
         LaunchOptions.Reset();
         Audio.ResetForTests();
-    }
-
-    static CharacterHolder OpenSalon()
-    {
-        LaunchOptions.Customer = "Havanna";
-        Scenes.Load(SalonScene.SceneName);
-        Frames(1);
-        var holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
-        for (var i = 0; i < 600 && holder.characterAnimation is not { canAnimate: true }; i++) Frames(1);
-        Assert.True(holder.characterAnimation!.canAnimate, "the customer never finished its entrance");
-        return holder;
     }
 
     static Vector2 Screen(float x, float y)
@@ -76,7 +62,7 @@ public sealed class StylingSalonTests : IDisposable
     [MemberData(nameof(Tools))]
     public void A_stroke_with_each_styling_tool_changes_the_strands_it_should(ActiveTool tool)
     {
-        var holder = OpenSalon();
+        var holder = OpenSalon("Havanna");
         var hairs = holder.hairs;
         foreach (var hair in hairs)
         {
@@ -179,7 +165,7 @@ public sealed class StylingSalonTests : IDisposable
     {
         var device = new CountingAudioDevice();
         Audio.UseDevice(device);
-        OpenSalon();
+        OpenSalon("Havanna");
         // Every comb clip loaded once, as a long session has.
         var comb = new ToolComb();
         comb.Initialize();

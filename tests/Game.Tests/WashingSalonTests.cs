@@ -1,30 +1,24 @@
 using static HolderFixture;
+using static GameFixture;
 
 /// <summary>Washing in the real salon, driven by fingers and the debug keys as a child's strokes would be.</summary>
 public sealed class WashingSalonTests : IDisposable
 {
-    readonly List<string> errors = new();
+    readonly LogLines logged;
+    List<string> errors => logged.Errors;
 
     public WashingSalonTests()
     {
-        ResetWorld(3);
-        SoundManager.ResetForTests();
-        LaunchOptions.Reset();
+        ResetGame(3);
+        // The washing tools are picked with their developer keys here.
         LaunchOptions.Values[LaunchOptions.DevSetting] = "1";
-        SalonScene.ResetForTests();
-        GameContent.RegisterAll();
-        Log.MessageLogged += OnLog;
+        logged = new();
     }
 
     public void Dispose()
     {
-        Log.MessageLogged -= OnLog;
+        logged.Dispose();
         LaunchOptions.Reset();
-    }
-
-    void OnLog(string text, string trace, LogType type)
-    {
-        if (type is LogType.Error or LogType.Exception) errors.Add(text);
     }
 
     /// <summary>Picks a tool with its key, then drags a finger along the line from one world point to another.</summary>

@@ -68,9 +68,6 @@ public static class StylingEffects
     {
         var o = new SceneObject(name);
         o.Transform.Position = Parked;
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Looping = true;
-        return ps;
+        return ParticleTemplate.Stream(o);
     }
 }

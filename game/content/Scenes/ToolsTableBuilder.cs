@@ -203,9 +203,7 @@ public static class ToolsTableBuilder
     /// <summary>The spray's soft cloud; the paint tool moves it to the nozzle and tints it with the can's colour.</summary>
     static void Spray()
     {
-        var ps = new SceneObject(ToolPaint.SprayObjectName).AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Looping = true;
+        var ps = ParticleTemplate.Stream(ToolPaint.SprayObjectName);
         ps.EmissionRate = 110;
         ps.MaxParticles = 120;
         ps.StartLifetime = 0.45f;

@@ -116,9 +116,7 @@ public static class FoamContent
     /// <summary>A puff of tiny bubbles that float up and fade.</summary>
     static SceneObject BuildBurst()
     {
-        var ps = new SceneObject("ShampooParticle").AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Looping = false;
+        var ps = ParticleTemplate.OneShot("ShampooParticle");
         ps.Duration = 0.12f;
         ps.EmissionRate = 110;
         ps.MaxParticles = 14;

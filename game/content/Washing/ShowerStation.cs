@@ -85,9 +85,7 @@ public static class ShowerStation
     /// <summary>A fine stream of drops falling from one nozzle, fanning out a little toward the sides.</summary>
     static ParticleSystem Jet(SceneObject at, float x)
     {
-        var ps = at.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Looping = true;
+        var ps = ParticleTemplate.Stream(at);
         ps.Duration = 1f;
         ps.EmissionRate = 110;
         ps.MaxParticles = 120;

@@ -1,5 +1,3 @@
-using System.Collections;
-
 /// <summary>
 /// A 3D button with a collider: highlighted while a finger that went down on it is over it, selected when that
 /// finger lifts on it. Listens to every finger alike, from 0.1 s after it is enabled until it is disabled.
@@ -11,40 +9,13 @@ public class ButtonListener : Component
     public bool touchInside;
     public bool isHighlighted;
 
-    readonly FingerEvent down, move;
-    readonly FingerUpEvent up;
-    bool subscribed;
-    Routine? subscribing;
+    readonly DelayedFingerSubscription fingers;
 
-    public ButtonListener()
-    {
-        down = OnFingerDown;
-        move = OnFingerMove;
-        up = OnFingerUp;
-    }
+    public ButtonListener() => fingers = new(this, 0.1f, OnFingerDown, OnFingerMove, OnFingerUp);
 
-    protected override void OnEnabled() => subscribing = StartRoutine(SubscribeSoon());
+    protected override void OnEnabled() => fingers.Enable();
 
-    IEnumerator SubscribeSoon()
-    {
-        yield return Wait.Seconds(0.1f);
-        if (!IsActiveAndEnabled || subscribed) yield break;
-        subscribed = true;
-        Input.FingerDown += down;
-        Input.FingerMove += move;
-        Input.FingerUp += up;
-    }
-
-    protected override void OnDisabled()
-    {
-        StopRoutine(subscribing);
-        subscribing = null;
-        if (!subscribed) return;
-        subscribed = false;
-        Input.FingerDown -= down;
-        Input.FingerMove -= move;
-        Input.FingerUp -= up;
-    }
+    protected override void OnDisabled() => fingers.Disable();
 
     bool HitTest(Vector2 fingerPos) => FingerUtils.tryPickObject(SceneObject, fingerPos);
 

@@ -22,16 +22,12 @@ public sealed class StartScreenController : Component
     public bool characterPhotosDisabled = true;
     public Routine? zefanews;
 
-    readonly FingerEvent down;
-    readonly FingerUpEvent up;
+    readonly DelayedFingerSubscription fingers;
     readonly Action homeClicked;
-    bool subscribed;
-    Routine? subscribing;
 
     public StartScreenController()
     {
-        down = HandleFingerDown;
-        up = HandleFingerUp;
+        fingers = new(this, 0.5f, HandleFingerDown, null, HandleFingerUp);
         homeClicked = HomeButtonClicked;
     }
 
@@ -62,25 +58,9 @@ public sealed class StartScreenController : Component
         if (homeButton != null) homeButton.OnClick += homeClicked;
     }
 
-    protected override void OnEnabled() => subscribing = StartRoutine(SubscribeSoon());
+    protected override void OnEnabled() => fingers.Enable();
 
-    IEnumerator SubscribeSoon()
-    {
-        yield return Wait.Seconds(0.5f);
-        if (!IsActiveAndEnabled || subscribed) yield break;
-        subscribed = true;
-        Input.FingerDown += down;
-        Input.FingerUp += up;
-    }
-
-    protected override void OnDisabled()
-    {
-        StopRoutine(subscribing);
-        if (!subscribed) return;
-        subscribed = false;
-        Input.FingerDown -= down;
-        Input.FingerUp -= up;
-    }
+    protected override void OnDisabled() => fingers.Disable();
 
     protected override void OnDestroyed()
     {

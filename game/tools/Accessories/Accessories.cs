@@ -245,41 +245,18 @@ public class Accessories : Component
             scale = fingerDistances() * initialScale / initialDistance;
             scaleActiveAccessory();
         }
-        var a = AccessoryAngles.ZDegrees(active.Transform.Rotation);
         var now = fingerAngle();
-        var b = AccessoryAngles.Wrap(AccessoryAngles.ZDegrees(now) - AccessoryAngles.ZDegrees(previousAngle));
-        active.Transform.Rotation = AccessoryAngles.AboutZ(a + 2.5f * b);
+        active.Transform.Rotation = AccessoryFingers.Twisted(active.Transform.Rotation, previousAngle, now);
         previousAngle = now;
     }
 
-    public float fingerDistances()
-    {
-        var first = Input.GetFinger(firstFinger);
-        var second = Input.GetFinger(secondFinger);
-        if (first == null || second == null)
-        {
-            Log.Info("Finger was null - Distances!");
-            return 1;
-        }
-        return Vector2.Distance(first.ScreenPosition, second.ScreenPosition);
-    }
+    public float fingerDistances() => AccessoryFingers.Distance(firstFinger, secondFinger);
 
     /// <summary>
     /// The angle of the line between the two fingers. Screen y grows upward here, as world y does, so the item turns
     /// the same way as the fingers.
     /// </summary>
-    public Quaternion fingerAngle()
-    {
-        var first = Input.GetFinger(firstFinger);
-        var second = Input.GetFinger(secondFinger);
-        if (first == null || second == null)
-        {
-            Log.Info("Finger was null!");
-            return Quaternion.Identity;
-        }
-        var d = first.ScreenPosition - second.ScreenPosition;
-        return AccessoryAngles.AboutZ(MathF.Atan2(d.Y, d.X) * 180f / 3.1415f);
-    }
+    public Quaternion fingerAngle() => AccessoryFingers.Angle(firstFinger, secondFinger);
 
     public void onTouchUp(int fingerIndex, Vector2 fingerPos, float timeHeldDown)
     {

@@ -175,10 +175,8 @@ public class ToolGroupAccessories : Component
         {
             if (initialDistance > 1e-3f) scale = fingerDistances() * initialScale / initialDistance;
             ScaleCopy();
-            var a = AccessoryAngles.ZDegrees(copy.Transform.Rotation);
             var now = fingerAngle();
-            var b = AccessoryAngles.Wrap(AccessoryAngles.ZDegrees(now) - AccessoryAngles.ZDegrees(previousAngle));
-            copy.Transform.Rotation = AccessoryAngles.AboutZ(a + 2.5f * b);
+            copy.Transform.Rotation = AccessoryFingers.Twisted(copy.Transform.Rotation, previousAngle, now);
             previousAngle = now;
         }
     }
@@ -235,29 +233,8 @@ public class ToolGroupAccessories : Component
         if (activeAccessory?.GetComponent<Accessory>() is { } active) active.zOffset = GetZposition();
     }
 
-    public float fingerDistances()
-    {
-        var first = Input.GetFinger(firstFinger);
-        var second = Input.GetFinger(secondFinger);
-        if (first == null || second == null)
-        {
-            Log.Info("Finger was null - Distances!");
-            return 1;
-        }
-        return Vector2.Distance(first.ScreenPosition, second.ScreenPosition);
-    }
+    public float fingerDistances() => AccessoryFingers.Distance(firstFinger, secondFinger);
 
     /// <summary>The angle of the line between the two fingers; the copy turns the same way as they do.</summary>
-    public Quaternion fingerAngle()
-    {
-        var first = Input.GetFinger(firstFinger);
-        var second = Input.GetFinger(secondFinger);
-        if (first == null || second == null)
-        {
-            Log.Info("Finger was null!");
-            return Quaternion.Identity;
-        }
-        var d = first.ScreenPosition - second.ScreenPosition;
-        return AccessoryAngles.AboutZ(MathF.Atan2(d.Y, d.X) * 180f / 3.1415f);
-    }
+    public Quaternion fingerAngle() => AccessoryFingers.Angle(firstFinger, secondFinger);
 }

@@ -13,31 +13,13 @@ public class ToolsTableButton : Component
     public bool isHighlighted;
     public Vector2 fingerDownPosition;
 
-    bool subscribed;
-    Routine? subscribing;
+    readonly DelayedFingerSubscription fingers;
 
-    protected override void OnEnabled() => subscribing = StartRoutine(SubscribeAfterDelay());
+    public ToolsTableButton() => fingers = new(this, SubscribeDelay, OnFingerDown, OnFingerMove, OnFingerUp);
 
-    System.Collections.IEnumerator SubscribeAfterDelay()
-    {
-        yield return Wait.Seconds(SubscribeDelay);
-        if (!IsActiveAndEnabled || subscribed) yield break;
-        Input.FingerDown += OnFingerDown;
-        Input.FingerMove += OnFingerMove;
-        Input.FingerUp += OnFingerUp;
-        subscribed = true;
-    }
+    protected override void OnEnabled() => fingers.Enable();
 
-    protected override void OnDisabled()
-    {
-        StopRoutine(subscribing);
-        subscribing = null;
-        if (!subscribed) return;
-        subscribed = false;
-        Input.FingerDown -= OnFingerDown;
-        Input.FingerMove -= OnFingerMove;
-        Input.FingerUp -= OnFingerUp;
-    }
+    protected override void OnDisabled() => fingers.Disable();
 
     public virtual void ButtonHighlighted() => Log.Info("Button highlighted");
     public virtual void ButtonNormal() => Log.Info("Button normal");
