@@ -2,20 +2,26 @@ using Microsoft.Xna.Framework.Audio;
 
 namespace Shearly.Desktop.Audio;
 
+/// <summary>
+/// One clip on the sound card. Whether it still plays, and how far it is, follow the frame clock like the silent
+/// device's voices do, not the card's wall-clock state: the game's sound rules (no repeats while a clip plays, waits
+/// for a clip's end) then take the same turns in every run, so scripted and captured runs repeat exactly.
+/// </summary>
 internal sealed class MonoGameVoice(SoundEffectInstance instance, float length, bool loop) : IAudioVoice
 {
     readonly float start = EngineTime.RealTimeSinceStart;
     bool disposed;
 
-    public bool IsPlaying => !disposed && instance.State == SoundState.Playing;
+    float Elapsed => EngineTime.RealTimeSinceStart - start;
+
+    public bool IsPlaying => !disposed && (loop || Elapsed < length);
 
     public float Time
     {
         get
         {
             if (!IsPlaying || length <= 0) return 0;
-            var elapsed = EngineTime.RealTimeSinceStart - start;
-            return loop ? elapsed % length : Math.Min(elapsed, length);
+            return loop ? Elapsed % length : Math.Min(Elapsed, length);
         }
     }
 
