@@ -170,6 +170,28 @@ public sealed class StartScreenTests : IDisposable
         Assert.Null(c.activePhoto);
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(800, 800)]
+    [InlineData(480, 800)]
+    [InlineData(320, 800)]
+    public void In_a_narrow_or_tall_window_the_play_button_and_every_portrait_are_in_view_and_answer_a_tap(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var c = Open();
+        static void InView(Vector2 p) { Assert.InRange(p.X, 0, Screen.Width); Assert.InRange(p.Y, 0, Screen.Height); }
+        InView(ScreenOf(c.playButton!));
+        Tap(ScreenOf(c.playButton!));
+        Assert.True(c.isTransitioning);
+        Seconds(1.5f);
+        var frames = Renderer(c).photoFrames;
+        foreach (var frame in frames) InView(ScreenOf(frame));
+        Tap(ScreenOf(frames[4]));
+        Assert.True(c.didSelectPhoto);
+        Screen.Height = 800;
+    }
+
     [Fact]
     public void Picking_a_portrait_brings_it_to_life_and_opens_the_salon_with_that_customer_two_seconds_later()
     {
