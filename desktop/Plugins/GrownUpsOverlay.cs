@@ -208,7 +208,8 @@ public sealed class GrownUpsOverlay : Component
             }
             y += rowHeight;
         }
-        var footer = $"Version {settings.Version}" + (settings.PromoMode.Length > 0 ? $" · {settings.PromoMode}" : "") +
+        // A parent looks for the game's own version here; the services' version follows for support.
+        var footer = $"{AppIdentity.Name} {AppIdentity.Version} · services {settings.Version}" + (settings.PromoMode.Length > 0 ? $" · {settings.PromoMode}" : "") +
                      (settings.ParentsPage.Length > 0 ? $" · {settings.ParentsPage}" : "");
         Gui.Label(new Rect(panel.X, y + 4, width, 24), footer, 16, TextAnchor.MiddleCenter, new ColorF(0.5f, 0.5f, 0.55f));
         var close = new Rect(panel.Center.X - 90, panel.YMax - 70, 180, 52);
