@@ -239,7 +239,7 @@ public sealed class GrownUpsOverlay : Component
             var arrive = Ease(Math.Clamp((t - i * 0.08f) / 0.6f, 0, 1));
             var x = w / 2f + (i - 2) * 70 + (1 - arrive) * (i % 2 == 0 ? -w : w);
             var size = 44 + 8 * MathF.Sin(t * 6 + i);
-            Gui.DrawRect(new Rect(x - size / 2, h * 0.62f - size / 2, size, size), dots[i]);
+            Gui.DrawTexture(new Rect(x - size / 2, h * 0.62f - size / 2, size, size), TileIcons.Dot, new Rect(0, 0, 1, 1), dots[i]);
         }
         var pop = Bounce(Math.Clamp((t - 0.3f) / 0.7f, 0, 1));
         var fontSize = 110 * pop;
