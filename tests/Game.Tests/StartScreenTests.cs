@@ -228,12 +228,16 @@ public sealed class StartScreenTests : IDisposable
         var c = Open();
         var renderer = Renderer(c);
         var jingles = device.Names.Count(n => n == "vrx_jingle");
+        var first = renderer.renderTextures.ToList();
         World.Current.NotifyPause(true);
         World.Current.NotifyPause(false);
         Assert.True(renderer.isRendering);
         Seconds(1);
         Assert.False(renderer.isRendering);
-        Assert.Equal(12, renderer.renderTextures.Count);
+        // The new row replaces the old one; the old portraits are freed, not kept until the screen closes.
+        Assert.Equal(6, renderer.renderTextures.Count);
+        Assert.Empty(first.Intersect(renderer.renderTextures));
+        Assert.All(first, t => Assert.Null(t.BackendData));
         Assert.Equal(jingles + 1, device.Names.Count(n => n == "vrx_jingle"));
 
         // However often the jingle starts again, one drum loop plays after it.
