@@ -135,7 +135,9 @@ public sealed class Service : Component
         var baseUrl = BaseUrl(mode, out var reason);
         if (baseUrl == null)
         {
-            if (reason.Length > 0) DebugUtil.LogWarning("Cross-promotion service: " + reason);
+            // A build without an address is an ordinary build from source, not a fault: only a refused address warns.
+            if (reason == ServiceEndpoints.NoAddress) DebugUtil.Log("Cross-promotion service: " + reason);
+            else if (reason.Length > 0) DebugUtil.LogWarning("Cross-promotion service: " + reason);
             State = ServiceState.Error;
             Error = "Could not retrieve a valid ConfigUrl";
             yield break;

@@ -32,12 +32,15 @@ public static class ServiceEndpoints
     /// The address without a trailing "/" when it may be used, else null with the reason. The build's addresses
     /// must be https; an address set by hand may also be plain http to this machine, for the local reference server.
     /// </summary>
+    /// <summary>The reason when the build has no address at all, as every build from source has.</summary>
+    public const string NoAddress = "no cross-promotion service address is set for this build";
+
     public static string? Checked(string? baseUrl, bool setByHand, out string reason)
     {
         reason = "";
         if (string.IsNullOrWhiteSpace(baseUrl))
         {
-            reason = "no cross-promotion service address is set for this build";
+            reason = NoAddress;
             return null;
         }
         var text = baseUrl.Trim().TrimEnd('/');

@@ -109,6 +109,7 @@ public sealed class GrownUpsBridgePlugin : INativeClass, INativeInstance
         var opened = browser.Open(address);
         // The page lives in the browser; the view counts as closed once the player is back in the game.
         Overlay().WaitForReturn(disappear, opened ? "" : "error");
+        if (!opened) Overlay().ShowUnopenedPage(address);
     }
 
     void PlaySting(string? movie)

@@ -12,6 +12,8 @@ public sealed class GrownUpsOverlay : Component
     public const float StingSeconds = 2.5f;
     /// <summary>A page that took the player away counts as closed on return; if focus never left, after this long.</summary>
     public const float WebViewGraceSeconds = 2f;
+    /// <summary>How long the note about a page that could not be opened stays, unless tapped away sooner.</summary>
+    public const float NoticeSeconds = 10f;
     public const float TileSize = 104, TileGap = 16, TileMargin = 20;
 
     static readonly Dictionary<string, string> Labels = new(StringComparer.Ordinal)
@@ -27,6 +29,8 @@ public sealed class GrownUpsOverlay : Component
     string? pendingDisappear, pendingArgument;
     float pendingWait;
     bool focusLeft, pauseForSettings, pausedForSettings;
+    string? notice;
+    float noticeTime;
 
     public static GrownUpsOverlay Create(GrownUpsBridgePlugin plugin)
     {
@@ -57,6 +61,15 @@ public sealed class GrownUpsOverlay : Component
 
     internal void SettingsOpened() => pauseForSettings = true;
 
+    /// <summary>The note a grown-up reads when the browser could not be started: otherwise the gate led nowhere.</summary>
+    public string? Notice => notice;
+
+    internal void ShowUnopenedPage(Uri address)
+    {
+        notice = address.AbsoluteUri;
+        noticeTime = NoticeSeconds;
+    }
+
     protected override void OnUpdate()
     {
         // Another screen over the game is a pause for everything behind it, as leaving the game would be.
@@ -70,6 +83,11 @@ public sealed class GrownUpsOverlay : Component
         {
             pendingWait += Time.DeltaTime;
             if (pendingWait >= WebViewGraceSeconds) FinishWebView();
+        }
+        if (notice != null)
+        {
+            noticeTime -= Time.DeltaTime;
+            if (noticeTime <= 0 || (Input.GetMouseButtonUp(0) && noticeTime < NoticeSeconds - 0.5f)) notice = null;
         }
         if (StingPlaying)
         {
@@ -125,6 +143,19 @@ public sealed class GrownUpsOverlay : Component
             return;
         }
         DrawTiles();
+        if (notice != null) DrawNotice(notice);
+    }
+
+    void DrawNotice(string address)
+    {
+        Gui.Depth = -150;
+        var width = MathF.Min(Screen.Width - 40, 820);
+        var box = new Rect((Screen.Width - width) / 2, Screen.Height - 150, width, 110);
+        Gui.DrawRect(new Rect(box.X + 3, box.Y + 4, box.Width, box.Height), new ColorF(0, 0, 0, 0.2f));
+        Gui.DrawRect(box, new ColorF(1f, 0.97f, 0.92f, 0.97f));
+        Gui.Label(new Rect(box.X, box.Y + 12, box.Width, 40), "The page could not be opened here. In your browser, visit:", 20, TextAnchor.MiddleCenter, new ColorF(0.3f, 0.3f, 0.35f));
+        Gui.Label(new Rect(box.X, box.Y + 56, box.Width, 40), address, 20, TextAnchor.MiddleCenter, new ColorF(0.2f, 0.35f, 0.6f), bold: true);
+        Gui.Depth = 0;
     }
 
     // ---- tiles --------------------------------------------------------------------------------------
@@ -208,7 +239,8 @@ public sealed class GrownUpsOverlay : Component
             }
             y += rowHeight;
         }
-        var footer = $"Version {settings.Version}" + (settings.PromoMode.Length > 0 ? $" · {settings.PromoMode}" : "") +
+        // A parent looks for the game's own version here; the services' version follows for support.
+        var footer = $"{AppIdentity.Name} {AppIdentity.Version} · services {settings.Version}" + (settings.PromoMode.Length > 0 ? $" · {settings.PromoMode}" : "") +
                      (settings.ParentsPage.Length > 0 ? $" · {settings.ParentsPage}" : "");
         Gui.Label(new Rect(panel.X, y + 4, width, 24), footer, 16, TextAnchor.MiddleCenter, new ColorF(0.5f, 0.5f, 0.55f));
         var close = new Rect(panel.Center.X - 90, panel.YMax - 70, 180, 52);
@@ -238,7 +270,7 @@ public sealed class GrownUpsOverlay : Component
             var arrive = Ease(Math.Clamp((t - i * 0.08f) / 0.6f, 0, 1));
             var x = w / 2f + (i - 2) * 70 + (1 - arrive) * (i % 2 == 0 ? -w : w);
             var size = 44 + 8 * MathF.Sin(t * 6 + i);
-            Gui.DrawRect(new Rect(x - size / 2, h * 0.62f - size / 2, size, size), dots[i]);
+            Gui.DrawTexture(new Rect(x - size / 2, h * 0.62f - size / 2, size, size), TileIcons.Dot, new Rect(0, 0, 1, 1), dots[i]);
         }
         var pop = Bounce(Math.Clamp((t - 0.3f) / 0.7f, 0, 1));
         var fontSize = 110 * pop;

@@ -7,11 +7,13 @@ static class TileIcons
 {
     public const int Size = 96;
 
-    static Texture2D? settings, parents, promo;
+    static Texture2D? settings, parents, promo, dot;
 
     public static Texture2D Settings => settings ??= Paint("Tile Settings", Cog);
     public static Texture2D Parents => parents ??= Paint("Tile Parents", Figures);
     public static Texture2D Promo => promo ??= Paint("Tile Promo", Star);
+    /// <summary>A round white dot, tinted where it is drawn (the intro sting's dots).</summary>
+    public static Texture2D Dot => dot ??= Paint("Round Dot", static p => p.Length() < 0.96f ? 1 : 0);
 
     /// <summary>Paints a picture whose shape function answers the coverage (0..1) of a point in [-1, 1]², y up.</summary>
     static Texture2D Paint(string name, Func<Vector2, float> shape)

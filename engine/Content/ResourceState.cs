@@ -69,7 +69,8 @@ internal sealed class ResourceState
         var kept = 0;
         foreach (var key in releasedNow)
             if (released.ContainsKey(key)) kept++;
-        Log.Info($"Unloaded unused assets ({releasedNow.Length - kept} of {releasedNow.Length} cached entries released)");
+        // Every scene change and portrait does this: a developer line, not an everyday one.
+        Log.Debug($"Unloaded unused assets ({releasedNow.Length - kept} of {releasedNow.Length} cached entries released)");
     }
 
     // Kept apart so no local of the caller still roots the last asset during the collection.

@@ -56,6 +56,8 @@ public sealed class SceneFlowRunTests : IDisposable
         Assert.Equal(2, picks);
         Assert.DoesNotContain("[Exception]", run.Log);
         Assert.DoesNotContain("[Error]", run.Log);
+        // An ordinary session from a build without a cross-promotion address warns about nothing.
+        Assert.DoesNotContain("[Warning]", run.Log);
     }
 
     static int CountOf(string text, string part)

@@ -96,6 +96,10 @@ public sealed class ServicesPluginTests : IDisposable
         Frames((int)(GrownUpsOverlay.WebViewGraceSeconds * 60) + 3);
 
         Assert.Equal(["InvokeOnPromoWebViewWillAppear()", "InvokeOnPromoWebViewDidDisappear(error)"], messages.Received);
+        // The grown-up who passed the gate is told where the page is, and the note goes after a while.
+        Assert.Contains(Gui.Commands, c => c.Text == "http://example.test/");
+        Frames((int)(GrownUpsOverlay.NoticeSeconds * 60));
+        Assert.DoesNotContain(Gui.Commands, c => c.Text == "http://example.test/");
     }
 
     [Fact]

@@ -215,6 +215,12 @@ public sealed class LayoutTests : IDisposable
     static void AssertFramed()
     {
         var camera = Camera.Main!;
+        // The page dots stay just above the bottom edge, the same share of the height apart as at 16:10.
+        var table = SceneObject.Find(ToolsTable.ObjectName)!.GetComponent<ToolsTable>()!;
+        var first = camera.WorldToScreenPoint(table.paginationMarkers[0].Transform.Position);
+        var second = camera.WorldToScreenPoint(table.paginationMarkers[1].Transform.Position);
+        Assert.InRange(first.Y / Screen.Height, 0.01f, 0.05f);
+        Assert.InRange(MathF.Abs(second.X - first.X) / Screen.Height, 0.04f, 0.055f);
         var holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
         foreach (var v in holder.mr!.Skin()) AssertOnScreen(camera, v, "hair");
         // The head's collider spans the face and ears; its corners at the depth of its middle.

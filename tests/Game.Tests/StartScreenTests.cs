@@ -162,6 +162,28 @@ public sealed class StartScreenTests : IDisposable
         Assert.Null(c.activePhoto);
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(800, 800)]
+    [InlineData(480, 800)]
+    [InlineData(320, 800)]
+    public void In_a_narrow_or_tall_window_the_play_button_and_every_portrait_are_in_view_and_answer_a_tap(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var c = Open();
+        static void InView(Vector2 p) { Assert.InRange(p.X, 0, Screen.Width); Assert.InRange(p.Y, 0, Screen.Height); }
+        InView(ScreenOf(c.playButton!));
+        Tap(ScreenOf(c.playButton!));
+        Assert.True(c.isTransitioning);
+        Seconds(1.5f);
+        var frames = Renderer(c).photoFrames;
+        foreach (var frame in frames) InView(ScreenOf(frame));
+        Tap(ScreenOf(frames[4]));
+        Assert.True(c.didSelectPhoto);
+        Screen.Height = 800;
+    }
+
     [Fact]
     public void Picking_a_portrait_brings_it_to_life_and_opens_the_salon_with_that_customer_two_seconds_later()
     {
@@ -198,12 +220,16 @@ public sealed class StartScreenTests : IDisposable
         var c = Open();
         var renderer = Renderer(c);
         var jingles = device.Names.Count(n => n == "vrx_jingle");
+        var first = renderer.renderTextures.ToList();
         World.Current.NotifyPause(true);
         World.Current.NotifyPause(false);
         Assert.True(renderer.isRendering);
         Seconds(1);
         Assert.False(renderer.isRendering);
-        Assert.Equal(12, renderer.renderTextures.Count);
+        // The new row replaces the old one; the old portraits are freed, not kept until the screen closes.
+        Assert.Equal(6, renderer.renderTextures.Count);
+        Assert.Empty(first.Intersect(renderer.renderTextures));
+        Assert.All(first, t => Assert.Null(t.BackendData));
         Assert.Equal(jingles + 1, device.Names.Count(n => n == "vrx_jingle"));
 
         // However often the jingle starts again, one drum loop plays after it.

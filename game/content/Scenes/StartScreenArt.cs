@@ -41,6 +41,8 @@ public static class StartScreenArt
         var m = new ShapeMesh();
         const float z = -8;
         m.Rect(-30, -1, 30, 22, z, C("#9fd8f2"), C("#dff4fb"));
+        // The sky goes on above in its top colour, for the wide view of a tall window.
+        m.Rect(-30, 22, 30, 60, z, C("#9fd8f2"), C("#9fd8f2"));
         foreach (var (x, y, s) in new[] { (-7.5f, 9.5f, 1f), (6.5f, 10.8f, 1.2f), (-1.5f, 12.6f, 0.8f), (10.5f, 7.8f, 0.9f), (-11f, 12f, 1.1f) })
         {
             m.Fill(Circle(0.9f * s, new Vector2(x, y)), z + 0.01f, C("#ffffff"), C("#eef7fb"));

@@ -47,6 +47,14 @@ public static class StartScreenScene
         camera.FieldOfView = 40;
         camera.BackgroundColor = Palette.Hex("#bfe8f7");
         cameraObject.AddComponent<AudioListener>();
+        // Narrower windows than 16:10 widen the view so the shop front keeps its width and the play button stays
+        // in view. Only the field of view changes: the buttons are picked within a fixed distance of the camera.
+        var framing = cameraObject.AddComponent<AspectRatioFOV>();
+        framing.thisCamera = camera;
+        framing.referenceMinAspect = SalonLayout.FramedAspect;
+        framing.referenceMaxAspect = SalonLayout.TallestAspect;
+        framing.baseFov = camera.FieldOfView;
+        framing.maxFov = 2 * MathF.Atan(MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * SalonLayout.FramedAspect / SalonLayout.TallestAspect) * 180f / MathF.PI;
         var moves = group.AddComponent<Animation>();
         moves.PlayAutomatically = false;
         var middle = (PlayViewPosition + PortraitViewPosition) / 2 + new Vector3(0, 0, 0.5f);

@@ -137,6 +137,11 @@ public static class StreetContent
         {
             m.Stroke([new(-0.36f, 0.2f), new(0, 0.5f), new(0.36f, 0.2f)], 0.05f, 0.04f, 0, C("#ff8fb1"));
             m.Stroke([new(0, 0.5f), new(-0.3f, 0.72f)], 0.04f, 0.04f, 0.001f, C("#ff8fb1"));
+            // A saddle under the rider and a leg down to the pedal, so the rider sits on the bicycle.
+            m.Stroke([new(0, 0.5f), new(0.04f, 0.6f)], 0.03f, 0.03f, 0.001f, C("#ff8fb1"));
+            m.Fill(Box(0.09f, 0.025f, 0.02f, new Vector2(0.05f, 0.6f)), 0.002f, C("#4a3a33"), C("#3a2c26"));
+            m.Stroke([new(0.06f, 0.62f), new(-0.1f, 0.46f), new(-0.03f, 0.27f)], 0.055f, 0.045f, 0.003f, C("#5a6a9a"));
+            m.Fill(Box(0.06f, 0.03f, 0.02f, new Vector2(-0.06f, 0.25f)), 0.0035f, C("#4a3a33"), C("#3a2c26"));
         }
         // The rider: body, head, helmet, an arm to the handlebar.
         m.FillOutlined(Box(0.13f, 0.2f, 0.1f, new Vector2(0.05f, 0.78f)), 0.004f, C("#ffd56b"), C("#f0b93a"), C("#c9922a"), 0.02f);

@@ -162,6 +162,9 @@ public static class ToolsTableBuilder
     static (SceneObject[] markers, SceneObject indicator) PageDots(SceneObject viewHolder)
     {
         var row = CustomerBuilder.Node("Pagination", viewHolder, DotsCentre);
+        var anchor = row.AddComponent<ViewBottomAnchor>();
+        anchor.view = viewHolder.GetComponentInChildren<Camera>();
+        anchor.framedPosition = DotsCentre;
         var markers = new SceneObject[PageCount];
         for (var i = 0; i < PageCount; i++)
         {

@@ -93,9 +93,15 @@ public sealed class PhotoRenderer : Component
         renderAllCharacters(didShowStartScreen);
     }
 
-    static void ShowTexture(CharacterPhoto p, Texture texture)
+    /// <summary>
+    /// Shows the new portrait in the frame and frees the one it showed before: every resume draws the row again,
+    /// and the old portraits would otherwise stay on the graphics card until the start screen closes.
+    /// </summary>
+    void ShowTexture(CharacterPhoto p, Texture texture)
     {
-        if (p.photo?.GetComponent<Renderer>()?.Material is { } m) m.MainTexture = texture;
+        if (p.photo?.GetComponent<Renderer>()?.Material is not { } m) return;
+        if (m.MainTexture is RenderTexture old && !ReferenceEquals(old, texture) && renderTextures.Remove(old)) old.Release();
+        m.MainTexture = texture;
     }
 
     void DestroyCharacter()
