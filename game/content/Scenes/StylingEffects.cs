@@ -41,8 +41,8 @@ public static class StylingEffects
         ps.StartSpeed = 1.3f;
         ps.StartSize = 0.09f;
         ps.EndSizeFactor = 2.8f;
-        ps.StartColor = new ColorF(0.88f, 0.95f, 1f, 0.5f);
-        ps.EndColor = new ColorF(0.92f, 0.97f, 1f, 0f);
+        ps.StartColor = new ColorF(0.8f, 0.9f, 1f, 0.28f);
+        ps.EndColor = new ColorF(0.85f, 0.93f, 1f, 0f);
         // The dryer turns the stream so its local +z points at the head.
         ps.Direction = Vector3.UnitZ;
         ps.SpreadAngle = 14;
@@ -52,14 +52,15 @@ public static class StylingEffects
     static void BuildAirStream()
     {
         var ps = Waiting(ToolBlowdry.SecondStreamObjectName);
-        ps.EmissionRate = 90;
-        ps.MaxParticles = 80;
-        ps.StartLifetime = 0.32f;
-        ps.StartSpeed = 2f;
-        ps.StartSize = 0.035f;
-        ps.EndSizeFactor = 2.6f;
-        ps.StartColor = new ColorF(1f, 1f, 1f, 0.7f);
-        ps.EndColor = new ColorF(0.82f, 0.92f, 1f, 0f);
+        // Many tiny, fast, faint specks close together read as streaks of air; fewer big ones read as steam.
+        ps.EmissionRate = 220;
+        ps.MaxParticles = 120;
+        ps.StartLifetime = 0.28f;
+        ps.StartSpeed = 2.8f;
+        ps.StartSize = 0.018f;
+        ps.EndSizeFactor = 1.3f;
+        ps.StartColor = new ColorF(0.86f, 0.94f, 1f, 0.6f);
+        ps.EndColor = new ColorF(0.78f, 0.9f, 1f, 0f);
         ps.Direction = Vector3.UnitZ;
         ps.SpreadAngle = 16;
     }
