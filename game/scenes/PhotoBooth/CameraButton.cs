@@ -46,6 +46,8 @@ public sealed class CameraButton : ToolsTableButton
         lastFrame = Time.FrameCount;
         if (GetComponent<Flash>() != null) return;
         if (SceneObject.Find(PhotoBoothNames.Print)?.GetComponent<PhotoBoothPhoto>() != null) return;
+        // A backdrop on its way up or down would leave the salon wall in the photo.
+        if (SceneObject.Find(PhotoBoothNames.Wallpaper)?.GetComponent<WallpaperManager>() is { isAnimating: true }) return;
 
         PhotoBoothArt.PlayPress(SceneObject);
         SceneObject.FindObjectOfType<HomeButton>()?.Disable(true);
