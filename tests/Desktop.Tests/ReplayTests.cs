@@ -18,7 +18,7 @@ public sealed class ReplayTests : IDisposable
     {
         // Foam bursts with pops and the shower's sounds take turns that used to depend on the card's timing.
         var script = Path.Combine(temp, "washing.txt");
-        File.Copy(Path.Combine(RepoRoot(), "docs", "salon-washing.txt"), script);
+        File.Copy(Path.Combine(ReleaseBuildTests.RepoRoot(), "docs", "salon-washing.txt"), script);
         var runs = Enumerable.Range(0, 3).Select(i => Task.Run(() =>
         {
             var folder = Directory.CreateDirectory(Path.Combine(temp, "run" + i)).FullName;
@@ -31,12 +31,5 @@ public sealed class ReplayTests : IDisposable
         var pictures = await Task.WhenAll(runs);
         Assert.Equal(pictures[0], pictures[1]);
         Assert.Equal(pictures[0], pictures[2]);
-    }
-
-    static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Shearly.sln"))) return dir.FullName;
-        throw new InvalidOperationException("repository root not found");
     }
 }
