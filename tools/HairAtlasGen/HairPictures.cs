@@ -101,8 +101,7 @@ internal static class HairPictures
                     var tl = MathF.Sqrt(tx * tx + ty * ty);
                     if (tl < 1e-6f) { tx = 0; ty = 1; } else { tx /= tl; ty /= tl; }
 
-                    var taper = 1 - (0.75f - 0.55f * frizz) * Smooth(0.4f, 1f, s);
-                    var half = lockHalf * taper + frizz * (room - lockHalf) * Smooth(0.05f, 0.6f, s) * f.Spread;
+                    var half = HalfWidth(s, lockHalf, frizz, room, f.Spread);
                     var offset = f.Offset + 0.05f * MathF.Sin(Tau * f.WobbleFreq * s + f.WobblePhase);
                     var across = offset * half;
                     var zig = frizz * (0.35f + 0.65f * s) * 3.2f *
@@ -141,8 +140,7 @@ internal static class HairPictures
             var (cx, cy) = Centre(s, center, height, coil * Smooth(0f, 0.1f, s), theta, tilt);
             if ((cx - last.X) * (cx - last.X) + (cy - last.Y) * (cy - last.Y) < 0.2f) continue;
             last = new Vector(cx, cy);
-            var taper = 1 - (0.75f - 0.55f * frizz) * Smooth(0.4f, 1f, s);
-            var half = (lockHalf * taper + frizz * (room - lockHalf) * Smooth(0.05f, 0.6f, s) * 0.6f) * 0.82f;
+            var half = HalfWidth(s, lockHalf, frizz, room, 0.6f) * 0.82f;
             var coverage = (0.96f - 0.25f * frizz) * Smooth(0f, 0.09f, s) * (1 - Smooth(0.7f, 0.95f, s));
             for (var across = -half; across <= half; across += 1f)
             {
@@ -155,6 +153,13 @@ internal static class HairPictures
     }
 
     const float EndMargin = 8;
+
+    /// <summary>Half the lock's width at <paramref name="s"/>: narrowing toward the tip, widened by frizz.</summary>
+    static float HalfWidth(float s, float lockHalf, float frizz, float room, float spread)
+    {
+        var taper = 1 - (0.75f - 0.55f * frizz) * Smooth(0.4f, 1f, s);
+        return lockHalf * taper + frizz * (room - lockHalf) * Smooth(0.05f, 0.6f, s) * spread;
+    }
 
     static (float x, float y) Centre(float s, float center, float height, float coil, float theta, float tilt) =>
         (center + coil * MathF.Sin(theta), EndMargin + s * height + coil * tilt * MathF.Cos(theta));
