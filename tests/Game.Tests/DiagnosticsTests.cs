@@ -104,6 +104,30 @@ public sealed class DiagnosticsTests : IDisposable
     }
 
     [Fact]
+    public void A_mesh_list_longer_than_a_log_message_comes_whole_in_several()
+    {
+        var meshes = Enumerable.Range(0, 3000).Select(i => new Mesh { Name = $"a mesh with a long enough name {i:0000}" }).ToList();
+        var lines = new List<string>();
+        void OnLog(string text, string trace, LogType type) => lines.Add(text);
+        Log.MessageLogged += OnLog;
+        try
+        {
+            LeakDetection.findAllMeshes();
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+        Assert.True(lines.Count > 1);
+        Assert.All(lines, l => Assert.DoesNotContain("more characters not shown", l));
+        var all = string.Concat(lines);
+        Assert.Contains(". a mesh with a long enough name 0000 Count: 0\\n", all);
+        Assert.Contains(". a mesh with a long enough name 2999 Count: 0\\n", all);
+        Assert.Contains("Meshes in memory: ", lines[^1]);
+        GC.KeepAlive(meshes);
+    }
+
+    [Fact]
     public void The_menu_lists_what_is_in_memory_and_a_second_menu_removes_itself()
     {
         var first = new SceneObject("menu").AddComponent<LeakDetection>();
@@ -118,15 +142,24 @@ public sealed class DiagnosticsTests : IDisposable
         Assert.True(second.IsDestroyed);
         Assert.True(first.SceneObject.SurvivesSceneLoad);
 
-        var log = new List<string>();
-        void OnLog(string text, string trace, LogType type) => log.Add(text);
+        var lines = new List<string>();
+        void OnLog(string text, string trace, LogType type) => lines.Add(text);
+        // A long list comes in several messages; each call's messages together are its list.
+        string Listed(Action list)
+        {
+            var start = lines.Count;
+            list();
+            return string.Concat(lines.Skip(start));
+        }
         Log.MessageLogged += OnLog;
+        string[] log;
         try
         {
-            LeakDetection.findCharacterHolders();
-            LeakDetection.ListLoadedSceneObjects();
-            LeakDetection.ListLoadedAudio();
-            LeakDetection.findAllMeshes();
+            log =
+            [
+                Listed(LeakDetection.findCharacterHolders), Listed(LeakDetection.ListLoadedSceneObjects),
+                Listed(LeakDetection.ListLoadedAudio), Listed(LeakDetection.findAllMeshes),
+            ];
         }
         finally
         {

@@ -97,7 +97,7 @@ public class LeakDetection : Component
             if (!string.IsNullOrEmpty(clips[i].Name)) text.Append(i).Append(". ").Append(clips[i].Name).Append('\n');
         }
         text.Append($"Sound clips in memory: {clips.Count}, {LoadedObjects.FormatBytes(bytes)} of samples\n");
-        Log.Info(text.ToString());
+        WriteList(text);
     }
 
     public static void ListLoadedSceneObjects()
@@ -111,7 +111,7 @@ public class LeakDetection : Component
             if (!string.IsNullOrEmpty(objects[i].Name)) text.Append(i).Append(". ").Append(objects[i].Name).Append('\n');
         }
         text.Append($"Scene objects in memory: {objects.Count}, {destroyed} of them destroyed but still held\n");
-        Log.Info(text.ToString());
+        WriteList(text);
     }
 
     public static void findAllMeshes()
@@ -128,7 +128,25 @@ public class LeakDetection : Component
         var skinned = LoadedObjects.Components<SkinnedMeshRenderer>();
         for (var j = 0; j < skinned.Count; j++) text.Append(j).Append(". ").Append(skinned[j].SceneObject?.Name).Append('\n');
         text.Append($"Meshes in memory: {meshes.Count}, {LoadedObjects.FormatBytes(bytes)}; skinned mesh renderers: {skinned.Count}\n");
-        Log.Info(text.ToString());
+        WriteList(text);
+    }
+
+    /// <summary>
+    /// Writes a list as one message, or as several that break at line ends when it is longer than the log writes
+    /// whole: a salon holds thousands of meshes, and a cut list would hide the entries a developer looks for.
+    /// </summary>
+    static void WriteList(StringBuilder text)
+    {
+        // Line breaks are written escaped, two characters each, so half the log's length is always room enough.
+        const int part = LogText.MaxLength / 2;
+        var all = text.ToString();
+        for (var start = 0; start < all.Length;)
+        {
+            var end = Math.Min(all.Length, start + part);
+            if (end < all.Length && all.LastIndexOf('\n', end - 1, end - start) is var cut && cut >= start) end = cut + 1;
+            Log.Info(all[start..end]);
+            start = end;
+        }
     }
 
     public static void findCharacterHolders() =>
