@@ -54,6 +54,7 @@ public sealed class SalonTests : IDisposable
     public void An_unknown_customer_is_logged_and_the_default_customer_opens()
     {
         LaunchOptions.Customer = "Nobody";
+        LoggedErrors.Expect("No customer named 'Nobody'");
         var holder = OpenSalon();
 
         Assert.Contains(errors, e => e.Contains("Nobody"));
@@ -65,6 +66,7 @@ public sealed class SalonTests : IDisposable
     public void A_state_customer_without_template_falls_back_to_the_default_with_its_haircut()
     {
         SharedGameState.Instance.currentModel = "Ghost";
+        LoggedErrors.Expect("Customer 'Ghost' has no template");
         var holder = OpenSalon();
 
         Assert.Contains(errors, e => e.Contains("Ghost"));
@@ -78,6 +80,7 @@ public sealed class SalonTests : IDisposable
         MainCamera();
         var setup = new SceneObject(SetupScene.ObjectName).AddComponent<SetupScene>();
         setup.cameraHolder = new SceneObject("CameraHolder");
+        CuttingSceneObjects.Build();
         setup.IgnoreHaircut = true;
         Frames(2);
 

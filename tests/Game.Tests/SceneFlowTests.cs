@@ -93,6 +93,7 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void An_unknown_scene_is_logged_and_the_loader_does_not_leave_the_child_on_white()
     {
+        LoggedErrors.Expect("\"NoSuchScene\" does not exist");
         AutoFade.LoadLevel("NoSuchScene");
         Seconds(2.5f);
         Assert.Contains(log, l => l.Contains("\"NoSuchScene\" does not exist"));
