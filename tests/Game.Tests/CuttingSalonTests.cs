@@ -74,6 +74,7 @@ public sealed class CuttingSalonTests : IDisposable
         Assert.Equal(pieces.Count, Falling().Count);
         Frames(10);
         Assert.Empty(Falling());
+        DrawnHair.AssertShowsItsStrands(holder);
     }
 
     [Theory]
@@ -100,5 +101,6 @@ public sealed class CuttingSalonTests : IDisposable
         Assert.Equal(0.08f, hair.length);
         Assert.Equal(hidden, hair.customLineRenderer.isInvisible);
         Assert.All(holder.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y)));
+        DrawnHair.AssertShowsItsStrands(holder);
     }
 }

@@ -48,6 +48,7 @@ public sealed class SalonTests : IDisposable
         // The packaged haircut styled the strands: not every strand still has its template length.
         Assert.Contains(holder.hairs, h => h.length != h.maxLength);
         Assert.All(holder.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));
+        DrawnHair.AssertShowsItsStrands(holder);
     }
 
     [Fact]

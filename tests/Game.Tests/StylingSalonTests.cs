@@ -74,6 +74,7 @@ public sealed class StylingSalonTests : IDisposable
                 ActiveTool.kFrizz or ActiveTool.kStraighten => (0.5f, 0f),
                 _ => (hair.curlFactor, hair.frizzFactor),
             };
+            hair.updateCurlFactor();
             if (tool == ActiveTool.kGrow)
             {
                 hair.length = 0.5f * hair.maxLength;
@@ -152,6 +153,7 @@ public sealed class StylingSalonTests : IDisposable
         Assert.False(sounds.blowDry!.IsPlaying);
         // The strands that moved settle for ten frames after the lift (one has run).
         if (!iron) Assert.Equal(9, holder.hairUpdates);
+        DrawnHair.AssertShowsItsStrands(holder);
     }
 
     /// <summary>
