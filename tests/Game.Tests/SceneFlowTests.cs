@@ -256,3 +256,29 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal("LoaderScene", loaded[^2]);
     }
 }
+
+public sealed class SceneListenerTests
+{
+    /// <summary>The salon opened, left for the start screen and opened again leaves no finger or wheel listener behind.</summary>
+    [Fact]
+    public void Leaving_and_reopening_the_salon_leaves_no_listener_behind_so_a_touch_arrives_once()
+    {
+        GameFixture.ResetGame();
+        GameFixture.DefaultScreen();
+        Log.WriteToConsole = false;
+        var counts = new List<(int salon, int away)>();
+        for (var visit = 0; visit < 3; visit++)
+        {
+            GameFixture.OpenSalon("Otto");
+            HolderFixture.Frames(30);
+            var salon = World.Current.Input.ListenerCount;
+            Scenes.Load("StartScreen");
+            HolderFixture.Frames(330);
+            counts.Add((salon, World.Current.Input.ListenerCount));
+        }
+        Assert.All(counts, c => Assert.Equal(counts[0].salon, c.salon));
+        // Back from the salon the start screen shows the portraits with their house button, on every return alike.
+        Assert.All(counts.Skip(1), c => Assert.Equal(counts[1].away, c.away));
+        Assert.True(counts[0].salon > counts[1].away);
+    }
+}

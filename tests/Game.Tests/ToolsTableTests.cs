@@ -206,5 +206,11 @@ public sealed class ToolsTableTests : IDisposable
         Input.QueueWheel(counter, 9);
         Frames(1);
         Assert.Equal(0, table.currentPage);
+
+        // Past the last page (the accessories, the seventh) it stays there and the table keeps gliding to it.
+        Input.QueueWheel(counter, -20);
+        Frames(60);
+        Assert.Equal(6, table.currentPage);
+        Assert.Equal(table.currentPagePosition().X, table.cameraHolder!.Transform.Position.X, 2);
     }
 }
