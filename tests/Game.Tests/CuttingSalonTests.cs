@@ -98,6 +98,8 @@ public sealed class CuttingSalonTests : IDisposable
         }
 
         Assert.True(hair.isShaved);
+        // The shaver's motor stops with the last lift.
+        Assert.False(holder.toolSounds!.razor!.IsPlaying);
         Assert.Equal(0.08f, hair.length);
         Assert.Equal(hidden, hair.customLineRenderer.isInvisible);
         Assert.All(holder.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y)));

@@ -143,6 +143,7 @@ public sealed class StylingSalonTests : IDisposable
             ActiveTool.kStraighten => sounds.straighten,
             ActiveTool.kFrizz => sounds.frizz,
             ActiveTool.kBlowDry => sounds.blowDry,
+            ActiveTool.kGrow => sounds.grow,
             _ => null,
         };
         if (loop != null) Assert.True(loop.IsPlaying);
@@ -154,6 +155,9 @@ public sealed class StylingSalonTests : IDisposable
         // The strands that moved settle for ten frames after the lift (one has run).
         if (!iron) Assert.Equal(9, holder.hairUpdates);
         DrawnHair.AssertShowsItsStrands(holder);
+        // Lifting the finger silences the tool's running sound (a fade at most).
+        Frames(30);
+        if (loop != null) Assert.False(loop.IsPlaying, $"{loop.Clip?.Name} still plays after the finger lifted");
     }
 
     /// <summary>
