@@ -147,7 +147,7 @@ public sealed class AccessoriesTests
     public void Dropping_the_51st_accessory_throws_away_the_one_out_longest()
     {
         var placed = new List<SceneObject>();
-        for (var i = 0; i < Accessories.MaxSpawned; i++)
+        for (var i = 0; i < 50; i++)
         {
             var o = SceneObject.Instantiate(Resources.Load<SceneObject>("Accessories/" + BowItem)!);
             o.AddComponent<Accessory>().parentGroup = f.box;
@@ -157,7 +157,7 @@ public sealed class AccessoriesTests
             placed.Add(o);
         }
         var newest = f.Place(1, f.hats.Transform.Position);
-        Assert.Equal(Accessories.MaxSpawned, f.box.spawnedAccessories.Count);
+        Assert.Equal(50, f.box.spawnedAccessories.Count);
         Assert.DoesNotContain(placed[0], f.box.spawnedAccessories);
         Assert.True(placed[0].GetComponent<Accessory>()!.IsFalling);
         Assert.Same(newest, f.box.spawnedAccessories[^1]);

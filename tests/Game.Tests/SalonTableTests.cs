@@ -263,11 +263,11 @@ public sealed class SalonTableTests : IDisposable
         Input.QueueWheel(ScreenOf(new Vector3(0, 1.85f, 0)), -1);
         Frames(10);
         Assert.Empty(cut.actions);
-        Assert.Equal(ToolsTable.FirstPage, table.currentPage);
+        Assert.Equal(3, table.currentPage);
 
         Input.QueueWheel(ScreenOf(new Vector3(0, ToolsTableBuilder.TableTop - 0.1f, ToolsTableBuilder.CounterZ)), -1);
         Frames(1);
-        Assert.Equal(ToolsTable.FirstPage + 1, table.currentPage);
+        Assert.Equal(4, table.currentPage);
         Assert.Empty(cut.actions);
     }
 
@@ -322,7 +322,7 @@ public sealed class SalonTableTests : IDisposable
         }
         Assert.Equal(TouchReceiver.kTouchReceiverCharacter, router.receiver);
         Assert.NotEmpty(cut.actions);
-        Assert.Equal(ToolsTable.FirstPage, table.currentPage);
+        Assert.Equal(3, table.currentPage);
         Input.QueueFingerUp(0, face);
         Frames(1);
     }

@@ -58,7 +58,7 @@ public sealed class ToolsTableTests : IDisposable
     public void The_salon_opens_on_the_basics_page_with_the_comb_picked()
     {
         Assert.Equal(ToolsTableBuilder.PageCount, table.toolGroups.Count);
-        Assert.Equal(ToolsTable.FirstPage, table.currentPage);
+        Assert.Equal(3, table.currentPage);
         Assert.Equal(ActiveTool.kComb, state.activeTool);
         Assert.True(Item("ToolComb").GetComponent<Tool>()!.isActive);
         Assert.False(Item("ToolScissors").GetComponent<Tool>()!.isActive);
@@ -150,7 +150,7 @@ public sealed class ToolsTableTests : IDisposable
         Assert.False(table.shouldAcceptTouch(0, ScreenOf(grower.SceneObject)));
         Assert.Equal(ActiveTool.kGrow, state.activeTool);
         Assert.False(table.selectedToolMarker.ActiveSelf);
-        Assert.Equal(ToolsTable.FirstPage, table.currentPage);
+        Assert.Equal(3, table.currentPage);
     }
 
     [Fact]
