@@ -86,7 +86,8 @@ public sealed class CuttingToolTests
         Assert.Empty(Falling());
         Assert.False(piece.GetComponent<MeshRenderer>()!.Enabled);
         Assert.True(start.Y - piece.Transform.Position.Y > 2.7f);
-        Assert.InRange(piece.Transform.Position.X - start.X, -0.05f, 0.05f);
+        // It drifts a little to one side as it falls, never far.
+        Assert.InRange(MathF.Abs(piece.Transform.Position.X - start.X), 1e-4f, 0.05f);
 
         hair.PlayHairCutoffFromIndex(0);
         Assert.Same(piece, Falling().Single());

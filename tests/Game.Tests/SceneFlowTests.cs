@@ -238,6 +238,20 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void Three_quick_presses_on_a_load_button_load_its_scene_once()
+    {
+        var (_, on, _) = Button();
+        var load = new SceneObject("Load").AddComponent<LoadSceneButton>();
+        load.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.2f);
+        Scenes.Register("Elsewhere", static () => { });
+        load.sceneToLoad = "Elsewhere";
+        Frames(8);
+        for (var i = 0; i < 3; i++) { Input.QueueFingerDown(0, on); Frames(1); Input.QueueFingerUp(0, on); Frames(1); }
+        Seconds(3);
+        Assert.Equal(1, log.Count(l => l == "loading: Elsewhere"));
+    }
+
+    [Fact]
     public void The_salon_wires_its_home_button_and_the_back_key_fades_home()
     {
         Scenes.Load(SalonScene.SceneName);
