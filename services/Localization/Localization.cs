@@ -64,9 +64,26 @@ public static class Localization
     /// <summary>Whether the table (or the built-in English) has the key for the system's language.</summary>
     public static bool Has(string key) => Current().ContainsKey(key);
 
-    /// <summary>The language code the texts are read for ("de"), as the services report the system's language.</summary>
-    public static string LanguageCode =>
-        Facade.DeviceInfo().TryGetValue("Language", out var value) && value is string code ? code : "";
+    /// <summary>
+    /// The language code the texts are read for ("de"): the system's language as the services report it (as the
+    /// gate reads it), or the user's interface language while the services cannot say.
+    /// </summary>
+    public static string LanguageCode
+    {
+        get
+        {
+            try
+            {
+                if (Facade.DeviceInfo().TryGetValue("Language", out var value) && value is string code && code.Length > 0) return code;
+            }
+            catch (NativeException)
+            {
+                // The device plug-in is not there (a test, a build without it): the culture says the same.
+            }
+            var culture = CultureInfo.CurrentUICulture;
+            return culture.Equals(CultureInfo.InvariantCulture) ? "en" : culture.TwoLetterISOLanguageName;
+        }
+    }
 
     /// <summary>All texts for a language code ("de"), with "default" standing in for a language the table has not.</summary>
     public static Dictionary<string, string> ForLanguage(string? code)
