@@ -27,7 +27,7 @@ public static partial class GameContent
     static void ReadPlatformData()
     {
         var data = PlatformAPI.Instance.GetRuntimePlatformData();
-        Log.Info($"Platform data: vendor {data.Vendor}, configuration \"{data.ConfigurationId}\", analytics {data.AnalyticsMode}, cross-promotion {data.CrossPromoApiMode}");
+        Log.Debug($"Platform data: vendor {data.Vendor}, configuration \"{data.ConfigurationId}\", analytics {data.AnalyticsMode}, cross-promotion {data.CrossPromoApiMode}");
         Log.Debug("Platform data: " + data);
     }
 

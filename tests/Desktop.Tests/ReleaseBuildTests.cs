@@ -82,7 +82,7 @@ public sealed class ReleaseBuildTests : IDisposable
         Assert.Equal(0, shown.Code);
         Assert.Equal($"Shearly {version}", shown.Out.Trim());
 
-        var run = Run(program, temp, env, "--headless", "--frames", "5");
+        var run = Run(program, temp, env, "--headless", "--frames", "5", "--set", "log=debug");
         Assert.True(run.Code == 0, run.Err);
         Assert.Contains("Scene loaded", run.Err);
         Assert.DoesNotContain("[Error]", run.Err);

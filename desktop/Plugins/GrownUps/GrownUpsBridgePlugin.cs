@@ -121,7 +121,7 @@ public sealed class GrownUpsBridgePlugin : INativeClass, INativeInstance
 
     void PlaySting(string? movie)
     {
-        Log.Info($"Playing the intro sting in place of \"{movie}\"");
+        Log.Debug($"Playing the intro sting in place of \"{movie}\"");
         NativeMessages.Send(AnswerObject, "InvokeOnVideoWillAppear", "");
         Overlay().StartSting();
     }
