@@ -45,9 +45,11 @@ publish() {
   exit 1
 }
 
+# The licences and the parents' short README (per platform: linux, windows, macos) go into every package.
 licences() {
-  local dest="$1"
+  local dest="$1" platform="$2"
   cp "$repo/desktop/LICENSES.txt" "$dest/LICENSES.txt"
+  sed "s/@VERSION@/$version/g" "$repo/tools/publish/$platform/README.txt" >"$dest/README.txt"
 }
 
 pack_linux() {
@@ -59,7 +61,7 @@ pack_linux() {
   cp "$repo"/desktop/Icon/shearly-*.png "$dir/icons/"
   cp "$repo/tools/publish/linux/install.sh" "$repo/tools/publish/linux/uninstall.sh" "$dir/"
   chmod +x "$dir/Shearly" "$dir/install.sh" "$dir/uninstall.sh"
-  licences "$dir"
+  licences "$dir" linux
   tar -C "$stage" -czf "$out/$name.tar.gz" "$name"
   rm -rf "$out/$name" && mv "$dir" "$out/$name" && rm -rf "$stage"
   made+=("$out/$name.tar.gz")
@@ -71,7 +73,7 @@ pack_windows() {
   local dir="$stage/$name"
   publish "$rid" "$dir" || { skipped+=("$rid"); rm -rf "$stage"; return 0; }
   cp "$repo/desktop/Icon/shearly.ico" "$dir/Shearly.ico"
-  licences "$dir"
+  licences "$dir" windows
   rm -f "$out/$name.zip"
   if command -v zip >/dev/null 2>&1; then
     (cd "$stage" && zip -qr "$out/$name.zip" "$name")
@@ -94,7 +96,9 @@ pack_macos() {
   sed "s/@VERSION@/$version/g" "$repo/tools/publish/macos/Info.plist" >"$app/Contents/Info.plist"
   printf 'APPL????' >"$app/Contents/PkgInfo"
   chmod +x "$app/Contents/MacOS/Shearly"
-  licences "$top"
+  licences "$top" macos
+  # The licences travel with the app when it is dragged to Applications.
+  cp "$repo/desktop/LICENSES.txt" "$app/Contents/Resources/LICENSES.txt"
   tar -C "$stage" -czf "$out/$name.tar.gz" "$name"
   rm -rf "$out/$name" && mv "$top" "$out/$name" && rm -rf "$stage"
   made+=("$out/$name.tar.gz")
