@@ -148,7 +148,7 @@ public sealed class GrownUpsOverlay : Component
         Gui.DrawRect(new Rect(box.X + 3, box.Y + 4, box.Width, box.Height), new ColorF(0, 0, 0, 0.2f));
         Gui.DrawRect(box, new ColorF(1f, 0.97f, 0.92f, 0.97f));
         Gui.Label(new Rect(box.X, box.Y + 12, box.Width, 40), Localization.Text("page-not-opened"), 20, TextAnchor.MiddleCenter, new ColorF(0.3f, 0.3f, 0.35f));
-        Gui.Label(new Rect(box.X, box.Y + 56, box.Width, 40), address, 20, TextAnchor.MiddleCenter, new ColorF(0.2f, 0.35f, 0.6f), bold: true);
+        Gui.Label(new Rect(box.X, box.Y + 56, box.Width, 40), address, FitSize(address, 20, box.Width - 24), TextAnchor.MiddleCenter, new ColorF(0.2f, 0.35f, 0.6f), bold: true);
         Gui.Depth = 0;
     }
 
@@ -183,7 +183,7 @@ public sealed class GrownUpsOverlay : Component
         Gui.DrawRect(new Rect(r.X + 3, r.Y + 4, r.Width, r.Height), new ColorF(0, 0, 0, 0.2f));
         Gui.DrawRect(r, new ColorF(color.r * tint, color.g * tint, color.b * tint, 0.95f));
         Gui.DrawTexture(new Rect(r.X + 22, r.Y + 10, r.Width - 44, r.Width - 44), icon);
-        Gui.Label(new Rect(r.X, r.YMax - 30, r.Width, 26), label, 16, TextAnchor.MiddleCenter, ColorF.White, bold: true);
+        Gui.Label(new Rect(r.X, r.YMax - 30, r.Width, 26), label, FitSize(label, 16, r.Width - 10), TextAnchor.MiddleCenter, ColorF.White, bold: true);
         return Clicked(r);
     }
 
@@ -218,7 +218,8 @@ public sealed class GrownUpsOverlay : Component
         {
             var row = new Rect(panel.X + 30, y, width - 60, rowHeight - 8);
             Gui.DrawRect(row, new ColorF(0.93f, 0.9f, 0.86f, 1));
-            Gui.Label(new Rect(row.X + 16, row.Y, row.Width - 140, row.Height), LabelOf(entry.Name), 22, TextAnchor.MiddleLeft, new ColorF(0.25f, 0.22f, 0.3f));
+            var label = LabelOf(entry.Name);
+            Gui.Label(new Rect(row.X + 16, row.Y, row.Width - 140, row.Height), label, FitSize(label, 22, row.Width - 140), TextAnchor.MiddleLeft, new ColorF(0.25f, 0.22f, 0.3f));
             if (entry.Kind is SettingsScreen.Kind.Toggle or SettingsScreen.Kind.ToggleAlert)
             {
                 var on = SettingsScreen.IsOn(entry);
@@ -242,6 +243,13 @@ public sealed class GrownUpsOverlay : Component
     }
 
     /// <summary>A setting's label from the table ("settings-label-" and its name); a setting without one shows its name in words.</summary>
+    /// <summary>The font size at which a text fits the width (bold included): longer words in other languages shrink, never spill.</summary>
+    static float FitSize(string text, float size, float width)
+    {
+        var wide = Gui.MeasureText(text, size).X * 1.1f;
+        return wide > width && wide > 0 ? MathF.Max(8, size * width / wide) : size;
+    }
+
     static string LabelOf(string name)
     {
         var key = "settings-label-" + name;
