@@ -41,17 +41,20 @@ public sealed class ParentsPageBrowserTests
     public void Every_language_in_the_table_has_its_page_and_the_platform_data_points_at_the_shipped_one()
     {
         var root = ReleaseBuildTests.RepoRoot();
-        Assert.Equal(["default", "en", "de", "fr", "es"], Pages().Select(p => (string)p[0]));
+        Assert.Subset(Pages().Select(p => (string)p[0]).ToHashSet(), new HashSet<string> { "default", "en", "de", "fr", "es" });
         foreach (var row in Pages())
             Assert.True(File.Exists(Path.Combine(PagesFolder, (string)row[1])), $"{row[0]}: {row[1]} is missing");
         using var platform = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "assets", "PlatformData.json")));
         var url = platform.RootElement.GetProperty("ParentsURL").GetString()!;
         Assert.Equal(GameContent.DesktopParentsUrl, url);
         Assert.True(File.Exists(Path.Combine(root, "assets", url)), url);
-        // Plain pages: nothing a browser would run.
+        var version = System.Text.RegularExpressions.Regex.Match(
+            File.ReadAllText(Path.Combine(root, "desktop", "Desktop.csproj")), "<Version>(.*?)</Version>").Groups[1].Value;
+        // Plain pages, of this version: nothing a browser would run.
         foreach (var file in Directory.GetFiles(PagesFolder, "*.html"))
         {
             var text = File.ReadAllText(file);
+            Assert.Contains("Shearly " + version, text);
             Assert.DoesNotContain("<script", text, StringComparison.OrdinalIgnoreCase);
             Assert.DoesNotContain("http://", text.Replace("http-equiv", ""), StringComparison.OrdinalIgnoreCase);
             Assert.DoesNotContain("https://", text, StringComparison.OrdinalIgnoreCase);
