@@ -65,7 +65,7 @@ public sealed class ReleaseBuildTests : IDisposable
         Assert.Equal(0, Run("tar", unpacked, null, "-xzf", archive).Code);
         var folder = Path.Combine(unpacked, $"Shearly-{version}-linux-x64");
         var program = Path.Combine(folder, "Shearly");
-        foreach (var shipped in new[] { "Shearly", "LICENSES.txt", "README.txt", "install.sh", "uninstall.sh", "assets/PlatformData.json",
+        foreach (var shipped in new[] { "Shearly", "LICENSES.txt", "README.txt", "DOTNET-THIRD-PARTY-NOTICES.txt", "install.sh", "uninstall.sh", "assets/PlatformData.json",
                      "assets/ForParents/index.html", "icons/shearly-256.png" })
             Assert.True(File.Exists(Path.Combine(folder, shipped)), shipped + " is missing from the release");
         var readme = File.ReadAllText(Path.Combine(folder, "README.txt"));
