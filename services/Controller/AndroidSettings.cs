@@ -77,7 +77,7 @@ public static class AndroidSettings
             w.WriteEndArray();
         }
         var text = Encoding.UTF8.GetString(buffer.ToArray());
-        DebugUtil.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "AndroidSettings - ShowSettings. Deserialized JSON string: {0}", text));
+        DebugUtil.LogDetail(string.Format(System.Globalization.CultureInfo.InvariantCulture, "AndroidSettings - ShowSettings. Deserialized JSON string: {0}", text));
         return text;
     }
 

@@ -178,17 +178,17 @@ public sealed class ParentalLock : Component
     public void OnFingerDown(int fingerIndex, Vector2 fingerPos)
     {
         fingersDown++;
-        DebugUtil.Log("OnFingerDown -> Fingers down: " + fingersDown);
+        DebugUtil.LogDetail("OnFingerDown -> Fingers down: " + fingersDown);
     }
 
     public void OnFingerUp(int fingerIndex, Vector2 fingerPos, float timeHeldDown)
     {
         if (fingersDown == 0)
         {
-            DebugUtil.Log("Finger up without being down");
+            DebugUtil.LogDetail("Finger up without being down");
             return;
         }
-        DebugUtil.Log("OnFingerUp -> Fingers down: " + fingersDown);
+        DebugUtil.LogDetail("OnFingerUp -> Fingers down: " + fingersDown);
         fingersDown--;
         if (visible && Time.TimeSinceStart - startTime >= timeHeldDown && Input.FingerCount == 0) Hide();
     }

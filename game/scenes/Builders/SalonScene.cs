@@ -79,7 +79,8 @@ public static class SalonScene
         var state = SharedGameState.Instance;
         if (name == null)
         {
-            Log.Error($"No customer named '{asked}' (customers: {string.Join(", ", CharacterContent.Names)}); the salon opens with '{state.currentModel}'");
+            // A typing mistake on the command line, told to whoever typed it rather than filed as a crash detail.
+            Log.Warning($"No customer named '{asked}' (customers: {string.Join(", ", CharacterContent.Names)}); the salon opens with '{state.currentModel}'");
             return;
         }
         state.currentModel = state.currentCharacterName = name;

@@ -10,6 +10,6 @@ public static class DisableEngineAnalytics
     {
         if (done) return;
         done = true;
-        Log.Info("Engine usage analytics: this engine collects none, nothing to switch off");
+        Log.Debug("Engine usage analytics: this engine collects none, nothing to switch off");
     }
 }
