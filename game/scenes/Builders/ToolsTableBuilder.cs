@@ -30,22 +30,10 @@ public static class ToolsTableBuilder
         pages[PhotoBoothPage] = Page<ToolGroup>(tableObject, "PhotoBoothPage", PhotoBoothPage);
         var paint = Page<ToolGroupPaintBuckets>(tableObject, "PaintCansPage", PaintPage);
         pages[PaintPage] = paint;
-        pages[WashingPage] = ToolsPage(tableObject, "WashingPage", WashingPage, ActiveTool.kShampoo,
-            ("Shampoo", ActiveTool.kShampoo, ToolModels.ShampooBottle(), -0.5f, 0f),
-            ("Towel", ActiveTool.kTowel, ToolModels.Towel(), 0f, 0f),
-            ("BlowDryer", ActiveTool.kBlowDry, ToolModels.BlowDryer(), 0.5f, 0f));
-        pages[BasicsPage] = ToolsPage(tableObject, "BasicsPage", BasicsPage, ActiveTool.kComb,
-            ("Comb", ActiveTool.kComb, ToolModels.Comb(), -0.5f, 12f),
-            // Lying down in the middle, so nothing tall stands under the customer's chin and beard.
-            ("Scissors", ActiveTool.kCut, ToolModels.Scissors(), -0.1f, -62f),
-            ("Grower", ActiveTool.kGrow, ToolModels.GrowerBottle(), 0.5f, 0f));
-        pages[IronsPage] = ToolsPage(tableObject, "IronsPage", IronsPage, ActiveTool.kCurl,
-            ("CurlingIron", ActiveTool.kCurl, ToolModels.CurlingIron(), -0.5f, -18f),
-            ("Straightener", ActiveTool.kStraighten, ToolModels.Straightener(), -0.1f, -60f),
-            ("FrizzIron", ActiveTool.kFrizz, ToolModels.FrizzIron(), 0.5f, 14f));
-        pages[ShavingPage] = ToolsPage(tableObject, "ShavingPage", ShavingPage, ActiveTool.kShave,
-            ("Razor", ActiveTool.kRazor, ToolModels.Razor(), -0.3f, -12f),
-            ("Shaver", ActiveTool.kShave, ToolModels.Shaver(), 0.3f, 8f));
+        pages[WashingPage] = ToolsPage(tableObject, "WashingPage", WashingPage);
+        pages[BasicsPage] = ToolsPage(tableObject, "BasicsPage", BasicsPage);
+        pages[IronsPage] = ToolsPage(tableObject, "IronsPage", IronsPage);
+        pages[ShavingPage] = ToolsPage(tableObject, "ShavingPage", ShavingPage);
         pages[AccessoriesPage] = Page<ToolGroup>(tableObject, "AccessoriesPage", AccessoriesPage);
         AddCans(paint);
 
@@ -71,12 +59,15 @@ public static class ToolsTableBuilder
         return group;
     }
 
-    static ToolGroupTools ToolsPage(SceneObject table, string name, int index, ActiveTool defaultTool,
-        params (string name, ActiveTool id, Mesh mesh, float x, float tilt)[] tools)
+    /// <summary>A page of tool models: the tool catalogue's tools of page <paramref name="index"/>, left to right.</summary>
+    static ToolGroupTools ToolsPage(SceneObject table, string name, int index)
     {
         var group = Page<ToolGroupTools>(table, name, index);
-        group.defaultTool = defaultTool;
-        foreach (var t in tools) AddTool(group.SceneObject, t.name, t.id, t.mesh, t.x, t.tilt);
+        var tools = ToolCatalog.OnPage(index).ToList();
+        group.defaultTool = tools.FirstOrDefault(t => t.PageDefault)?.Id ?? ActiveTool.kNoTool;
+        // Every model is made before the first tool is placed, as the page has always done.
+        var meshes = tools.Select(t => t.Model!()).ToList();
+        for (var i = 0; i < tools.Count; i++) AddTool(group.SceneObject, tools[i].Name, tools[i].Id, meshes[i], tools[i].X, tools[i].Tilt);
         return group;
     }
 
