@@ -67,6 +67,7 @@ public sealed class ParentalLock : Component
 
     protected override void OnCreate()
     {
+        SubscribeWhileEnabled(ListenToGestures, StopListeningToGestures);
         resolution = DisplayMetricsUtil.GetResolutionType();
         Transform.Position = new Vector3(0.5f, 0.5f, 0);
         Transform.LocalScale = Vector3.Zero;
@@ -86,15 +87,16 @@ public sealed class ParentalLock : Component
 
     string Text(string key) => language != null && language.TryGetValue(key, out var t) ? t : "";
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => startTime = Time.TimeSinceStart;
+
+    void ListenToGestures()
     {
-        startTime = Time.TimeSinceStart;
         Input.TwoFingerSwipeGesture += OnTwoFingerSwipe;
         Input.FingerDown += OnFingerDown;
         Input.FingerUp += OnFingerUp;
     }
 
-    protected override void OnDisabled()
+    void StopListeningToGestures()
     {
         Input.TwoFingerSwipeGesture -= OnTwoFingerSwipe;
         Input.FingerDown -= OnFingerDown;

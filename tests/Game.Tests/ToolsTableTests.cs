@@ -207,4 +207,19 @@ public sealed class ToolsTableTests : IDisposable
         Frames(1);
         Assert.Equal(0, table.currentPage);
     }
+
+    [Fact]
+    public void A_disabled_table_ignores_the_wheel_and_once_enabled_again_turns_one_page_per_notch()
+    {
+        var counter = ScreenOf(new Vector3(0, ToolsTableBuilder.TableTop - 0.1f, ToolsTableBuilder.CounterZ));
+        table.Enabled = false;
+        Input.QueueWheel(counter, -1);
+        Frames(1);
+        Assert.Equal(ToolsTable.FirstPage, table.currentPage);
+
+        table.Enabled = true;
+        Input.QueueWheel(counter, -1);
+        Frames(1);
+        Assert.Equal(ToolsTable.FirstPage + 1, table.currentPage);
+    }
 }

@@ -91,8 +91,7 @@ internal sealed class StrandScene : Component
         }
     }
 
-    protected override void OnEnabled() => Input.FingerDown += OnFingerDown;
-    protected override void OnDisabled() => Input.FingerDown -= OnFingerDown;
+    protected override void OnCreate() => SubscribeWhileEnabled(() => Input.FingerDown += OnFingerDown, () => Input.FingerDown -= OnFingerDown);
 
     protected override void OnUpdate()
     {

@@ -37,14 +37,16 @@ public sealed class CharacterSelection : Component
         }
     }
 
-    protected override void OnEnabled()
+    protected override void OnCreate() => SubscribeWhileEnabled(ListenToFingers, StopListeningToFingers);
+
+    void ListenToFingers()
     {
         Input.FingerDown += down;
         Input.FingerMove += move;
         Input.FingerUp += up;
     }
 
-    protected override void OnDisabled()
+    void StopListeningToFingers()
     {
         Input.FingerDown -= down;
         Input.FingerMove -= move;

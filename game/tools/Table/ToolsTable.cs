@@ -37,9 +37,7 @@ public class ToolsTable : Component, ITouchTable
     public float distanceTraveled;
     public WallpaperManager? wallpaperManager;
 
-    protected override void OnEnabled() => Input.Wheel += onWheel;
-
-    protected override void OnDisabled() => Input.Wheel -= onWheel;
+    protected override void OnCreate() => SubscribeWhileEnabled(() => Input.Wheel += onWheel, () => Input.Wheel -= onWheel);
 
     protected override void OnFirstFrame()
     {
