@@ -3,6 +3,7 @@ using Zefa.Camera;
 
 namespace Shearly.Desktop.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class CameraRollPluginTests : IDisposable
 {
     static readonly DateTime Noon = new(2026, 5, 4, 12, 0, 0);

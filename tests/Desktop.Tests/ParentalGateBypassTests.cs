@@ -8,6 +8,7 @@ namespace Shearly.Desktop.Tests;
 /// The settings tile through the real overlay, gate and mouse mapping: only a right-button drag the asked way opens
 /// the settings screen; nothing else a mouse or keyboard does gets past the gate.
 /// </summary>
+[Collection(InProcessCollection.Name)]
 public sealed class ParentalGateBypassTests : IDisposable
 {
     readonly string temp = Directory.CreateTempSubdirectory("gate-bypass").FullName;

@@ -4,6 +4,7 @@ using Shearly.Desktop.Plugins;
 namespace Shearly.Desktop.Tests;
 
 /// <summary>The services' desktop plug-ins: web addresses, the local event log, the native views and the settings screen.</summary>
+[Collection(InProcessCollection.Name)]
 public sealed class ServicesPluginTests : IDisposable
 {
     readonly string temp = Directory.CreateTempSubdirectory("services-plugins").FullName;
