@@ -86,6 +86,18 @@ public static class StartScreenScene
         controller.renderCharacters = portraits;
     }
 
+    /// <summary>
+    /// How many of <paramref name="customers"/> get a window with their portrait: one each, as far as the upper
+    /// floor has windows; those left over are named in the log.
+    /// </summary>
+    public static int WindowsFor(IReadOnlyList<string> customers)
+    {
+        if (customers.Count <= FramePositions.Length) return customers.Count;
+        Log.Error($"The start screen has {FramePositions.Length} windows for {customers.Count} customers; " +
+            $"{string.Join(", ", customers.Skip(FramePositions.Length))} get no portrait (add a window to StartScreenScene.FramePositions)");
+        return FramePositions.Length;
+    }
+
     static SceneObject BuildPortraits()
     {
         var root = new SceneObject("RenderCharacters");
@@ -100,11 +112,11 @@ public static class StartScreenScene
         camera.Enabled = false;
         cameraObject.AddComponent<RenderTextureCamera>();
 
-        var names = CharacterContent.Names;
-        var frames = new SceneObject[Math.Min(names.Count, FramePositions.Length)];
+        var customers = CharacterContent.Customers;
+        var frames = new SceneObject[WindowsFor(customers.Select(c => c.Name).ToList())];
         for (var i = 0; i < frames.Length; i++)
         {
-            var name = names[i];
+            var name = customers[i].Name;
             var frame = new SceneObject("PhotoFrame" + (i + 1));
             frame.Transform.Position = FramePositions[i];
             frame.AddComponent<BoxCollider>().Size = new Vector3(PhotoSize + 0.2f, PhotoSize + 0.2f, 0.1f);
@@ -117,7 +129,7 @@ public static class StartScreenScene
             p.photo = photo;
             p.model = name;
             p.haircut = p.haircutLow = name.ToLowerInvariant() + "1";
-            p.selectSoundName = "Sounds/character_sounds/" + name.ToLowerInvariant() + "_hello";
+            p.selectSoundName = CharacterSounds.SoundFolder + customers[i].Voice.Portrait;
             frames[i] = frame;
         }
         var cover = new SceneObject(PhotoRenderer.CoverPlaneName);
