@@ -27,8 +27,6 @@ public sealed class ParentalGateBypassTests : IDisposable
     {
         World.Reset();
         NativeBridge.ResetForTests();
-        Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
-        AndroidSettings.Clear();
         AppPaths.Config = Path.Combine(temp, "config");
         AppPaths.PersistentData = Path.Combine(temp, "data");
         Preferences.Reload();
@@ -45,7 +43,6 @@ public sealed class ParentalGateBypassTests : IDisposable
     public void Dispose()
     {
         Input.Reset();
-        AndroidSettings.Clear();
         Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
         try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
     }

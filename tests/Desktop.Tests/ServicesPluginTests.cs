@@ -17,7 +17,6 @@ public sealed class ServicesPluginTests : IDisposable
     {
         World.Reset();
         NativeBridge.ResetForTests();
-        Input.Reset();
         AppPaths.Config = Path.Combine(temp, "config");
         AppPaths.PersistentData = Path.Combine(temp, "data");
         Preferences.Reload();

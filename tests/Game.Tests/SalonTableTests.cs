@@ -11,7 +11,6 @@ public sealed class SalonTableTests : IDisposable
     public SalonTableTests()
     {
         ResetGame();
-        Input.Reset();
         Scenes.Load(SalonScene.SceneName);
         Frames(30);
         holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;

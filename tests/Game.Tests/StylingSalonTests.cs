@@ -16,7 +16,6 @@ public sealed class StylingSalonTests : IDisposable
 
     public void Dispose()
     {
-        LaunchOptions.Reset();
         Audio.ResetForTests();
     }
 

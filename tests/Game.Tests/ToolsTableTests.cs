@@ -10,7 +10,6 @@ public sealed class ToolsTableTests : IDisposable
     public ToolsTableTests()
     {
         ResetWorld();
-        Input.Reset();
         viewHolder = new SceneObject("CameraHolder");
         viewHolder.Transform.Position = new Vector3(0, 1.6f, 2.3f);
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
