@@ -2,7 +2,7 @@
 public static class CharacterContent
 {
     public const string ResourceFolder = "Characters/";
-    public const string GalleryScene = "CustomerGallery";
+    public const string GalleryScene = SceneNames.CustomerGalleryScene;
 
     /// <summary>
     /// Where a customer sits inside the view holder: its strands' roots land on the world plane z = 0 and its head's

@@ -15,7 +15,7 @@ public static partial class GameContent
 /// </summary>
 public static class StartScreenScene
 {
-    public const string SceneName = "StartScreen";
+    public const string SceneName = SceneNames.StartScreenScene;
     public static readonly Vector3 PlayViewPosition = new(0, 2.0f, 9.5f);
     public static readonly Vector3 PortraitViewPosition = new(0, 7.5f, 7.4f);
     public const float CameraMoveSeconds = 1.3f;
@@ -41,12 +41,8 @@ public static class StartScreenScene
     {
         var group = new SceneObject("CameraGroup");
         group.Transform.Position = PlayViewPosition;
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.SetParent(group, keepWorld: false);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40;
-        camera.BackgroundColor = Palette.Hex("#bfe8f7");
-        cameraObject.AddComponent<AudioListener>();
+        var camera = SceneCamera.Main(Palette.Hex("#bfe8f7"), group, listener: true);
+        var cameraObject = camera.SceneObject;
         // Narrower windows than 16:10 widen the view so the shop front keeps its width and the play button stays
         // in view. Only the field of view changes: the buttons are picked within a fixed distance of the camera.
         var framing = cameraObject.AddComponent<AspectRatioFOV>();
@@ -120,7 +116,7 @@ public static class StartScreenScene
             var frame = new SceneObject("PhotoFrame" + (i + 1));
             frame.Transform.Position = FramePositions[i];
             frame.AddComponent<BoxCollider>().Size = new Vector3(PhotoSize + 0.2f, PhotoSize + 0.2f, 0.1f);
-            CustomerBuilder.Part("frame", frame, new Vector3(0, 0, -0.01f), StartScreenArt.PortraitFrame(i));
+            SceneParts.Part("frame", frame, new Vector3(0, 0, -0.01f), StartScreenArt.PortraitFrame(i));
             var photo = new SceneObject("photo");
             photo.SetParent(frame, keepWorld: false);
             photo.AddComponent<MeshFilter>().Mesh = StartScreenArt.PhotoQuad(PhotoSize);

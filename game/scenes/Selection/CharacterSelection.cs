@@ -4,7 +4,7 @@
 /// </summary>
 public sealed class CharacterSelection : Component
 {
-    public const string TestScene = "CharacterInstanceTest";
+    public const string TestScene = SceneNames.CharacterInstanceTestScene;
     public const int LastPage = 3;
     public const float PhotoSpacing = 2.4f;
 
