@@ -56,8 +56,10 @@ public sealed class CameraRollPluginTests : IDisposable
         {
             await plugin.WhenIdle();
             World.Current.RunFrame(1f / 60);
-            if (NativeMessages.PendingCount == 0 && plugin.WhenIdle().IsCompleted) return;
+            if (NativeMessages.PendingCount == 0 && plugin.WhenIdle().IsCompleted) break;
         }
+        // Lines the plug-in's worker logged wait in the log's queue for the next frame.
+        World.Current.RunFrame(1f / 60);
     }
 
     static byte[] Png(int width, int height, byte red)
