@@ -16,6 +16,7 @@ public sealed class StylingSalonTests : IDisposable
 
     public void Dispose()
     {
+        LaunchOptions.Reset();
         Audio.ResetForTests();
     }
 

@@ -13,7 +13,11 @@ public sealed class ToolCatalogTests
     static ToolEntry Entry(ActiveTool id, string name, string? pick, Key? key, int page = -1, bool pageDefault = false, bool model = true) =>
         new(id, name, () => new ToolImplementation())
         {
-            PickSound = pick, DevKey = key, Page = page, PageDefault = pageDefault, Model = model ? ToolModels.Comb : null,
+            PickSound = pick,
+            DevKey = key,
+            Page = page,
+            PageDefault = pageDefault,
+            Model = model ? ToolModels.Comb : null,
         };
 
     [Fact]
