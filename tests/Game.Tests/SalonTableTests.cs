@@ -249,11 +249,8 @@ public sealed class SalonTableTests : IDisposable
             }
             if (page < ToolsTableBuilder.ShavingPage) Flick(1);
         }
-        ActiveTool[] all =
-        [
-            ActiveTool.kComb, ActiveTool.kCurl, ActiveTool.kStraighten, ActiveTool.kColor, ActiveTool.kShower, ActiveTool.kCut, ActiveTool.kBlowDry,
-            ActiveTool.kGrow, ActiveTool.kFrizz, ActiveTool.kShave, ActiveTool.kShampoo, ActiveTool.kTowel, ActiveTool.kRazor,
-        ];
+        // Every tool of the catalogue but the camera, which only its developer key picks.
+        var all = ToolCatalog.All.Select(e => e.Id).Where(t => t != ActiveTool.kCamera);
         Assert.Equal(all.Order(), picked.Distinct().Order());
     }
 
