@@ -140,14 +140,27 @@ public sealed class Controller : Component
         RegisterSettings();
         TurnSettingsContentOn(true);
         Promo.Clear();
-        Promo.OnComplete += OnPromoComplete;
-        Promo.OnError += OnPromoError;
         Service.Clear();
-        Service.OnComplete += OnServiceComplete;
-        Service.OnError += OnServiceError;
+        SubscribeWhileEnabled(ListenToLoaders, StopListeningToLoaders);
         if (ParentsEnabled) TurnParentsContentOn(true);
         if (Promo.IsEnabled) Service.Load();
         State = ControllerState.Started;
+    }
+
+    void ListenToLoaders()
+    {
+        Promo.OnComplete += OnPromoComplete;
+        Promo.OnError += OnPromoError;
+        Service.OnComplete += OnServiceComplete;
+        Service.OnError += OnServiceError;
+    }
+
+    void StopListeningToLoaders()
+    {
+        Promo.OnComplete -= OnPromoComplete;
+        Promo.OnError -= OnPromoError;
+        Service.OnComplete -= OnServiceComplete;
+        Service.OnError -= OnServiceError;
     }
 
     public void RegisterSettings()
