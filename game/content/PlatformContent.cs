@@ -45,7 +45,7 @@ public static partial class GameContent
         info.AnalyticsName = "Shearly";
         info.Identifier = "shearly.desktop";
         info.Version = "1.0.0";
-        info.Scenes = ["StartScreen", "LoaderScene", "Salon"];
+        info.Scenes = [SceneNames.StartScreenScene, SceneNames.LoaderScene, SceneNames.SalonScene];
         info.TrackingEnabled = true;
         info.MixpanelMode = PlatformData.Mode.Release;
         info.ParentsEnabled = true;

@@ -20,9 +20,20 @@ public sealed class Controller : Component
     public delegate void WebNavigationCallback(string url);
     public delegate void DeferOpenWebCallback(string url);
 
-    static Controller? instance;
-    static World? instanceWorld;
-    public static bool IsQuitting;
+    /// <summary>The layer's controller and whether the application is quitting, kept by the run: a fresh world is a fresh run of the application.</summary>
+    sealed class RunState
+    {
+        public Controller? instance;
+        public bool quitting;
+    }
+
+    static RunState Run => World.Current.Registry.Get(static () => new RunState());
+
+    public static bool IsQuitting
+    {
+        get => Run.quitting;
+        set => Run.quitting = value;
+    }
     public static Action? successAction, canceledOrFailedAction;
 
     /// <summary>Shows the parental gate and reports whether it was passed (tests put a stand-in here).</summary>
@@ -51,17 +62,11 @@ public sealed class Controller : Component
     {
         get
         {
-            if (!ReferenceEquals(instanceWorld, World.Current))
-            {
-                // A fresh world is a fresh run of the application.
-                instance = null;
-                IsQuitting = false;
-            }
-            if (IsQuitting || !IsPlaying) return null;
-            if (instance != null && !instance.IsDestroyed) return instance;
+            var run = Run;
+            if (run.quitting || !IsPlaying) return null;
+            if (run.instance != null && !run.instance.IsDestroyed) return run.instance;
             var root = new SceneObject(ObjectName);
-            instance = root.AddComponent<Controller>();
-            instanceWorld = World.Current;
+            var instance = run.instance = root.AddComponent<Controller>();
             Child(root, "Analytics").AddComponent<Analytics>();
             Child(root, "Lock");
             Child(root, "Parents").AddComponent<Parents>();
@@ -76,7 +81,7 @@ public sealed class Controller : Component
 
     /// <summary>The controller when it already exists; never creates one.</summary>
     public static Controller? Existing =>
-        instance != null && !instance.IsDestroyed && ReferenceEquals(instanceWorld, World.Current) ? instance : null;
+        World.Current.Registry.Find<RunState>()?.instance is { IsDestroyed: false } instance ? instance : null;
 
     static SceneObject Child(SceneObject root, string name)
     {
@@ -135,14 +140,27 @@ public sealed class Controller : Component
         RegisterSettings();
         TurnSettingsContentOn(true);
         Promo.Clear();
-        Promo.OnComplete += OnPromoComplete;
-        Promo.OnError += OnPromoError;
         Service.Clear();
-        Service.OnComplete += OnServiceComplete;
-        Service.OnError += OnServiceError;
+        SubscribeWhileEnabled(ListenToLoaders, StopListeningToLoaders);
         if (ParentsEnabled) TurnParentsContentOn(true);
         if (Promo.IsEnabled) Service.Load();
         State = ControllerState.Started;
+    }
+
+    void ListenToLoaders()
+    {
+        Promo.OnComplete += OnPromoComplete;
+        Promo.OnError += OnPromoError;
+        Service.OnComplete += OnServiceComplete;
+        Service.OnError += OnServiceError;
+    }
+
+    void StopListeningToLoaders()
+    {
+        Promo.OnComplete -= OnPromoComplete;
+        Promo.OnError -= OnPromoError;
+        Service.OnComplete -= OnServiceComplete;
+        Service.OnError -= OnServiceError;
     }
 
     public void RegisterSettings()

@@ -4,6 +4,7 @@ using Shearly.Desktop.Plugins;
 namespace Shearly.Desktop.Tests;
 
 /// <summary>The services' desktop plug-ins: web addresses, the local event log, the native views and the settings screen.</summary>
+[Collection(InProcessCollection.Name)]
 public sealed class ServicesPluginTests : IDisposable
 {
     readonly string temp = Directory.CreateTempSubdirectory("services-plugins").FullName;
@@ -16,7 +17,6 @@ public sealed class ServicesPluginTests : IDisposable
     {
         World.Reset();
         NativeBridge.ResetForTests();
-        Input.Reset();
         AppPaths.Config = Path.Combine(temp, "config");
         AppPaths.PersistentData = Path.Combine(temp, "data");
         Preferences.Reload();

@@ -18,7 +18,6 @@ public sealed class GrownUpsBridgePlugin : INativeClass, INativeInstance
     readonly CrashLogPlugin crashLog;
     readonly Func<string> remoteConfigFile;
     readonly DeviceInfoPlugin deviceInfo;
-    GrownUpsOverlay? overlay;
 
     public GrownUpsBridgePlugin(IBrowser browser, CrashLogPlugin crashLog, DeviceInfoPlugin deviceInfo, Func<string>? remoteConfigFile = null)
     {
@@ -136,8 +135,8 @@ public sealed class GrownUpsBridgePlugin : INativeClass, INativeInstance
 
     GrownUpsOverlay Overlay()
     {
-        if (overlay == null || overlay.IsDestroyed || !overlay.InCurrentWorld)
-            overlay = GrownUpsOverlay.Create(this);
+        var overlay = GrownUpsOverlay.OfCurrentWorld;
+        if (overlay == null || overlay.IsDestroyed) overlay = GrownUpsOverlay.Create(this);
         return overlay;
     }
 

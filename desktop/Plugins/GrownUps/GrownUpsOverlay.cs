@@ -18,7 +18,6 @@ public sealed class GrownUpsOverlay : Component
     public const float TileSize = 104, TileGap = 16, TileMargin = 20;
 
     GrownUpsBridgePlugin plugin = null!;
-    World? world;
     float stingTime = -1;
     string? pendingDisappear, pendingArgument;
     float pendingWait;
@@ -31,11 +30,12 @@ public sealed class GrownUpsOverlay : Component
         var obj = new SceneObject(ObjectName) { SurvivesSceneLoad = true };
         var overlay = obj.AddComponent<GrownUpsOverlay>();
         overlay.plugin = plugin;
-        overlay.world = World.Current;
+        World.Current.Registry.Set(overlay);
         return overlay;
     }
 
-    public bool InCurrentWorld => ReferenceEquals(world, World.Current);
+    /// <summary>The overlay of the running world, or null: a fresh world (a test, a restart) makes its own.</summary>
+    public static GrownUpsOverlay? OfCurrentWorld => World.Current.Registry.Find<GrownUpsOverlay>();
     public bool StingPlaying => stingTime >= 0;
 
     /// <summary>Where each tile sits, in GUI pixels, for the current screen.</summary>

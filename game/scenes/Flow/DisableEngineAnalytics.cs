@@ -4,6 +4,7 @@
 /// </summary>
 public static class DisableEngineAnalytics
 {
+    // Once per program, not per run: the line says something about the engine, which a fresh world does not change.
     static bool done;
 
     public static void Run()
