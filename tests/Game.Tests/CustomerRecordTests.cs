@@ -18,6 +18,7 @@ public sealed class CustomerRecordTests
     public void An_unknown_temperament_or_customer_is_logged_and_moves_as_the_average()
     {
         using var log = new LogLines();
+        LoggedErrors.Expect("unknown temperament 'grumpy'", "No customer named 'Nobody'");
         Assert.Same(ClipStyle.Default, ClipStyle.Of("grumpy", "Nobody"));
         Assert.Same(ClipStyle.Default, ClipStyle.For("Nobody"));
         Assert.Equal(ClipStyle.Temperaments["bubbly"], ClipStyle.For("Zoe"));
@@ -33,6 +34,7 @@ public sealed class CustomerRecordTests
         Assert.Empty(log.Errors);
 
         var seven = CharacterContent.Names.Append("Brigitte").ToList();
+        LoggedErrors.Expect("6 windows for 7 customers");
         Assert.Equal(StartScreenScene.FramePositions.Length, StartScreenScene.WindowsFor(seven));
         Assert.Contains(log.Errors, e => e.Contains("6 windows for 7 customers") && e.Contains("Brigitte get no portrait"));
     }
