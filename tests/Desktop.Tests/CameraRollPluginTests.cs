@@ -106,6 +106,7 @@ public sealed class CameraRollPluginTests : IDisposable
     [Fact]
     public async Task Quitting_waits_for_a_slow_photo_write_and_gives_up_on_a_stuck_one_with_a_log_line()
     {
+        LoggedErrors.Expect("gave up after 0.1 s waiting");
         using var slow = new ManualResetEventSlim();
         var root = Path.Combine(temp, "SlowPictures");
         var slowPlugin = new CameraRollPlugin(shell, () => { slow.Wait(TimeSpan.FromSeconds(10)); return root; }, () => cache, () => Noon);
@@ -144,6 +145,7 @@ public sealed class CameraRollPluginTests : IDisposable
     [InlineData("Shearly", "not PNG data")]
     public async Task Refused_saves_answer_failed_and_write_nothing(string albumName, string reason)
     {
+        LoggedErrors.Expect(reason);
         if (albumName == "LONG") albumName = new string('a', 200) + new string('ä', 20);
         var states = new List<SaveState>();
         var bytes = reason == "not PNG data" ? "GIF89a"u8.ToArray() : Png(2, 2, 0);
@@ -161,6 +163,7 @@ public sealed class CameraRollPluginTests : IDisposable
     [InlineData("Pictures/inner/../../outside")]
     public async Task An_album_folder_that_links_out_of_pictures_is_refused(string target)
     {
+        LoggedErrors.Expect("leads outside the Pictures folder");
         var outside = Path.Combine(temp, "outside");
         Directory.CreateDirectory(outside);
         Directory.CreateDirectory(Path.Combine(pictures, "inner"));
@@ -193,6 +196,7 @@ public sealed class CameraRollPluginTests : IDisposable
     [Fact]
     public async Task A_save_that_cannot_be_written_answers_failed_with_the_reason()
     {
+        LoggedErrors.Expect("failed saving into the album \"Shearly\"");
         File.WriteAllText(pictures, "a file where the folder should be");
         var states = new List<SaveState>();
         Controller.Instance.TrySaveToCameraRoll("Shearly", Png(2, 2, 0), states.Add);
@@ -224,6 +228,7 @@ public sealed class CameraRollPluginTests : IDisposable
     [Fact]
     public async Task A_picked_pipe_ends_the_load_as_failed_at_once_and_the_next_load_works()
     {
+        LoggedErrors.Expect("not a regular file");
         if (OperatingSystem.IsWindows()) return;
         var pipe = Path.Combine(temp, "pipe.png");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
@@ -246,6 +251,7 @@ public sealed class CameraRollPluginTests : IDisposable
     [Fact]
     public async Task A_picked_file_over_the_size_limit_or_a_copy_over_time_fails_the_load()
     {
+        LoggedErrors.Expect("larger than", "the copy took longer than");
         var source = Path.Combine(temp, "big.png");
         File.WriteAllBytes(source, Png(64, 64, 1));
         shell.Choice = FileChoice.Picked(source);
@@ -271,6 +277,7 @@ public sealed class CameraRollPluginTests : IDisposable
     [InlineData(FileChoiceKind.Picked, LoadState.Failed)]
     public async Task A_load_without_a_usable_pick_ends_without_a_picture(FileChoiceKind kind, LoadState expected)
     {
+        LoggedErrors.Expect("the file chooser failed: chooser crashed", "not a picture");
         var notPicture = Path.Combine(temp, "notes.png");
         File.WriteAllText(notPicture, "not a picture");
         shell.Choice = new FileChoice(kind, kind == FileChoiceKind.Picked ? notPicture : "chooser crashed");

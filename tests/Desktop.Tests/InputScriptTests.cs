@@ -9,6 +9,7 @@ public sealed class InputScriptTests
     [Fact]
     public void ParsesEventsInTimeOrderAndSkipsBadLines()
     {
+        LoggedErrors.Expect("; line skipped: ");
         var errors = new List<string>();
         void OnLog(string text, string _, LogType type) { if (type == LogType.Error) errors.Add(text); }
         Log.MessageLogged += OnLog;
@@ -63,6 +64,7 @@ public sealed class InputScriptTests
     [InlineData("1 down -0 1 1")]
     public void KeyNamesAndNumbersOutsideTheGrammarAreMalformed(string line)
     {
+        LoggedErrors.Expect("; line skipped: ");
         var errors = new List<string>();
         void OnLog(string text, string _, LogType type) { if (type == LogType.Error) errors.Add(text); }
         Log.MessageLogged += OnLog;

@@ -63,6 +63,7 @@ public sealed class ServicesPluginTests : IDisposable
     [InlineData("")]
     public void AddressesOfOtherSchemesAreRefused(string url)
     {
+        LoggedErrors.Expect("only http and https");
         bridge.Call("OpenWebView", [url, "InvokeOnWebViewWillAppear", "InvokeOnWebViewDidDisappear", false, true, true]);
         Frames(200);
 
