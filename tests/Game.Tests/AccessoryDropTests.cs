@@ -124,6 +124,55 @@ public sealed class AccessoryDropTests
     }
 
     [Fact]
+    public void A_thrown_item_leaves_its_strand_at_once_falls_on_its_own_and_a_second_throw_does_not_restart_the_fall()
+    {
+        var f = new AccessoryFixture(withBox: false, head: 1);
+        var strand = f.holder.hairs[0];
+        var point = PointInWorld(strand, 6);
+        var bow = Make(BowItem, new Vector3(point.X, point.Y, 0.1f));
+        // Thrown once only, beside it, as a measure of an undisturbed fall.
+        var twin = Make(BowItem, new Vector3(point.X, point.Y, 0.1f));
+        bow.InstallInHair(strand);
+        Frames(1);
+
+        var thrownAt = bow.Transform.Position.X;
+        bow.DestroyAccessory();
+        twin.DestroyAccessory();
+        Assert.DoesNotContain(bow, strand.accessories);
+        Assert.Null(bow.hairObjectToFollow);
+        Assert.Null(bow.Transform.Parent);
+        // The strand swinging away during the fall takes the falling bow nowhere, and a second throw (a cut and a
+        // tap in the same moment) does not start the fall over.
+        Frames(20);
+        strand.Transform.Position += new Vector3(0.5f, 0.3f, 0);
+        bow.DestroyAccessory();
+        Frames(5);
+        Assert.InRange(bow.Transform.Position.X, thrownAt - 0.051f, thrownAt + 0.051f);
+        Assert.Equal(twin.Transform.Position.Y, bow.Transform.Position.Y, 1);
+        Frames(30);
+        Assert.False(bow.SceneObject.Exists());
+    }
+
+    [Fact]
+    public void Throwing_away_an_item_that_carries_another_throws_both_each_on_its_own_fall()
+    {
+        new AccessoryFixture(withBox: false, head: 0);
+        var carrier = Make(HatItem, new Vector3(0, 2.1f, 0.1f));
+        var carried = Make(BowItem, new Vector3(0.05f, 2.15f, 0.1f));
+        carried.SceneObject.SetParent(carrier.SceneObject, keepWorld: true);
+        // A child without an accessory (its shadow, say) is passed over.
+        new SceneObject("Shadow").SetParent(carrier.SceneObject);
+        Frames(1);
+
+        carrier.DestroyAccessory();
+        Assert.True(carried.IsFalling);
+        Assert.Null(carried.Transform.Parent);
+        Frames(60);
+        Assert.False(carrier.SceneObject.Exists());
+        Assert.False(carried.SceneObject.Exists(), "the carried item stayed behind");
+    }
+
+    [Fact]
     public void Hats_are_refused_by_the_face_and_glasses_go_onto_the_face_itself()
     {
         var f = new AccessoryFixture(withBox: false, head: 0);
