@@ -189,6 +189,66 @@ public sealed class ToolsTableTests : IDisposable
         Assert.Equal(ActiveTool.kComb, state.activeTool);
     }
 
+    /// <summary>A table made before its pages, so its first frame comes before theirs; each page number holds a comb and the scissors.</summary>
+    ToolsTable TableBeforeItsPages(params int[] pageNumbers)
+    {
+        var tableObject = new SceneObject("BareTable");
+        var bare = tableObject.AddComponent<ToolsTable>();
+        bare.cameraHolder = viewHolder;
+        bare.currentPage = 0;
+        foreach (var number in pageNumbers)
+        {
+            var page = new SceneObject("Page" + number);
+            page.SetParent(tableObject);
+            var group = page.AddComponent<ToolGroupTools>();
+            group.groupIndex = number;
+            group.defaultTool = ActiveTool.kCut;
+            ToolsTableBuilder.AddTool(page, "Comb" + number, ActiveTool.kComb, new Mesh(), -0.3f, 0);
+            ToolsTableBuilder.AddTool(page, "Scissors" + number, ActiveTool.kCut, new Mesh(), 0.3f, 0);
+        }
+        return bare;
+    }
+
+    [Fact]
+    public void A_table_that_starts_before_its_pages_starts_them_itself_and_its_first_page_picks_its_tool()
+    {
+        state.activeTool = ActiveTool.kNoTool;
+        var bare = TableBeforeItsPages(0, 1);
+        Frames(1);
+        Assert.Equal(ActiveTool.kCut, state.activeTool);
+        Assert.Equal(2, bare.positions.Length);
+    }
+
+    [Theory]
+    [InlineData(new int[0], "The tools table has no pages; it takes no touches")]
+    [InlineData(new[] { 0, 5 }, "Tool page 'Page5' has page number 5, outside 0 … 1")]
+    public void A_table_built_wrong_says_so_once_and_keeps_running(int[] pageNumbers, string error)
+    {
+        LoggedErrors.Expect(error);
+        var errors = new LogLines();
+        var bare = TableBeforeItsPages(pageNumbers);
+        Frames(1);
+        // The wheel, a drag and a release on it do nothing harmful, frame after frame.
+        for (var i = 0; i < 30; i++)
+        {
+            bare.onWheel(new Vector2(640, 60), -1);
+            bare.MoveHolderBy(0.2f);
+            bare.onTouchUp(0, default, 0.1f);
+            Frames(1);
+        }
+        errors.Dispose();
+        Assert.Equal([error], errors.Errors);
+        Assert.InRange(bare.currentPage, 0, Math.Max(0, pageNumbers.Length - 1));
+    }
+
+    [Fact]
+    public void The_wheel_over_a_tool_model_turns_the_table_too()
+    {
+        Input.QueueWheel(ScreenOf(Item("ToolComb")), -1);
+        Frames(1);
+        Assert.Equal(ToolsTableBuilder.BasicsPage + 1, table.currentPage);
+    }
+
     [Fact]
     public void The_wheel_turns_the_table_over_it_and_does_nothing_elsewhere()
     {
