@@ -218,6 +218,27 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void Behind_the_grown_ups_gate_the_home_button_takes_no_press_and_otherwise_its_click_goes_home()
+    {
+        var home = NavigationArt.HomeButtonObject();
+        home.SceneObject.AddComponent<HomeGoesTo>();
+        home.Enable(false);
+        var centre = new Vector2(NavigationArt.HomeAnchor.X, Screen.Height - NavigationArt.HomeAnchor.Y);
+        Frames(1);
+
+        ParentalGate.IsVisible = static () => true;
+        Input.QueueFingerDown(0, centre); Input.QueueFingerUp(0, centre); Frames(1);
+        Assert.Equal(home.startSize, home.homeButtonImage.size);
+        ParentalGate.IsVisible = static () => false;
+        Frames(30);
+        Assert.DoesNotContain("loading: StartScreen", log);
+
+        Input.QueueFingerDown(0, centre); Input.QueueFingerUp(0, centre);
+        Frames(60);
+        Assert.Equal(1, log.Count(l => l == "loading: StartScreen"));
+    }
+
+    [Fact]
     public void Load_buttons_and_the_back_key_start_one_fade_only()
     {
         var (_, on, _) = Button();

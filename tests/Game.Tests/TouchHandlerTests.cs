@@ -127,6 +127,21 @@ public class TouchHandlerTests
     }
 
     [Fact]
+    public void A_touch_that_meets_the_head_collider_goes_to_the_customer_and_allows_beard_touches_until_it_lifts()
+    {
+        // The handler lets rays through the head; should one meet it all the same, the touch is the customer's.
+        head.Layer = 0;
+        table.accept = true;
+        var onHead = ScreenOf(0, 1.9f, 0.2f);
+        Down(0, onHead);
+        Assert.Equal(TouchReceiver.kTouchReceiverCharacter, router.receiver);
+        Assert.True(holder.canTouchBeard);
+        Assert.Empty(table.calls);
+        Up(0, onHead);
+        Assert.False(holder.canTouchBeard);
+    }
+
+    [Fact]
     public void A_table_drag_moving_onto_the_area_above_the_table_hands_the_finger_to_the_customer()
     {
         table.accept = true;
