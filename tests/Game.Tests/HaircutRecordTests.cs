@@ -255,4 +255,44 @@ public sealed class HaircutRecordTests : IDisposable
 
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_developer_save_button_saves_and_a_save_that_fails_says_so_and_keeps_the_previous_file(bool blocked)
+    {
+        // Frames run here, and the customer's sounds come from the game's own files.
+        Resources.AssetsRoot = oldAssets;
+        Holder(Character(head: 2));
+        new SceneObject("Debug").AddComponent<SaveHair>().showSaveButton = true;
+        Directory.CreateDirectory(AppPaths.PersistentData);
+        var path = Path.Combine(AppPaths.PersistentData, SaveHair.FileName);
+        File.WriteAllBytes(path, [1, 2, 3]);
+        if (blocked)
+        {
+            Directory.CreateDirectory(path + ".tmp");
+            LoggedErrors.Expect("Saving the haircut failed");
+        }
+        Frames(1);
+
+        // A click on the button in the top-left corner (screen y runs up from the bottom).
+        var button = new Vector2(60, Screen.Height - 25);
+        Input.QueueFingerDown(0, button);
+        Frames(1);
+        Input.QueueFingerUp(0, button);
+        Frames(1);
+
+        var bytes = File.ReadAllBytes(path);
+        if (blocked)
+        {
+            Assert.Equal([1, 2, 3], bytes);
+            Assert.Contains(errors, e => e.StartsWith("Saving the haircut failed", StringComparison.Ordinal));
+        }
+        else
+        {
+            var reader = new BinaryReader(new MemoryStream(bytes));
+            Assert.Equal(["hair000", "hair001"], new[] { HairSaveData.ReadFromBinary(reader).name, HairSaveData.ReadFromBinary(reader).name });
+            Assert.Empty(errors);
+        }
+    }
 }
