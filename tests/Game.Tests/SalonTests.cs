@@ -27,6 +27,26 @@ public sealed class SalonTests : IDisposable
         return SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
     }
 
+    [Fact]
+    public void Pausing_and_resuming_hand_every_skinned_mesh_of_the_customer_its_own_data_again()
+    {
+        LaunchOptions.Customer = "Havanna";
+        OpenSalon();
+        var meshes = SceneObject.FindObjectsOfType<SkinnedMeshRenderer>().Select(r => r.SharedMesh).OfType<Mesh>().Distinct().ToList();
+        Assert.NotEmpty(meshes);
+        var vertices = meshes.Select(m => m.Vertices).ToList();
+
+        foreach (var paused in new[] { true, false })
+        {
+            var versions = meshes.Select(m => m.Version).ToList();
+            World.Current.NotifyPause(paused);
+            // Each mesh is marked for upload again with the very data it kept.
+            Assert.All(meshes.Select((m, i) => (m, i)), e => Assert.True(e.m.Version > versions[e.i], $"{e.m.Name} was not handed its data again"));
+            Assert.Equal(vertices, meshes.Select(m => m.Vertices));
+        }
+        Assert.Empty(errors);
+    }
+
     [Theory]
     [MemberData(nameof(Customers))]
     public void The_salon_opens_with_every_customer_fully_haired_and_styled(string name)
