@@ -73,9 +73,9 @@ public sealed class SalonAccessoriesTests : IDisposable
         var hair = accessory.hairObjectToFollow!;
         var offset = accessory.positionOffset;
         var expected = hair.Transform.TransformPoint(hair.customLineRenderer.m_Points[accessory.pointIndex].position + new Vector3(offset.X, offset.Y, 0));
-        Assert.Equal(expected.X, bow.Transform.Position.X, 4);
-        Assert.Equal(expected.Y, bow.Transform.Position.Y, 4);
-        Assert.Equal(accessory.zOffset, bow.Transform.Position.Z, 4);
+        Assert.Equal(expected.X, bow.Transform.Position.X, 1e-4f);
+        Assert.Equal(expected.Y, bow.Transform.Position.Y, 1e-4f);
+        Assert.Equal(accessory.zOffset, bow.Transform.Position.Z, 1e-4f);
         Assert.Equal(0f, AccessoryAngles.Wrap(accessory.hairRotation() - accessory.initialAngle - AccessoryAngles.ZDegrees(bow.Transform.Rotation)), 2);
     }
 
@@ -106,8 +106,8 @@ public sealed class SalonAccessoriesTests : IDisposable
                 Assert.True(File.Exists(Path.Combine(Resources.AssetsRoot, $"Sounds/accessories/deco_{name}_{i}.wav")), $"deco_{name}_{i}");
     }
 
-    [Fact]
-    public void A_bow_dragged_from_the_box_onto_the_hair_follows_its_strand_when_combed_and_falls_when_cut_below_it()
+    /// <summary>Drags the bow waiting in the box's first slot onto a long strand on the right of the face.</summary>
+    (SceneObject bow, Accessory accessory, Hair hair) PlaceBow()
     {
         TurnTo(ToolsTableBuilder.AccessoriesPage);
         var strand = holder.hairs.Where(h => !h.isBackHair && h.length > 0.6f)
@@ -132,6 +132,36 @@ public sealed class SalonAccessoriesTests : IDisposable
         Assert.True(accessory.didSnap);
         Assert.Contains(bow, box.spawnedAccessories);
         Assert.NotSame(bow, box.accessoryGroups[0].currentObject);
+        return (bow, accessory, hair!);
+    }
+
+    [Theory]
+    [InlineData(ActiveTool.kBlowDry)]
+    [InlineData(ActiveTool.kTowel)]
+    [InlineData(ActiveTool.kShower)]
+    public void A_bow_rides_its_strand_while_the_tool_moves_it(ActiveTool tool)
+    {
+        var (bow, accessory, hair) = PlaceBow();
+        SharedGameState.Instance.activeTool = tool;
+        var point = PointInWorld(hair, accessory.pointIndex);
+        var grip = PointInWorld(hair, accessory.pointIndex - 2);
+        Down(ScreenOf(grip + new Vector3(-0.2f, 0.1f, 0)));
+        for (var i = 1; i <= 40; i++)
+        {
+            Move(ScreenOf(grip + new Vector3(-0.2f + 0.4f * (i % 20) / 20f, 0.1f - 0.004f * i, 0)));
+            AssertFollows(bow, accessory);
+        }
+        Assert.True(Vector3.Distance(point, PointInWorld(hair, accessory.pointIndex)) > 0.03f, $"{tool} never moved the bow's strand");
+        Up(ScreenOf(grip));
+        Frames(20);
+        AssertFollows(bow, accessory);
+        Assert.Contains(accessory, hair.accessories);
+    }
+
+    [Fact]
+    public void A_bow_dragged_from_the_box_onto_the_hair_follows_its_strand_when_combed_and_falls_when_cut_below_it()
+    {
+        var (bow, accessory, hair) = PlaceBow();
 
         // Back on the first page the child taps the comb, as the real program would be driven.
         TurnTo(3);
@@ -141,9 +171,9 @@ public sealed class SalonAccessoriesTests : IDisposable
         Frames(30);
 
         // A real comb stroke through the strand just above the bow drags the strand, and the bow rides with it.
-        var point = PointInWorld(hair!, accessory.pointIndex);
-        var grip = PointInWorld(hair!, accessory.pointIndex - 2);
-        var tip = (Vector2[])hair!.p.Clone();
+        var point = PointInWorld(hair, accessory.pointIndex);
+        var grip = PointInWorld(hair, accessory.pointIndex - 2);
+        var tip = (Vector2[])hair.p.Clone();
         Stroke(grip + new Vector3(-0.25f, 0, 0), grip + new Vector3(0.3f, -0.05f, 0), 16);
         Assert.Contains(Enumerable.Range(1, 3), k => Vector2.Distance(tip[k], hair.p[k]) > 0.03f);
         Assert.True(Vector3.Distance(point, PointInWorld(hair, accessory.pointIndex)) > 0.03f);
