@@ -64,12 +64,39 @@ public class CharacterHolderTests
         Assert.Equal((255, 255), (holder.hairs[0].rootColor.a, holder.hairs[0].baseColor.a));
     }
 
+    /// <summary>The camera tool, noting whether it knew its holder while it initialised.</summary>
+    sealed class InitialisingCamera : ToolCamera
+    {
+        public bool initialised;
+        public CharacterHolder? holderDuringInitialize;
+
+        public override void Initialize()
+        {
+            initialised = true;
+            holderDuringInitialize = c;
+            base.Initialize();
+        }
+    }
+
     [Fact]
     public void The_tool_table_holds_one_behaviour_per_tool_initialised_before_it_knows_its_holder()
     {
         var photo = new SceneObject("CameraPhoto").AddComponent<Camera>();
-        var holder = Holder(Character(head: 1));
-        Frames(1);
+        // The catalogue's camera entry makes the noting camera for this one holder.
+        var slots = (ToolEntry?[])typeof(ToolCatalog).GetField("byId", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+        var cameraEntry = slots[(int)ActiveTool.kCamera]!;
+        var probe = new InitialisingCamera();
+        slots[(int)ActiveTool.kCamera] = cameraEntry with { Behaviour = () => probe };
+        CharacterHolder holder;
+        try
+        {
+            holder = Holder(Character(head: 1));
+            Frames(1);
+        }
+        finally
+        {
+            slots[(int)ActiveTool.kCamera] = cameraEntry;
+        }
 
         Type[] expected =
         [
@@ -79,10 +106,14 @@ public class CharacterHolderTests
         ];
         Assert.Equal(15, holder.toolImplementations.Length);
         Assert.Null(holder.toolImplementations[0]);
-        Assert.Equal(expected, holder.toolImplementations.Skip(1).Select(t => t!.GetType()));
+        Assert.Equal(expected, holder.toolImplementations.Skip(1).Select(t => t is InitialisingCamera ? typeof(ToolCamera) : t!.GetType()));
         Assert.All(holder.toolImplementations.Skip(1), t => Assert.Same(holder, t!.c));
         Assert.IsAssignableFrom<ToolCurlStraightenFrizz>(holder.toolImplementations[(int)ActiveTool.kFrizz]);
         Assert.False(photo.Enabled);
+        // Initialised first, and only then handed its holder.
+        Assert.True(probe.initialised);
+        Assert.Null(probe.holderDuringInitialize);
+        Assert.Same(holder, probe.c);
     }
 
     [Fact]
@@ -232,19 +263,28 @@ public class CharacterHolderTests
     }
 
     [Fact]
-    public void The_holder_declares_its_fields_in_the_documented_order()
+    public void After_its_first_frame_the_holder_holds_the_scene_parts_it_found_and_the_strands_it_merged()
     {
-        string[] expected =
-        [
-            "ignoreAll", "character", "headCollider", "toolSounds", "characterAnimation", "hairs", "canTouchBeard",
-            "hairCount", "toolImplementations", "hairUpdates", "hairShafts", "lastMousePosition", "interactiveTools",
-            "mr", "colors", "vertices", "uv", "dt",
-        ];
-        var declared = typeof(CharacterHolder)
-            .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
-            .OrderBy(f => f.MetadataToken)
-            .Select(f => f.Name);
-        Assert.Equal(expected, declared);
+        var head = new SceneObject(SceneNames.HeadCollider);
+        var sounds = new SceneObject(SceneNames.Sounds).AddComponent<ToolSounds>();
+        var showerHead = new SceneObject("ShowerHead") { Tag = SceneTags.InteractiveTools };
+        var holder = Holder(Character(head: 2, beard: 1));
+        Frames(1);
+
+        Assert.Same(head, holder.headCollider);
+        Assert.Same(sounds, holder.toolSounds);
+        Assert.Equal([showerHead], holder.interactiveTools);
+        Assert.Same(holder.character!.GetComponent<CharacterAnimation>(), holder.characterAnimation);
+        Assert.Equal((3, 3), (holder.hairCount, holder.hairs.Length));
+        Assert.Null(holder.hairShafts);
+        Assert.False(holder.canTouchBeard);
+        Assert.Null(holder.lastMousePosition);
+        // The merged mesh draws straight from the holder's arrays, one ribbon of points per strand.
+        var mesh = holder.mr!.SharedMesh!;
+        Assert.Same(holder.vertices, mesh.Vertices);
+        Assert.Same(holder.uv, mesh.Uv);
+        Assert.Same(holder.colors, mesh.Colors);
+        Assert.Equal(3 * 2 * SharedGameState.Instance.numberOfPointsPerHair, holder.vertices.Length);
     }
 
     [Fact]
