@@ -119,19 +119,34 @@ public sealed class AnalyticsTests : ServicesTestBase
         Assert.Equal("AndroidBoard", second.Keys.Last());
     }
 
-    [Fact]
-    public void RemoteConfigurationIsNotAskedForWithoutKeys()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void RemoteConfigurationIsNotAskedForWithoutKeys(int keys)
     {
-        Facade.ProductRemoteConfigKeys = () => 0;
+        var productKeys = Facade.ProductRemoteConfigKeys;
+        Facade.ProductRemoteConfigKeys = () => keys;
+        plugins.Answer = (_, method, _) => method == "GetRemoteConfigs" ? "{\"colour\":\"red\",\"speed\":\"fast\"}" : null;
         try
         {
-            Assert.Empty(Facade.GetRemoteConfigs());
-            Assert.Empty(plugins.Calls);
-            Assert.True(log.Has("RemoteConfig not configured in ProductInfo. Aborting fetch."));
+            var configs = Facade.GetRemoteConfigs();
+            if (keys == 0)
+            {
+                Assert.Empty(configs);
+                Assert.DoesNotContain(plugins.Calls, c => c.Method == "GetRemoteConfigs");
+                Assert.True(log.Has("RemoteConfig not configured in ProductInfo. Aborting fetch."));
+            }
+            else
+            {
+                // With keys the native side is asked, and its answer comes back as the map.
+                Assert.Single(plugins.Calls, c => c.Method == "GetRemoteConfigs");
+                Assert.Equal(new Dictionary<string, object?> { ["colour"] = "red", ["speed"] = "fast" }, configs);
+                Assert.False(log.Has("RemoteConfig not configured in ProductInfo. Aborting fetch."));
+            }
         }
         finally
         {
-            Facade.ProductRemoteConfigKeys = () => 0;
+            Facade.ProductRemoteConfigKeys = productKeys;
         }
     }
 

@@ -117,19 +117,23 @@ public sealed class ControllerTests : ServicesTestBase
         Assert.Contains("ToggleGrownups(True)", BridgeCalls());
     }
 
-    [Fact]
-    public void PausingSilencesTheGameAndTurnsTilesOffAndResumingBringsThemBack()
+    [Theory]
+    [InlineData(1, true, "Controller.OnApplicationPause-> turn for parents content on")]
+    [InlineData(0, false, "Controller.OnApplicationPause-> turn for parents content off")]
+    public void PausingSilencesTheGameAndTurnsTilesOffAndResumingBringsThemBack(int parentsSetting, bool parentsBack, string logged)
     {
         Facade.ShowGUI(false, false);
+        Assert.True(Tiles().Parents);
         World.Current.NotifyPause(true);
         Assert.True(Audio.Paused);
         Assert.Equal((true, false, false), Tiles());
 
-        Preferences.SetInt(Parents.ParentsPrefsKey, 0);
+        // The parents' tile comes back on resume unless the grown-ups switched it off meanwhile.
+        Preferences.SetInt(Parents.ParentsPrefsKey, parentsSetting);
         World.Current.NotifyPause(false);
         Assert.False(Audio.Paused);
-        Assert.Equal((true, false, false), Tiles());
-        Assert.True(log.Has("Controller.OnApplicationPause-> turn for parents content off"));
+        Assert.Equal((true, parentsBack, false), Tiles());
+        Assert.True(log.Has(logged));
     }
 
     [Theory]

@@ -102,16 +102,30 @@ public sealed class ParentalLockTests : ServicesTestBase
     public void OnlyTheLastTwoFingerSwipeOfAGestureCounts(bool firstRight, bool expected)
     {
         var gate = Open();
-        // Two strokes in one gesture: a third finger stays down, so the gate only judges when it lifts.
-        Input.QueueFingerDown(2, new Vector2(100, 100));
+        var first = firstRight ? gate.direction : Other(gate.direction);
+        var last = firstRight ? Other(gate.direction) : gate.direction;
+        // Two strokes in one gesture: finger 0 never lifts, finger 1 lifts between the strokes and comes down again,
+        // so the gate only judges when the last finger lifts.
+        TwoFingerSwipe(first, lift: false);
+        Vector2 a = new Vector2(600, 400) + Offset(first), b = new Vector2(660, 400) + Offset(first);
+        Input.QueueFingerUp(1, b);
         Frames(1);
-        Input.QueueFingerUp(2, new Vector2(100, 100));
+        Input.QueueFingerDown(1, a + new Vector2(60, 0));
         Frames(1);
+        for (var step = 1; step <= 4; step++)
+        {
+            Input.QueueFingerMove(0, a + Offset(last) * step / 4);
+            Input.QueueFingerMove(1, a + new Vector2(60, 0) + Offset(last) * step / 4);
+            Frames(1);
+        }
+        Settle();
         Assert.Empty(answers);
+        Assert.True(ParentalLock.IsShowing);
 
-        gate.OnTwoFingerSwipe(new Vector2(600, 400), firstRight ? gate.direction : Other(gate.direction), 500);
-        gate.OnTwoFingerSwipe(new Vector2(600, 400), firstRight ? Other(gate.direction) : gate.direction, 500);
-        Assert.Equal(expected, gate.result);
+        Input.QueueFingerUp(0, a + Offset(last));
+        Input.QueueFingerUp(1, a + new Vector2(60, 0) + Offset(last));
+        Settle();
+        Assert.Equal([expected], answers);
     }
 
     [Fact]
