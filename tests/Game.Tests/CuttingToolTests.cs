@@ -260,6 +260,7 @@ public sealed class CuttingToolTests
         Assert.False(hair.customLineRenderer.isInvisible);
         Assert.Equal(1.3f, f.hairs[1].length);
         Assert.Single(Falling());
+        Assert.True(hair.particleObject.Exists(), "no puff of dust where the shaver took the strand");
         // What it wore falls off with the hair.
         Assert.Empty(hair.accessories);
         Assert.True(bow.IsFalling);
