@@ -27,6 +27,8 @@ static unsafe class Sdl
     static readonly delegate* unmanaged[Cdecl]<byte*, byte*, int> setHint;
     static readonly delegate* unmanaged[Cdecl]<int, float*, float*, float*, int> getDisplayDpi;
     static readonly delegate* unmanaged[Cdecl]<IntPtr, uint> getWindowFlags;
+    static readonly delegate* unmanaged[Cdecl]<IntPtr> getMouseFocus;
+    static readonly delegate* unmanaged[Cdecl]<byte*> getCurrentVideoDriver;
 
     static Sdl()
     {
@@ -44,6 +46,8 @@ static unsafe class Sdl
         setHint = (delegate* unmanaged[Cdecl]<byte*, byte*, int>)Export(lib, "SDL_SetHint");
         getDisplayDpi = (delegate* unmanaged[Cdecl]<int, float*, float*, float*, int>)Export(lib, "SDL_GetDisplayDPI");
         getWindowFlags = (delegate* unmanaged[Cdecl]<IntPtr, uint>)Export(lib, "SDL_GetWindowFlags");
+        getMouseFocus = (delegate* unmanaged[Cdecl]<IntPtr>)Export(lib, "SDL_GetMouseFocus");
+        getCurrentVideoDriver = (delegate* unmanaged[Cdecl]<byte*>)Export(lib, "SDL_GetCurrentVideoDriver");
     }
 
     public static bool Available => getMouseState != null;
@@ -116,4 +120,15 @@ static unsafe class Sdl
 
     /// <summary>Whether the window is minimised (SDL_WINDOW_MINIMIZED); false when SDL cannot tell.</summary>
     public static bool IsMinimized(IntPtr window) => getWindowFlags != null && window != IntPtr.Zero && (getWindowFlags(window) & 0x40) != 0;
+
+    /// <summary>Whether the pointer is over this window; true when SDL cannot tell, so the mouse is never lost.</summary>
+    public static bool HasMouseFocus(IntPtr window) => getMouseFocus == null || window == IntPtr.Zero || getMouseFocus() == window;
+
+    /// <summary>The name of the video driver SDL runs on ("x11", "wayland", "offscreen" …), or null before it starts.</summary>
+    public static string? CurrentVideoDriver()
+    {
+        if (getCurrentVideoDriver == null) return null;
+        var p = getCurrentVideoDriver();
+        return p == null ? null : Marshal.PtrToStringUTF8((IntPtr)p);
+    }
 }
