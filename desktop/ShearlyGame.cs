@@ -27,7 +27,7 @@ sealed class ShearlyGame : Game
     DesktopInput? input;
     readonly PointerPicture pointer = new();
     XnaPoint windowedSize;
-    bool paused, resizing, done, exitAsked, f11Held;
+    bool paused, resizing, done, exitAsked, f11Held, warmedUp;
     int presentedFrames;
     readonly Stopwatch drawClock = new();
 
@@ -122,6 +122,7 @@ sealed class ShearlyGame : Game
         World.Current.Update(dt);
         if (input != null) pointer.Apply(GraphicsDevice, input.Touching);
         StartupProfile.Mark("first frame updated");
+        if (!warmedUp) WarmUp(gameTime);
         if (Application.QuitRequested) Finish(0);
         else if (options.CaptureFile == null && options.Frames is { } frames && Time.FrameCount >= frames) Finish(0);
         base.Update(gameTime);
@@ -134,6 +135,18 @@ sealed class ShearlyGame : Game
         // The frame's drawing half: cameras, end-of-frame work, GUI passes and clean-up.
         World.Current.Draw();
         var device = GraphicsDevice;
+        Compose();
+        if (options.CaptureFile is { } file && !done && Time.FrameCount >= (options.Frames ?? DesktopOptions.DefaultCaptureFrames))
+            Finish(Capture.SaveBackBuffer(device, file) ? 0 : 1);
+        base.Draw(gameTime);
+        SlowDown();
+    }
+
+    /// <summary>Puts the cameras' picture and the GUI on the window's back buffer.</summary>
+    void Compose()
+    {
+        if (backend == null || gui == null || present == null) return;
+        var device = GraphicsDevice;
         device.SetRenderTarget(null);
         int w = Screen.Width, h = Screen.Height;
         device.Viewport = new Viewport(0, 0, w, h);
@@ -142,10 +155,6 @@ sealed class ShearlyGame : Game
         present.Draw(backend.FrameTarget, new Rectangle(0, 0, w, h), Color.White);
         present.End();
         gui.Draw(w, h);
-        if (options.CaptureFile is { } file && !done && Time.FrameCount >= (options.Frames ?? DesktopOptions.DefaultCaptureFrames))
-            Finish(Capture.SaveBackBuffer(device, file) ? 0 : 1);
-        base.Draw(gameTime);
-        SlowDown();
     }
 
     // A slow computer on demand: the draw is stretched to the asked length, so the window's loop falls behind and
@@ -161,11 +170,38 @@ sealed class ShearlyGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        NotePresented();
+        if (done) ExitNow();
+    }
+
+    void NotePresented()
+    {
         presentedFrames++;
         World.Current.Clock.NotePresented();
         Application.FirstFramePresented = true;
         StartupProfile.Finish("first frame drawn");
-        if (done) ExitNow();
+    }
+
+    /// <summary>
+    /// The first update comes before the window is shown. Its frame is drawn there and presented once hidden: the
+    /// window was made at a small default size and grown, and the graphics driver keeps the small drawing surface
+    /// until a present, so the first frames shown would fill only a corner. Then the window is shown and the same
+    /// picture presented at once (nothing is rendered again), so it never appears black while the first draw's
+    /// uploads are done.
+    /// </summary>
+    void WarmUp(GameTime gameTime)
+    {
+        warmedUp = true;
+        Draw(gameTime);
+        GraphicsDevice.Present();
+        StartupProfile.Mark("first frame drawn, window hidden");
+        if (done) return;
+        Sdl.ShowWindow(Window.Handle);
+        Compose();
+        GraphicsDevice.Present();
+        NotePresented();
+        // The warm-up's time is no lag to catch up on.
+        ResetElapsedTime();
     }
 
     void Finish(int code)

@@ -28,6 +28,10 @@ static unsafe class Sdl
     static readonly delegate* unmanaged[Cdecl]<int, float*, float*, float*, int> getDisplayDpi;
     static readonly delegate* unmanaged[Cdecl]<IntPtr, uint> getWindowFlags;
     static readonly delegate* unmanaged[Cdecl]<IntPtr> getMouseFocus;
+    static readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> getWindowSize;
+    static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, void> setWindowSize;
+    static readonly delegate* unmanaged[Cdecl]<IntPtr, void> showWindow;
+    static readonly delegate* unmanaged[Cdecl]<void> pumpEvents;
     static readonly delegate* unmanaged[Cdecl]<byte*> getCurrentVideoDriver;
 
     static Sdl()
@@ -47,6 +51,10 @@ static unsafe class Sdl
         getDisplayDpi = (delegate* unmanaged[Cdecl]<int, float*, float*, float*, int>)Export(lib, "SDL_GetDisplayDPI");
         getWindowFlags = (delegate* unmanaged[Cdecl]<IntPtr, uint>)Export(lib, "SDL_GetWindowFlags");
         getMouseFocus = (delegate* unmanaged[Cdecl]<IntPtr>)Export(lib, "SDL_GetMouseFocus");
+        getWindowSize = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)Export(lib, "SDL_GetWindowSize");
+        setWindowSize = (delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)Export(lib, "SDL_SetWindowSize");
+        showWindow = (delegate* unmanaged[Cdecl]<IntPtr, void>)Export(lib, "SDL_ShowWindow");
+        pumpEvents = (delegate* unmanaged[Cdecl]<void>)Export(lib, "SDL_PumpEvents");
         getCurrentVideoDriver = (delegate* unmanaged[Cdecl]<byte*>)Export(lib, "SDL_GetCurrentVideoDriver");
     }
 
@@ -130,5 +138,29 @@ static unsafe class Sdl
         if (getCurrentVideoDriver == null) return null;
         var p = getCurrentVideoDriver();
         return p == null ? null : Marshal.PtrToStringUTF8((IntPtr)p);
+    }
+
+    /// <summary>The window's size in points as SDL last heard it, or null when SDL cannot tell.</summary>
+    public static (int Width, int Height)? GetWindowSize(IntPtr window)
+    {
+        if (getWindowSize == null || window == IntPtr.Zero) return null;
+        int w = 0, h = 0;
+        getWindowSize(window, &w, &h);
+        return (w, h);
+    }
+
+    public static void SetWindowSize(IntPtr window, int width, int height)
+    {
+        if (setWindowSize != null && window != IntPtr.Zero) setWindowSize(window, width, height);
+    }
+
+    public static void ShowWindow(IntPtr window)
+    {
+        if (showWindow != null && window != IntPtr.Zero) showWindow(window);
+    }
+
+    public static void PumpEvents()
+    {
+        if (pumpEvents != null) pumpEvents();
     }
 }
