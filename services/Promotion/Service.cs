@@ -99,7 +99,7 @@ public sealed class Service : Component
         PromoData = promo;
         Error = null;
         State = ServiceState.Complete;
-        Timestamp = Time.RealTimeSinceStart;
+        Timestamp = Time.UnscaledTimeSinceStart;
         OnComplete?.Invoke(this);
     }
 
@@ -123,7 +123,7 @@ public sealed class Service : Component
         else
         {
             State = ServiceState.Complete;
-            Timestamp = Time.RealTimeSinceStart;
+            Timestamp = Time.UnscaledTimeSinceStart;
             OnComplete?.Invoke(this);
         }
     }
