@@ -16,6 +16,7 @@ internal sealed class RealWindow : IDisposable
     readonly string display;
     readonly string folder;
     string window = "";
+    Process? other;
     int originX, originY;
 
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -171,6 +172,27 @@ internal sealed class RealWindow : IDisposable
         X("key", name);
     }
 
+    /// <summary>Opens another program's small window in the corner and gives it the keyboard focus.</summary>
+    public void FocusAnotherWindow()
+    {
+        var picture = Path.Combine(folder, "other.png");
+        Run("convert", ["-size", "120x120", "xc:red", picture]);
+        var psi = new ProcessStartInfo("display") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-title", "other-window", "-geometry", "120x120+0+0", picture }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        other = Process.Start(psi)!;
+        var until = DateTime.UtcNow + Patience;
+        var id = "";
+        while (DateTime.UtcNow < until && id.Length == 0)
+        {
+            id = X("search", "--onlyvisible", "--name", "other-window").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim() ?? "";
+            if (id.Length == 0) Thread.Sleep(100);
+        }
+        Assert.True(id.Length > 0, "the other window never showed");
+        X("windowfocus", "--sync", id);
+        Assert.Equal(id, X("getwindowfocus").Trim());
+    }
+
     /// <summary>What the window shows now, top row first as in a picture file.</summary>
     public Shot Screenshot(string name)
     {
@@ -207,8 +229,9 @@ internal sealed class RealWindow : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in new[] { game, xvfb })
+        foreach (var p in new[] { game, other, xvfb })
         {
+            if (p == null) continue;
             try
             {
                 if (!p.HasExited)

@@ -32,6 +32,8 @@ public sealed class RealWindowTests : IDisposable
         w.WaitForLog("Scene loaded: StartScreen");
         // The white cover lifts and the play button is ready.
         Thread.Sleep(3000);
+        // At full speed the play button is pressed while another window has the keyboard: a click counts all the same.
+        if (!slowDraws) w.FocusAnotherWindow();
         w.Tap(PlayButton.x, PlayButton.y);
         w.WaitForLog("Portraits ready: 6");
         Thread.Sleep(1500);
