@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Shearly.Desktop.Controls;
 
 /// <summary>
-/// The few SDL2 calls the window's input needs, taken from the SDL2 library that MonoGame already loaded. The mouse
+/// The few SDL2 calls the window and its input need, taken from the SDL2 library that MonoGame already loaded. The mouse
 /// is read from SDL itself because MonoGame's mouse state stops following the pointer while a button is held on some
 /// X servers; SDL's touch calls are the only way to real multi-touch on this platform. Bound through exports rather
 /// than an import resolver, so nothing else in the program has to share a resolver with it.
@@ -28,10 +28,7 @@ static unsafe class Sdl
     static readonly delegate* unmanaged[Cdecl]<int, float*, float*, float*, int> getDisplayDpi;
     static readonly delegate* unmanaged[Cdecl]<IntPtr, uint> getWindowFlags;
     static readonly delegate* unmanaged[Cdecl]<IntPtr> getMouseFocus;
-    static readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> getWindowSize;
-    static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, void> setWindowSize;
     static readonly delegate* unmanaged[Cdecl]<IntPtr, void> showWindow;
-    static readonly delegate* unmanaged[Cdecl]<void> pumpEvents;
     static readonly delegate* unmanaged[Cdecl]<byte*> getCurrentVideoDriver;
 
     static Sdl()
@@ -51,10 +48,7 @@ static unsafe class Sdl
         getDisplayDpi = (delegate* unmanaged[Cdecl]<int, float*, float*, float*, int>)Export(lib, "SDL_GetDisplayDPI");
         getWindowFlags = (delegate* unmanaged[Cdecl]<IntPtr, uint>)Export(lib, "SDL_GetWindowFlags");
         getMouseFocus = (delegate* unmanaged[Cdecl]<IntPtr>)Export(lib, "SDL_GetMouseFocus");
-        getWindowSize = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)Export(lib, "SDL_GetWindowSize");
-        setWindowSize = (delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)Export(lib, "SDL_SetWindowSize");
         showWindow = (delegate* unmanaged[Cdecl]<IntPtr, void>)Export(lib, "SDL_ShowWindow");
-        pumpEvents = (delegate* unmanaged[Cdecl]<void>)Export(lib, "SDL_PumpEvents");
         getCurrentVideoDriver = (delegate* unmanaged[Cdecl]<byte*>)Export(lib, "SDL_GetCurrentVideoDriver");
     }
 
@@ -140,27 +134,8 @@ static unsafe class Sdl
         return p == null ? null : Marshal.PtrToStringUTF8((IntPtr)p);
     }
 
-    /// <summary>The window's size in points as SDL last heard it, or null when SDL cannot tell.</summary>
-    public static (int Width, int Height)? GetWindowSize(IntPtr window)
-    {
-        if (getWindowSize == null || window == IntPtr.Zero) return null;
-        int w = 0, h = 0;
-        getWindowSize(window, &w, &h);
-        return (w, h);
-    }
-
-    public static void SetWindowSize(IntPtr window, int width, int height)
-    {
-        if (setWindowSize != null && window != IntPtr.Zero) setWindowSize(window, width, height);
-    }
-
     public static void ShowWindow(IntPtr window)
     {
         if (showWindow != null && window != IntPtr.Zero) showWindow(window);
-    }
-
-    public static void PumpEvents()
-    {
-        if (pumpEvents != null) pumpEvents();
     }
 }
