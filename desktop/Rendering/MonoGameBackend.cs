@@ -53,17 +53,15 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     /// <summary>What the cameras drew this frame, the size of the window's drawing area.</summary>
     public RenderTarget2D FrameTarget => EnsureFrameTarget();
 
-    /// <summary>The render point of the frame: every enabled camera, lowest depth first.</summary>
+    /// <summary>
+    /// The render point of a frame the window shows: the cameras that fill textures first, then the screen's, each
+    /// lowest depth first, so a texture shown on screen holds this frame's picture.
+    /// </summary>
     public void RenderFrame()
     {
         frameDrawn = false;
-        Camera.AllCameras(cameras);
-        foreach (var camera in cameras)
-        {
-            Draw(camera);
-            camera.TargetTexture?.MarkRendered();
-        }
-        cameras.Clear();
+        RenderCameras(offscreen: true);
+        RenderCameras(offscreen: false);
         // Now and then, so pictures nothing holds any more do not keep their memory on the graphics card.
         if (Time.FrameCount % 300 == 0) Textures.Sweep();
         if (!frameDrawn)
@@ -72,6 +70,25 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             device.Clear(XnaColor.Black);
         }
         device.SetRenderTarget(null);
+    }
+
+    /// <summary>The render point of a frame the window will not show: only the cameras that fill textures.</summary>
+    public void RenderOffscreen()
+    {
+        RenderCameras(offscreen: true);
+        device.SetRenderTarget(null);
+    }
+
+    void RenderCameras(bool offscreen)
+    {
+        Camera.AllCameras(cameras);
+        foreach (var camera in cameras)
+        {
+            if ((camera.TargetTexture != null) != offscreen) continue;
+            Draw(camera);
+            camera.TargetTexture?.MarkRendered();
+        }
+        cameras.Clear();
     }
 
     public void RenderCamera(Camera camera)

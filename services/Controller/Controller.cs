@@ -13,7 +13,7 @@ public sealed class Controller : Component
 {
     public const string ObjectName = "ZefaTessel";
     public const string NumberOfLaunchesKey = "numberOfLaunches";
-    /// <summary>Promotion data older than this (real seconds) is fetched again.</summary>
+    /// <summary>Promotion data older than this (seconds of frames, whatever the time scale) is fetched again.</summary>
     public const float ExpirySeconds = 120;
 
     public delegate void OnOpenURLDelegate(string url);
@@ -125,7 +125,7 @@ public sealed class Controller : Component
         }
     }
 
-    public bool IsExpired => Time.RealTimeSinceStart - Service.Timestamp > ExpirySeconds;
+    public bool IsExpired => Time.UnscaledTimeSinceStart - Service.Timestamp > ExpirySeconds;
 
     bool IsShown => State is ControllerState.Visible or ControllerState.SansPromoVisible;
 

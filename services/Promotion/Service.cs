@@ -101,7 +101,7 @@ public sealed class Service : Component
         PromoData = promo;
         Error = null;
         State = ServiceState.Complete;
-        Timestamp = Time.RealTimeSinceStart;
+        Timestamp = Time.UnscaledTimeSinceStart;
         OnComplete?.Invoke(this);
     }
 
@@ -126,7 +126,7 @@ public sealed class Service : Component
         else
         {
             State = ServiceState.Complete;
-            Timestamp = Time.RealTimeSinceStart;
+            Timestamp = Time.UnscaledTimeSinceStart;
             OnComplete?.Invoke(this);
         }
     }

@@ -80,6 +80,17 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_window_without_a_usable_display_stops_at_once_with_exit_code_3()
+    {
+        // SDL's offscreen driver shows nothing: an ordinary run there would go on drawing into nothing.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var run = RunProgram(virtualScreen: false, "--frames", "100000");
+        Assert.True(run.ExitCode == 3, run.Log);
+        Assert.Contains("needs a display to open its window", run.Log);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"it took {clock.Elapsed.TotalSeconds:0} s to stop");
+    }
+
+    [Fact]
     public void HeadlessRunsFramesAndRefusesCapture()
     {
         var ok = RunProgram(virtualScreen: false, "--headless", "--frames", "20", "--scene", "TestScene");
