@@ -118,8 +118,8 @@ public static class PhotoBoothArt
         .Build();
 
     /// <summary>
-    /// The print swoops up from the bottom corner, overshoots, wobbles and settles slightly askew. It lasts just over
-    /// the print's 1.9 s of arming, so the touch that sends it away can only come once it is ready to fly.
+    /// The print swoops up from the bottom corner, overshoots, wobbles and settles slightly askew by 1.4 s, when it
+    /// takes the touch that sends it away.
     /// </summary>
     public static AnimationClip PhotoSlide() => new ClipBuilder(PhotoBoothNames.PrintSlideClip, 2f).ClampForever()
         .Position(PrintCardName, (0, new Vector3(0.28f, -0.34f, 0)), (0.5f, new Vector3(-0.01f, 0.014f, 0)), (0.8f, new Vector3(0.005f, -0.005f, 0)),
