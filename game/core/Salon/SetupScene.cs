@@ -49,7 +49,18 @@ public sealed class SetupScene : Component
         }
     }
 
-    public void HomeButtonClicked() => AutoFade.LoadLevel("StartScreen");
+    /// <summary>The salon is on its way to the start screen; a second tap (or Escape) in the fade loads nothing more.</summary>
+    public bool IsLeaving { get; private set; }
+
+    public void HomeButtonClicked() => Leave();
+
+    /// <summary>Fades to the start screen, once.</summary>
+    public void Leave()
+    {
+        if (IsLeaving) return;
+        IsLeaving = true;
+        AutoFade.LoadLevel("StartScreen");
+    }
 
     protected override void OnDestroyed()
     {
