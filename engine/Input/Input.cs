@@ -37,6 +37,8 @@ public static class Input
     // ---- queueing (any caller) -----------------------------------------------------------------
 
     public static void QueueFingerDown(int index, Vector2 position) => Run.QueueFingerDown(index, position);
+    /// <summary>A finger made by a mouse button: a pointer hides nothing under it, so what it carries needs no lift.</summary>
+    public static void QueueFingerDown(int index, Vector2 position, bool mouse) => Run.QueueFingerDown(index, position, mouse);
     public static void QueueFingerMove(int index, Vector2 position) => Run.QueueFingerMove(index, position);
     public static void QueueFingerUp(int index, Vector2 position) => Run.QueueFingerUp(index, position);
     public static void QueueKeyDown(Key key) => Run.QueueKeyDown(key);

@@ -9,7 +9,7 @@ namespace Shearly.Engine;
 internal sealed class InputState
 {
     enum Kind { Down, Move, Up, KeyDown, KeyUp, Text, Wheel }
-    readonly record struct RawEvent(Kind Kind, int Index, Vector2 Position, Key Key, char Char, int Steps = 0);
+    readonly record struct RawEvent(Kind Kind, int Index, Vector2 Position, Key Key, char Char, int Steps = 0, bool Mouse = false);
 
     readonly object gate = new();
     List<RawEvent> queue = new(), delivering = new();
@@ -57,7 +57,7 @@ internal sealed class InputState
 
     // ---- queueing (any caller) -----------------------------------------------------------------
 
-    public void QueueFingerDown(int index, Vector2 position) => Enqueue(new RawEvent(Kind.Down, index, position, Key.None, '\0'));
+    public void QueueFingerDown(int index, Vector2 position, bool mouse = false) => Enqueue(new RawEvent(Kind.Down, index, position, Key.None, '\0', Mouse: mouse));
     public void QueueFingerMove(int index, Vector2 position) => Enqueue(new RawEvent(Kind.Move, index, position, Key.None, '\0'));
     public void QueueFingerUp(int index, Vector2 position) => Enqueue(new RawEvent(Kind.Up, index, position, Key.None, '\0'));
     public void QueueKeyDown(Key key) => Enqueue(new RawEvent(Kind.KeyDown, 0, default, key, '\0'));
@@ -111,7 +111,7 @@ internal sealed class InputState
         {
             switch (e.Kind)
             {
-                case Kind.Down: Down(e.Index, e.Position); break;
+                case Kind.Down: Down(e.Index, e.Position, e.Mouse); break;
                 case Kind.Move: Move(e.Index, e.Position); break;
                 case Kind.Up: Up(e.Index, e.Position); break;
                 case Kind.KeyDown:
@@ -131,7 +131,7 @@ internal sealed class InputState
         delivering.Clear();
     }
 
-    void Down(int index, Vector2 pos)
+    void Down(int index, Vector2 pos, bool mouse)
     {
         var f = fingers[index] ??= new Finger(index);
         if (f.IsDown) { Move(index, pos); return; }
@@ -139,6 +139,7 @@ internal sealed class InputState
         f.ScreenPosition = f.PreviousScreenPosition = f.StartScreenPosition = pos;
         f.StartTime = Time.TimeSinceStart;
         f.Layer = TopLayer;
+        f.IsMouse = mouse;
         fingerWentDown[index] = true;
         RebuildActive();
         if (index == 0) MousePosition = pos;
