@@ -33,7 +33,8 @@ public sealed class PhotoBoothPhoto : Component
         }
         SetTouchDisabled(true);
         var p = Transform.LocalPosition;
-        targetPosition = new Vector3(p.X, FlyAwayY, p.Z);
+        var flyTo = Transform.Parent?.SceneObject.GetComponent<PrintFraming>()?.FlyAwayY ?? FlyAwayY;
+        targetPosition = new Vector3(p.X, flyTo, p.Z);
     }
 
     void GiveInputBack()
