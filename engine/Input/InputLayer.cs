@@ -35,6 +35,8 @@ public sealed class InputLayer : IDisposable
     public event WheelEvent? Wheel { add => listeners.Add(ref listeners.Wheel, value); remove => listeners.Remove(ref listeners.Wheel, value); }
 
     public Finger? GetFinger(int index) => state.GetFinger(index, this);
+    /// <summary>How many of this layer's fingers are down.</summary>
+    public int FingerCount => state.CountFingers(this);
     public bool GetMouseButton(int button) => state.GetMouseButton(button, this);
     public bool GetMouseButtonDown(int button) => state.GetMouseButtonDown(button, this);
     public bool GetMouseButtonUp(int button) => state.GetMouseButtonUp(button, this);

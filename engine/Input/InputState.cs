@@ -81,6 +81,14 @@ internal sealed class InputState
     public IReadOnlyList<Finger> ActiveFingers => activeGame;
     public int FingerCount => activeGame.Count;
 
+    public int CountFingers(InputLayer? owner)
+    {
+        var n = 0;
+        foreach (var f in active)
+            if (f.Layer == owner) n++;
+        return n;
+    }
+
     /// <summary>Whether finger 0 (the first touch, or the left mouse button) is down.</summary>
     public bool GetMouseButton(int button, InputLayer? owner = null) => button == 0 && fingers[0] is { IsDown: true } f && f.Layer == owner;
     public bool GetMouseButtonDown(int button, InputLayer? owner = null) => button == 0 && fingerWentDown[0] && fingers[0]!.Layer == owner;

@@ -38,6 +38,8 @@ public sealed class ParentalLock : Component
 
     static World? visibleWorld;
     bool hiding, completed, reportedTemplate;
+    // The gate covers the screen: while it is there, every finger and key is its own.
+    InputLayer? layer;
 
     /// <summary>Whether a gate is open in the running world (the back key and the tiles keep quiet meanwhile).</summary>
     public static bool IsShowing => visible && ReferenceEquals(visibleWorld, World.Current);
@@ -89,16 +91,20 @@ public sealed class ParentalLock : Component
     protected override void OnEnabled()
     {
         startTime = Time.TimeSinceStart;
-        Input.TwoFingerSwipeGesture += OnTwoFingerSwipe;
-        Input.FingerDown += OnFingerDown;
-        Input.FingerUp += OnFingerUp;
+        layer = Input.PushLayer("parental gate");
+        layer.TwoFingerSwipeGesture += OnTwoFingerSwipe;
+        layer.FingerDown += OnFingerDown;
+        layer.FingerUp += OnFingerUp;
     }
 
     protected override void OnDisabled()
     {
-        Input.TwoFingerSwipeGesture -= OnTwoFingerSwipe;
-        Input.FingerDown -= OnFingerDown;
-        Input.FingerUp -= OnFingerUp;
+        if (layer == null) return;
+        layer.TwoFingerSwipeGesture -= OnTwoFingerSwipe;
+        layer.FingerDown -= OnFingerDown;
+        layer.FingerUp -= OnFingerUp;
+        layer.Dispose();
+        layer = null;
     }
 
     protected override void OnDestroyed()
@@ -190,12 +196,12 @@ public sealed class ParentalLock : Component
         }
         DebugUtil.Log("OnFingerUp -> Fingers down: " + fingersDown);
         fingersDown--;
-        if (visible && Time.TimeSinceStart - startTime >= timeHeldDown && Input.FingerCount == 0) Hide();
+        if (visible && Time.TimeSinceStart - startTime >= timeHeldDown && layer is { FingerCount: 0 }) Hide();
     }
 
     protected override void OnUpdate()
     {
-        if (guiActive && visible && Input.GetKeyDown(Key.Escape)) Hide();
+        if (guiActive && visible && layer != null && layer.GetKeyDown(Key.Escape)) Hide();
     }
 
     public void Hide()

@@ -109,6 +109,14 @@ public sealed class OverlayInputTests : IDisposable
         Frames(10);
         Assert.False(Application.QuitRequested);
 
+        // The grown-ups' gate too: Escape closes it and nothing else.
+        ParentalLock.Show(null);
+        Frames(5);
+        Press(Key.Escape);
+        Frames(40);
+        Assert.False(ParentalLock.IsShowing);
+        Assert.False(Application.QuitRequested);
+
         // With nothing on top, Escape in front of the shop still closes the game.
         Press(Key.Escape);
         Assert.True(Application.QuitRequested);
