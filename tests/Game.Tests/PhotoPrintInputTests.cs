@@ -126,6 +126,22 @@ public sealed class PhotoPrintInputTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_landed_print_sends_only_the_print_away()
+    {
+        TurnTo(ToolsTableBuilder.PhotoBoothPage);
+        Tap(ScreenOf(camera.SceneObject));
+        Seconds(3.2f);
+        Input.QueueKeyDown(Key.Escape);
+        Frames(1);
+        Input.QueueKeyUp(Key.Escape);
+        Frames(2);
+        Assert.True(Print!.isAnimating);
+        Seconds(2);
+        Assert.Null(Print);
+        Assert.False(SceneObject.FindObjectOfType<AndroidBackButton>()!.didExit);
+    }
+
+    [Fact]
     public void A_camera_press_while_the_backdrop_moves_or_reverses_is_taken_once_it_has_settled_and_never_of_it_moving()
     {
         TurnTo(ToolsTableBuilder.PhotoBoothPage);

@@ -76,6 +76,8 @@ public sealed class PhotoBoothPhoto : Component
             return;
         }
 
+        // The back key on the print closes only the print.
+        if (layer != null && layer.GetKeyDown(Key.Escape)) touched = true;
         if (!touched) return;
         isAnimating = true;
         SceneObject.Find(PhotoBoothNames.CameraButton)?.GetComponent<Flash>()?.removeBlack();
