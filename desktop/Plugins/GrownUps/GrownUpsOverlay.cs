@@ -69,7 +69,6 @@ public sealed class GrownUpsOverlay : Component
         }
     }
 
-
     internal void WaitForReturn(string? disappearMessage, string argument)
     {
         FinishWebView();

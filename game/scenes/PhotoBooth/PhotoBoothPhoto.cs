@@ -54,9 +54,9 @@ public sealed class PhotoBoothPhoto : Component
         if (!didFinishAnimation)
         {
             var slide = GetComponent<Animation>()?[PhotoBoothNames.PrintSlideClip];
-            // Without the clip there is nothing to wait for.
             // Touches on the print before it has landed are its own, and do nothing.
             touched = false;
+            // Without the clip there is nothing to wait for.
             if (slide != null && slide.NormalizedTime < ReadyAt && slide.Enabled) return;
             didFinishAnimation = true;
         }
