@@ -121,7 +121,7 @@ public sealed class AccessoryMouseTests : IDisposable
         for (var i = 0; i <= 12; i++)
         {
             var a = i * MathF.PI / 12;
-            var r = 50 + 6 * i;
+            var r = 122 - 6 * i;
             Step(pivot + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
         }
         Assert.Equal(size, bow.Transform.LocalScale.X, 3);
