@@ -166,7 +166,7 @@ sealed class DesktopInput : PointerMapper.ISink
         keysHeld.Clear();
     }
 
-    void PointerMapper.ISink.Down(int finger, NumVector2 position) => EngineInput.QueueFingerDown(finger, position);
+    void PointerMapper.ISink.Down(int finger, NumVector2 position) => EngineInput.QueueFingerDown(finger, position, mouse: true);
     void PointerMapper.ISink.Move(int finger, NumVector2 position) => EngineInput.QueueFingerMove(finger, position);
     void PointerMapper.ISink.Up(int finger, NumVector2 position) => EngineInput.QueueFingerUp(finger, position);
     void PointerMapper.ISink.Wheel(NumVector2 position, int steps) => EngineInput.QueueWheel(position, steps);

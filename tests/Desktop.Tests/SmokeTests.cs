@@ -61,11 +61,11 @@ public sealed class SmokeTests : IDisposable
     [Fact]
     public void SizedSalonWindowShowsTheDeveloperMenuThatListsTheCustomer()
     {
-        // The menu's last button, "findCharacterHolders", is the seventh in the column at the top-left.
+        // The menu's last button, "findCharacterHolders", is the seventh in the column at the top-left, below the house button.
         var script = Path.Combine(temp, "menu.txt");
         File.WriteAllText(script, """
-            1.00 down 0 120 214
-            1.10 up 0 120 214
+            1.00 down 0 120 380
+            1.10 up 0 120 380
             """);
         var png = Path.Combine(temp, "salon.png");
         var run = RunProgram("--scene", "Salon", "--size", "800x800", "--set", "dev=1", "--input", script,

@@ -91,25 +91,20 @@ public sealed class PhotoBoothTests : IDisposable
     }
 
     [Fact]
-    public void A_press_while_the_backdrop_changes_takes_no_photo()
+    public void A_press_while_the_backdrop_changes_waits_for_it_to_settle()
     {
         booth.wallpaper.AnimateNormalTextureChange();
         Frames(2);
         booth.camera.Action();
         Assert.Null(booth.Flash);
+        Assert.True(booth.camera.waitingForBackdrop);
         Seconds(0.4f);
         Assert.True(booth.wallpaper.isAnimating);
-        booth.camera.lastFrame = -1000;
-        booth.camera.Action();
-        Assert.Null(booth.Flash);
-        Seconds(0.2f);
         Assert.Empty(booth.roll.Saved);
 
         var waited = 0;
         while (booth.wallpaper.isAnimating && waited++ < 600) Frames(1);
-        Assert.False(booth.wallpaper.isAnimating);
-        booth.camera.lastFrame = -1000;
-        booth.camera.Action();
+        Frames(1);
         Assert.NotNull(booth.Flash);
         Seconds(0.1f);
         Assert.Single(booth.roll.Saved);

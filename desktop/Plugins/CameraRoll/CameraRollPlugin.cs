@@ -46,6 +46,12 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
         this.clock = clock ?? (() => DateTime.Now);
     }
 
+    /// <summary>
+    /// Set for a run without graphics: its photo camera draws nothing, so a saved photo would be all black in the
+    /// family's album. Saving is then refused with a log line.
+    /// </summary>
+    public bool NothingDrawn { get; set; }
+
     /// <summary>Completes when the work started so far has ended and its answers are queued.</summary>
     public Task WhenIdle()
     {
@@ -102,6 +108,12 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
 
     void Save(byte[]? png, string? albumName)
     {
+        if (NothingDrawn)
+        {
+            Log.Info("Camera roll: this run draws nothing (headless); the photo is not saved");
+            Answer(SaveAnswer, "Failed");
+            return;
+        }
         var problem = AlbumFolder.Problem(albumName);
         if (problem != null || albumName == null)
         {

@@ -24,6 +24,8 @@ public sealed class GrownUpsOverlay : Component
     bool focusLeft, pauseForSettings, pausedForSettings;
     string? notice;
     float noticeTime;
+    // The sting and the settings screen cover the game: while either shows, it owns every touch and key.
+    InputLayer? cover;
 
     public static GrownUpsOverlay Create(GrownUpsBridgePlugin plugin)
     {
@@ -42,7 +44,24 @@ public sealed class GrownUpsOverlay : Component
     public static Rect TileRect(int slot) =>
         new(Screen.Width - TileMargin - (slot + 1) * TileSize - slot * TileGap, TileMargin, TileSize, TileSize);
 
-    internal void StartSting() => stingTime = 0;
+    internal void StartSting()
+    {
+        stingTime = 0;
+        Cover(true);
+    }
+
+    /// <summary>Whether the sting or the settings screen has the input now.</summary>
+    public bool Covering => cover is { IsUp: true };
+
+    void Cover(bool on)
+    {
+        if (on && cover is not { IsUp: true }) cover = Input.PushLayer(StingPlaying ? "intro sting" : "settings screen");
+        else if (!on && cover != null)
+        {
+            cover.Dispose();
+            cover = null;
+        }
+    }
 
     internal void WaitForReturn(string? disappearMessage, string argument)
     {
@@ -53,7 +72,11 @@ public sealed class GrownUpsOverlay : Component
         focusLeft = false;
     }
 
-    internal void SettingsOpened() => pauseForSettings = true;
+    internal void SettingsOpened()
+    {
+        pauseForSettings = true;
+        Cover(true);
+    }
 
     /// <summary>The note a grown-up reads when the browser could not be started: otherwise the gate led nowhere.</summary>
     public string? Notice => notice;
@@ -83,10 +106,12 @@ public sealed class GrownUpsOverlay : Component
             noticeTime -= Time.DeltaTime;
             if (noticeTime <= 0 || (Input.GetMouseButtonUp(0) && noticeTime < NoticeSeconds - 0.5f)) notice = null;
         }
-        if (StingPlaying)
+        // The sting over the settings screen keeps the cover; it lifts when neither shows.
+        Cover(StingPlaying || plugin.OpenSettings != null);
+        if (StingPlaying && cover is { } layer)
         {
             stingTime += Time.DeltaTime;
-            var skipped = Input.GetMouseButtonUp(0) || Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter);
+            var skipped = layer.GetMouseButtonUp(0) || layer.GetKeyDown(Key.Escape) || layer.GetKeyDown(Key.Space) || layer.GetKeyDown(Key.Enter);
             if (stingTime >= StingSeconds || (skipped && stingTime > 0.1f)) EndSting();
         }
     }
@@ -112,12 +137,14 @@ public sealed class GrownUpsOverlay : Component
     void EndSting()
     {
         stingTime = -1;
+        Cover(plugin.OpenSettings != null);
         NativeMessages.Send(GrownUpsBridgePlugin.AnswerObject, "InvokeOnVideoDidDisappear", "");
     }
 
     void CloseSettings()
     {
         plugin.CloseSettings();
+        Cover(StingPlaying);
         pauseForSettings = false;
         if (!pausedForSettings) return;
         pausedForSettings = false;
@@ -204,6 +231,9 @@ public sealed class GrownUpsOverlay : Component
 
     void DrawSettings(SettingsScreen settings)
     {
+        Cover(true);
+        var layer = cover!;
+        Gui.Layer = layer;
         Gui.Depth = -200;
         Gui.DrawRect(new Rect(0, 0, Screen.Width, Screen.Height), new ColorF(0.1f, 0.12f, 0.18f, 0.6f));
         const float rowHeight = 64, width = 620;
@@ -226,7 +256,7 @@ public sealed class GrownUpsOverlay : Component
                 var sw = new Rect(row.XMax - 100, row.Y + 12, 84, row.Height - 24);
                 Gui.DrawRect(sw, on ? new ColorF(0.4f, 0.75f, 0.45f) : new ColorF(0.7f, 0.7f, 0.72f));
                 Gui.DrawRect(new Rect(on ? sw.XMax - sw.Height : sw.X, sw.Y, sw.Height, sw.Height), ColorF.White);
-                if (Clicked(row)) SettingsScreen.Flip(entry);
+                if (Clicked(row, layer)) SettingsScreen.Flip(entry);
             }
             else
             {
@@ -238,8 +268,9 @@ public sealed class GrownUpsOverlay : Component
         var footer = $"{AppIdentity.Name} {AppIdentity.Version}";
         Gui.Label(new Rect(panel.X, y + 4, width, 24), footer, 16, TextAnchor.MiddleCenter, new ColorF(0.5f, 0.5f, 0.55f));
         var close = new Rect(panel.Center.X - 90, panel.YMax - 70, 180, 52);
-        if (Gui.Button(close, Localization.Text("settings-done"), 24) || Input.GetKeyDown(Key.Escape)) CloseSettings();
+        if (Gui.Button(close, Localization.Text("settings-done"), 24) || layer.GetKeyDown(Key.Escape)) CloseSettings();
         Gui.Depth = 0;
+        Gui.Layer = null;
     }
 
     /// <summary>A setting's label from the table ("settings-label-" and its name); a setting without one shows its name in words.</summary>
@@ -294,11 +325,11 @@ public sealed class GrownUpsOverlay : Component
 
     // ---- input --------------------------------------------------------------------------------------
 
-    /// <summary>A press and release both inside the rectangle, as a tap on a native view.</summary>
-    static bool Clicked(Rect rect)
+    /// <summary>A press and release both inside the rectangle, as a tap on a native view, by a finger of the layer (null: the game's).</summary>
+    static bool Clicked(Rect rect, InputLayer? layer = null)
     {
-        if (!Input.GetMouseButtonUp(0)) return false;
-        var f = Input.GetFinger(0);
+        var f = layer != null ? layer.GetFinger(0) : Input.GetFinger(0);
+        if (!(layer != null ? layer.GetMouseButtonUp(0) : Input.GetMouseButtonUp(0))) return false;
         return f != null && rect.Contains(Gui.ToGui(f.StartScreenPosition)) && rect.Contains(Gui.ToGui(Input.MousePosition));
     }
 }

@@ -116,5 +116,11 @@ public static class PhotoBoothBuilder
             Color = new ColorF(0, 0, 0, 0), BlendMode = BlendMode.Transparent, RenderQueue = 3100, DepthWrite = false,
         };
         veilRenderer.Enabled = false;
+
+        var framing = space.AddComponent<PrintFraming>();
+        framing.view = viewHolder.GetComponentInChildren<Camera>();
+        framing.print = print;
+        framing.card = card;
+        framing.veil = veil;
     }
 }
