@@ -6,6 +6,7 @@ namespace Shearly.Desktop.Tests;
 /// An accessory carried, resized and turned with a real mouse, through the real mouse mapping, in the in-process
 /// salon: the pointer carries it where it points, and only the wheel resizes it.
 /// </summary>
+[Collection(InProcessCollection.Name)]
 public sealed class AccessoryMouseTests : IDisposable
 {
     readonly PointerMapper mouse = new(new MouseSink());

@@ -8,6 +8,7 @@ namespace Shearly.Desktop.Tests;
 /// The settings screen and the intro sting over the real start screen, through the real overlay and mouse mapping:
 /// what is on top owns the press; nothing behind it (the play button, the back key's quit) sees it.
 /// </summary>
+[Collection(InProcessCollection.Name)]
 public sealed class OverlayInputTests : IDisposable
 {
     readonly string temp = Directory.CreateTempSubdirectory("overlay-input").FullName;

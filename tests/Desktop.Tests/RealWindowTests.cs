@@ -26,7 +26,8 @@ public sealed class RealWindowTests : IDisposable
     [InlineData(true)]
     public void From_the_intro_to_the_salon_and_back_with_real_input(bool slowDraws)
     {
-        string[] args = slowDraws ? ["--dev", "--set", "dev.slowDraw=60"] : [];
+        // The scene loads the test waits for are debug lines; "log=debug" shows them without the developer keys.
+        string[] args = slowDraws ? ["--dev", "--set", "dev.slowDraw=60"] : ["--set", "log=debug"];
         using var w = RealWindow.Start(temp, args);
 
         w.WaitForLog("Scene loaded: StartScreen");
