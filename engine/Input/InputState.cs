@@ -103,12 +103,35 @@ internal sealed class InputState
 
     // ---- frame hooks ------------------------------------------------------------------------------
 
+    /// <summary>
+    /// While set, every raw event goes to it alone. Setting it lifts the fingers and keys held so far, so nothing
+    /// behind it is left with a finger that never comes up.
+    /// </summary>
+    public IInputOwner? Owner
+    {
+        get => owner;
+        set
+        {
+            if (ReferenceEquals(owner, value)) return;
+            if (value != null)
+            {
+                foreach (var f in active.ToArray()) Up(f.Index, f.ScreenPosition);
+                foreach (var k in keysHeld) keysUp.Add(k);
+                keysHeld.Clear();
+            }
+            owner = value;
+        }
+    }
+
+    IInputOwner? owner;
+
     public void DeliverEvents()
     {
         foreach (var f in active) f.PreviousScreenPosition = f.ScreenPosition;
         lock (gate) (queue, delivering) = (delivering, queue);
         foreach (var e in delivering)
         {
+            if (owner != null && ToOwner(owner, e)) continue;
             switch (e.Kind)
             {
                 case Kind.Down: Down(e.Index, e.Position); break;
@@ -124,6 +147,28 @@ internal sealed class InputState
             }
         }
         delivering.Clear();
+    }
+
+    /// <summary>Hands one event to the owner; false for those that stay the engine's (a key let go).</summary>
+    static bool ToOwner(IInputOwner to, RawEvent e)
+    {
+        try
+        {
+            switch (e.Kind)
+            {
+                case Kind.Down: to.OwnerFingerDown(e.Index, e.Position); break;
+                case Kind.Move: to.OwnerFingerMove(e.Index, e.Position); break;
+                case Kind.Up: to.OwnerFingerUp(e.Index, e.Position); break;
+                case Kind.KeyDown: to.OwnerKeyDown(e.Key); break;
+                case Kind.Wheel: to.OwnerWheel(e.Position, e.Steps); break;
+                case Kind.KeyUp: return false;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+        return true;
     }
 
     void Down(int index, Vector2 pos)
