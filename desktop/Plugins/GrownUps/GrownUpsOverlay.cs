@@ -31,6 +31,7 @@ public sealed class GrownUpsOverlay : Component
     bool focusLeft, pauseForSettings, pausedForSettings;
     string? notice;
     float noticeTime;
+    AlbumGrownUpsScreen? photos;
 
     public static GrownUpsOverlay Create(GrownUpsBridgePlugin plugin)
     {
@@ -139,9 +140,11 @@ public sealed class GrownUpsOverlay : Component
         }
         if (plugin.OpenSettings is { } settings)
         {
-            DrawSettings(settings);
+            if (photos?.IsOpen == true) photos.Draw();
+            else DrawSettings(settings);
             return;
         }
+        photos?.Close();
         DrawTiles();
         if (notice != null) DrawNotice(notice);
     }
@@ -213,7 +216,7 @@ public sealed class GrownUpsOverlay : Component
         Gui.Depth = -200;
         Gui.DrawRect(new Rect(0, 0, Screen.Width, Screen.Height), new ColorF(0.1f, 0.12f, 0.18f, 0.6f));
         const float rowHeight = 64, width = 620;
-        var height = 150 + rowHeight * Math.Max(1, settings.Entries.Count) + 60;
+        var height = 150 + rowHeight * (Math.Max(1, settings.Entries.Count) + 1) + 60;
         var panel = new Rect((Screen.Width - width) / 2, Math.Max(10, (Screen.Height - height) / 2), width, height);
         Gui.DrawRect(panel, new ColorF(0.99f, 0.97f, 0.94f, 1));
         Gui.Label(new Rect(panel.X, panel.Y + 18, width, 44), "Settings", 34, TextAnchor.MiddleCenter, new ColorF(0.25f, 0.22f, 0.3f), bold: true);
@@ -239,6 +242,9 @@ public sealed class GrownUpsOverlay : Component
             }
             y += rowHeight;
         }
+        photos ??= AlbumGrownUpsScreen.ForLanguage(ParentalLockLanguage());
+        if (Gui.Button(new Rect(panel.X + 30, y, width - 60, rowHeight - 8), photos.Text("album-photos-button"), 22)) photos.Open();
+        y += rowHeight;
         // A parent looks for the game's own version here; the services' version follows for support.
         var footer = $"{AppIdentity.Name} {AppIdentity.Version} · services {settings.Version}" + (settings.PromoMode.Length > 0 ? $" · {settings.PromoMode}" : "") +
                      (settings.ParentsPage.Length > 0 ? $" · {settings.ParentsPage}" : "");
@@ -247,6 +253,9 @@ public sealed class GrownUpsOverlay : Component
         if (Gui.Button(close, "Done", 24) || Input.GetKeyDown(Key.Escape)) CloseSettings();
         Gui.Depth = 0;
     }
+
+    static string? ParentalLockLanguage() =>
+        Zefa.Tessel.Facade.DeviceInfo().TryGetValue("Language", out var value) ? value as string : null;
 
     static string LabelOf(string name)
     {
