@@ -3,13 +3,15 @@ namespace Shearly.Desktop.Plugins;
 /// <summary>
 /// The album folder the camera roll writes (Shearly under Pictures), read for the in-game album with the rules of
 /// every file the game takes from outside: only the folder's own regular PNG files, none larger than
-/// <see cref="MaxPhotoBytes"/>, no link followed, and the folder itself, links followed, inside Pictures. Each file
+/// <see cref="DefaultMaxPhotoBytes"/>, no link followed, and the folder itself, links followed, inside Pictures. Each file
 /// left out is logged once.
 /// </summary>
 public sealed class AlbumFolderStore : IAlbumStore
 {
     /// <summary>A booth photo is about a megabyte; anything far larger is not one of ours.</summary>
-    public const long MaxPhotoBytes = 32L * 1024 * 1024;
+    public const long DefaultMaxPhotoBytes = 32L * 1024 * 1024;
+
+    internal long MaxPhotoBytes { get; set; } = DefaultMaxPhotoBytes;
 
     readonly Func<string> picturesRoot;
     readonly string album;
@@ -47,7 +49,7 @@ public sealed class AlbumFolderStore : IAlbumStore
             var file = (FileInfo)entry;
             if (file.Length > MaxPhotoBytes)
             {
-                Report(entry.Name, $"larger than {MaxPhotoBytes >> 20} MB");
+                Report(entry.Name, $"larger than {(MaxPhotoBytes >= 1 << 20 ? $"{MaxPhotoBytes >> 20} MB" : $"{MaxPhotoBytes} bytes")}");
                 continue;
             }
             files.Add(new AlbumFile(file.FullName, file.LastWriteTimeUtc, file.Length));

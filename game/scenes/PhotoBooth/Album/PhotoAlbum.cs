@@ -102,7 +102,14 @@ public sealed class PhotoAlbum
     void TakeListing(IReadOnlyList<AlbumFile> files, List<(AlbumPhoto Photo, AlbumFile File)> matches)
     {
         listing = false;
-        foreach (var (photo, file) in matches) photo.File = file;
+        // The photo in view stays in view, wherever the new files sort.
+        var current = focus < photos.Count ? photos[focus] : null;
+        foreach (var (photo, file) in matches)
+        {
+            photo.File = file;
+            // Its file holds the same bytes now; memory keeps only the small picture.
+            if (photo.Thumb != null) photo.Png = null;
+        }
         var listed = files.ToDictionary(static f => f.Path, StringComparer.Ordinal);
         // A file gone from the folder leaves the album, unless it is a photo of this run still in memory.
         var changed = photos.RemoveAll(p => p.File != null && !listed.ContainsKey(p.File.Path) && p.Png == null) > 0;
@@ -117,10 +124,9 @@ public sealed class PhotoAlbum
         }
         if (changed)
         {
-            var current = focus < photos.Count ? photos[focus] : null;
             photos.Sort(static (a, b) => b.TakenUtc != a.TakenUtc ? b.TakenUtc.CompareTo(a.TakenUtc)
                 : string.CompareOrdinal(b.Name, a.Name));
-            if (current != null) focus = Math.Max(0, photos.IndexOf(current));
+            focus = current != null && photos.Contains(current) ? photos.IndexOf(current) : 0;
             Changed();
         }
         if (listAgain)
