@@ -17,6 +17,14 @@ public sealed class AlbumView : Component, IInputOwner
     public const float FlickShare = 0.18f, FlickSpeed = 700f, TapSlop = 12f;
     const float FaceSeconds = 0.6f;
 
+    /// <summary>With SHEARLY_ALBUM_PROFILE=1 the album logs how long it took to show its photo and its slowest frames (the benchmarks read it).</summary>
+    static readonly bool profile = Environment.GetEnvironmentVariable("SHEARLY_ALBUM_PROFILE") == "1";
+    readonly System.Diagnostics.Stopwatch openClock = new();
+    readonly List<double> frameMs = new();
+    double lastFrameAt;
+    int framesSeen;
+    bool photoShown;
+
     PhotoAlbum album = null!;
     bool open, closing;
     float appear;
@@ -47,6 +55,12 @@ public sealed class AlbumView : Component, IInputOwner
         shown = 0;
         finger = -1;
         album.SetFocus(0);
+        if (profile && frameMs.Count > 0)
+            Log.Info(FormattableString.Invariant($"Album profile: salon before opening: {frameMs.Count} frames, slowest {frameMs.Max():0.0} ms, mean {frameMs.Average():0.0} ms, over 25 ms: {frameMs.Count(f => f > 25)}"));
+        openClock.Restart();
+        frameMs.Clear();
+        lastFrameAt = 0;
+        photoShown = false;
         AlbumInputHold.Take(this);
         SoundManager.SharedInstance.PlaySoundClip(OpenSound);
         Log.Info($"Album: opened with {album.Photos.Count} photo(s)");
@@ -78,6 +92,14 @@ public sealed class AlbumView : Component, IInputOwner
     protected override void OnUpdate()
     {
         album.Update();
+        if (profile)
+        {
+            // The salon's own frames before the album opens are the yardstick for the album's.
+            if (!openClock.IsRunning) openClock.Start();
+            var now = openClock.Elapsed.TotalMilliseconds;
+            if (lastFrameAt > 0 && (open || ++framesSeen > 180)) frameMs.Add(now - lastFrameAt);
+            lastFrameAt = now;
+        }
         if (!open) return;
         var dt = Time.DeltaTime;
         if (closing)
@@ -100,6 +122,8 @@ public sealed class AlbumView : Component, IInputOwner
         closing = false;
         AlbumInputHold.Release(this);
         Log.Info("Album: closed");
+        if (profile && frameMs.Count > 0)
+            Log.Info(FormattableString.Invariant($"Album profile: {frameMs.Count} frames open, slowest {frameMs.Max():0.0} ms, mean {frameMs.Average():0.0} ms, over 25 ms: {frameMs.Count(f => f > 25)}"));
         StartRoutine(CustomerReacts());
     }
 
@@ -277,6 +301,11 @@ public sealed class AlbumView : Component, IInputOwner
         if (picture0 != null)
         {
             photo?.Drawn();
+            if (profile && !photoShown && photo?.Large != null && x == 0)
+            {
+                photoShown = true;
+                Log.Info(FormattableString.Invariant($"Album profile: photo shown {openClock.Elapsed.TotalMilliseconds:0.0} ms after the tap"));
+            }
             Gui.DrawTexture(picture, picture0, new Rect(0, 0, 1, 1), new ColorF(1, 1, 1, a));
         }
         else
