@@ -330,6 +330,8 @@ public sealed class AlbumView : Component, IInputOwner
     {
         var photos = album.Photos;
         var w = Screen.Width;
+        // A shelf under the small photos keeps the salon's page marks from showing between them.
+        Gui.DrawRect(new Rect(0, l.StripY - l.ThumbSize * 0.25f, w, Screen.Height - l.StripY + l.ThumbSize * 0.25f), new ColorF(0.12f, 0.08f, 0.15f, 0.6f * a));
         var half = (int)MathF.Ceiling(w / 2f / l.ThumbPitch) + 1;
         var centre = (int)MathF.Round(shown);
         for (var i = Math.Max(0, centre - half); i <= Math.Min(photos.Count - 1, centre + half); i++)
