@@ -3,7 +3,8 @@ namespace SoundGen;
 /// <summary>The photo album's sounds: soft, papery, under the tools' level, so leafing through photos stays calm.</summary>
 internal static class AlbumSounds
 {
-    const double Soft = -27;
+    // As far under the mix as its rule allows (3 dB): the album is the calmest part of the game.
+    const double Soft = -22.5;
 
     public static IEnumerable<Clip> All()
     {

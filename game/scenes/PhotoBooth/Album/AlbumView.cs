@@ -154,7 +154,7 @@ public sealed class AlbumView : Component, IInputOwner
     {
         var thumb = Math.Clamp(height * 0.095f, 44, 88);
         var stripSpace = strip ? thumb * 1.3f + 28 : 24;
-        var houseSize = Math.Clamp(height * 0.13f, 64, 110);
+        var houseSize = Math.Clamp(MathF.Min(width, height) * 0.13f, 56, 110);
         var top = 30f;
         var pictureSide = MathF.Min(width * 0.6f, (height - top - stripSpace - 24) / 1.16f);
         var border = pictureSide * 0.05f;
@@ -163,7 +163,8 @@ public sealed class AlbumView : Component, IInputOwner
         var cardY = top + (height - top - stripSpace - cardH) / 2;
         var card = new Rect((width - cardW) / 2, cardY, cardW, cardH);
         var picture = new Rect(card.X + border, card.Y + border, pictureSide, pictureSide);
-        var houseCentre = new Vector2(Math.Min(96, width * 0.1f), Math.Min(96, height * 0.12f));
+        // Where the salon's own house button sits, and never off the screen's edge.
+        var houseCentre = new Vector2(Math.Max(houseSize / 2 + 10, Math.Min(96, width * 0.1f)), Math.Max(houseSize / 2 + 10, Math.Min(96, height * 0.12f)));
         var house = new Rect(houseCentre.X - houseSize / 2, houseCentre.Y - houseSize / 2, houseSize, houseSize);
         return new Layout(card, picture, cardW + MathF.Max(40, width * 0.06f), thumb, thumb + 12, height - thumb * 1.15f - 16, house);
     }
