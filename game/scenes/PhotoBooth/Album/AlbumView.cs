@@ -55,6 +55,7 @@ public sealed class AlbumView : Component, IInputOwner
         shown = 0;
         finger = -1;
         album.SetFocus(0);
+        salonHome = SceneObject.FindObjectOfType<HomeButton>();
         if (profile && frameMs.Count > 0)
             Log.Info(FormattableString.Invariant($"Album profile: salon before opening: {frameMs.Count} frames, slowest {frameMs.Max():0.0} ms, mean {frameMs.Average():0.0} ms, over 25 ms: {frameMs.Count(f => f > 25)}"));
         openClock.Restart();
@@ -169,7 +170,22 @@ public sealed class AlbumView : Component, IInputOwner
         return new Layout(card, picture, cardW + MathF.Max(40, width * 0.06f), thumb, thumb + 12, height - thumb * 1.15f - 16, house);
     }
 
-    Layout Current => Measure(Screen.Width, Screen.Height, album.Photos.Count > 1);
+    HomeButton? salonHome;
+
+    /// <summary>The layout, with the house button exactly over the salon's own, so the child finds it where it always is.</summary>
+    Layout Current
+    {
+        get
+        {
+            var l = Measure(Screen.Width, Screen.Height, album.Photos.Count > 1);
+            if (salonHome is { } home && home.Exists() && home.startSize.X > 0)
+            {
+                var c = home.homeButtonImage.Rect.Center;
+                l = l with { House = new Rect(c.X - home.startSize.X / 2, c.Y - home.startSize.Y / 2, home.startSize.X, home.startSize.Y) };
+            }
+            return l;
+        }
+    }
 
     float DragOffset
     {
@@ -355,8 +371,11 @@ public sealed class AlbumView : Component, IInputOwner
         }
     }
 
-    static void DrawHouse(Layout l, float a) =>
-        Gui.DrawTexture(l.House, NavigationArt.HomeHigh, new Rect(0, 0, 1, 1), new ColorF(1, 1, 1, a));
+    void DrawHouse(Layout l, float a)
+    {
+        var picture = salonHome is { } home && home.Exists() ? home.homeButtonImage.sprite ?? NavigationArt.HomeHigh : NavigationArt.HomeHigh;
+        Gui.DrawTexture(l.House, picture, new Rect(0, 0, 1, 1), new ColorF(1, 1, 1, a));
+    }
 
     static Rect Scaled(Rect r, float scale, float dx, float dy)
     {
