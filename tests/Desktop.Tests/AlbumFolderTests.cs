@@ -60,6 +60,7 @@ public sealed class AlbumFolderTests : IDisposable
             Assert.True(mkfifo.WaitForExit(5000));
         }
         File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a photo");
+        File.WriteAllBytes(Path.Combine(folder, ".Shearly being written.png"), good[..10]);
         File.WriteAllBytes(Path.Combine(folder, "photo.jpg"), AlbumPhotos.Png(3));
         Directory.CreateDirectory(Path.Combine(folder, "folder.png"));
 
@@ -80,7 +81,7 @@ public sealed class AlbumFolderTests : IDisposable
         Assert.Null(album.Photos[5].Large);
         var expectedBad = bad.Keys.Concat(OperatingSystem.IsLinux() ? ["pipe.png"] : []);
         foreach (var name in expectedBad) Assert.True(Count($"\"{name}\"") == 1, $"{name}: {Count($"\"{name}\"")} lines");
-        Assert.Equal(0, Count("notes.txt") + Count("photo.jpg") + Count("folder.png") + Count("elsewhere"));
+        Assert.Equal(0, Count("notes.txt") + Count("photo.jpg") + Count("folder.png") + Count("elsewhere") + Count("being written"));
     }
 
     /// <summary>A PNG header that claims a picture of 100 000 × 100 000 pixels.</summary>

@@ -40,7 +40,8 @@ public sealed class AlbumFolderStore : IAlbumStore
         var files = new List<AlbumFile>();
         foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
         {
-            if (!entry.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || entry is DirectoryInfo) continue;
+            // Hidden names are files still being written (or the desktop's own), never photos yet.
+            if (!entry.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || entry.Name.StartsWith('.') || entry is DirectoryInfo) continue;
             if (entry.LinkTarget != null || entry.Attributes.HasFlag(FileAttributes.ReparsePoint))
             {
                 Report(entry.Name, "a link, not a photo file");

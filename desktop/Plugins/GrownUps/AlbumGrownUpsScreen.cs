@@ -54,10 +54,12 @@ public sealed class AlbumGrownUpsScreen
         confirmOne = null;
         failed = false;
         PhotoAlbum.Instance.Refresh();
+        PhotoAlbum.Instance.InView = true;
     }
 
     public void Close()
     {
+        if (IsOpen) PhotoAlbum.Instance.InView = false;
         IsOpen = false;
         confirmAll = false;
         confirmOne = null;

@@ -254,8 +254,12 @@ public sealed class GrownUpsOverlay : Component
         Gui.Depth = 0;
     }
 
-    static string? ParentalLockLanguage() =>
-        Zefa.Tessel.Facade.DeviceInfo().TryGetValue("Language", out var value) ? value as string : null;
+    /// <summary>The system's language, as the device information gives it to the gate.</summary>
+    static string ParentalLockLanguage()
+    {
+        var c = System.Globalization.CultureInfo.CurrentUICulture;
+        return c.Equals(System.Globalization.CultureInfo.InvariantCulture) ? "en" : c.TwoLetterISOLanguageName;
+    }
 
     static string LabelOf(string name)
     {

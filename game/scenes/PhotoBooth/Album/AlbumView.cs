@@ -55,6 +55,7 @@ public sealed class AlbumView : Component, IInputOwner
         shown = 0;
         finger = -1;
         album.SetFocus(0);
+        album.InView = true;
         salonHome = SceneObject.FindObjectOfType<HomeButton>();
         if (profile && frameMs.Count > 0)
             Log.Info(FormattableString.Invariant($"Album profile: salon before opening: {frameMs.Count} frames, slowest {frameMs.Max():0.0} ms, mean {frameMs.Average():0.0} ms, over 25 ms: {frameMs.Count(f => f > 25)}"));
@@ -121,6 +122,7 @@ public sealed class AlbumView : Component, IInputOwner
     {
         open = false;
         closing = false;
+        album.InView = false;
         AlbumInputHold.Release(this);
         Log.Info("Album: closed");
         if (profile && frameMs.Count > 0)
@@ -142,6 +144,7 @@ public sealed class AlbumView : Component, IInputOwner
     {
         // Leaving the salon with the album open must not leave the game deaf.
         AlbumInputHold.Release(this);
+        if (open) album.InView = false;
         open = closing = false;
         appear = 0;
     }

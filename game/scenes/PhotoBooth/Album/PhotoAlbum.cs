@@ -8,8 +8,8 @@ using System.Collections.Concurrent;
 /// </summary>
 public sealed class PhotoAlbum
 {
-    /// <summary>Decodes running at once; the frame keeps the rest of the machine.</summary>
-    const int Workers = 2;
+    /// <summary>Decodes running at once while someone looks at the album, and while nobody does (the salon keeps the machine).</summary>
+    const int WorkersInView = 2, WorkersBehind = 1;
     /// <summary>Photos on either side of the one shown whose large view is kept ready.</summary>
     const int LargeReach = 1;
     /// <summary>Frames a thumbnail may go undrawn before its copy on the graphics card is freed.</summary>
@@ -42,6 +42,8 @@ public sealed class PhotoAlbum
     public int Version { get; private set; }
     public bool UsesFolder => store != null && SafeSavingAllowed();
     public int Focus => focus;
+    /// <summary>Set while the album is on screen: its loading may then take more of the machine.</summary>
+    public bool InView { get; set; }
 
     bool SafeSavingAllowed()
     {
@@ -162,7 +164,7 @@ public sealed class PhotoAlbum
     {
         while (finished.TryDequeue(out var work)) work();
         ReleaseFarPictures();
-        while (running < Workers && NextToDecode() is { } next) StartDecode(next);
+        while (running < (InView ? WorkersInView : WorkersBehind) && NextToDecode() is { } next) StartDecode(next);
     }
 
     /// <summary>True when nothing is being listed or decoded and nothing waits to be.</summary>
