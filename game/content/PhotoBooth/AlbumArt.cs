@@ -37,21 +37,22 @@ public static class AlbumArt
     }
 
     /// <summary>Before the first photo: a little sunny hill, so the cover and the album never look broken.</summary>
-    public static Texture2D EmptyPicture => empty ??= MakeEmpty(64);
+    public static Texture2D EmptyPicture => empty ??= MakeEmpty(256);
 
     static Texture2D MakeEmpty(int size)
     {
         var t = new Texture2D(size, size) { Name = "album empty picture" };
-        ColorF sky = new(0.62f, 0.84f, 0.98f), hill = new(0.45f, 0.78f, 0.42f), sun = new(1f, 0.85f, 0.35f);
+        ColorF sky = new(0.62f, 0.84f, 0.98f), hill = new(0.45f, 0.78f, 0.42f), farHill = new(0.58f, 0.85f, 0.5f), sun = new(1f, 0.85f, 0.35f);
+        var px = 1f / size;
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
                 float u = (x + 0.5f) / size, v = (y + 0.5f) / size;
                 var col = sky;
-                var dx = u - 0.7f;
-                var dy = v - 0.72f;
-                if (dx * dx + dy * dy < 0.012f) col = sun;
-                if (v < 0.32f + 0.08f * MathF.Cos((u - 0.3f) * 4)) col = hill;
+                float dx = u - 0.7f, dy = v - 0.72f;
+                col = ColorF.Lerp(col, sun, Math.Clamp((0.11f - MathF.Sqrt(dx * dx + dy * dy)) / px, 0, 1));
+                col = ColorF.Lerp(col, farHill, Math.Clamp((0.4f + 0.06f * MathF.Cos((u - 0.75f) * 5) - v) / px, 0, 1));
+                col = ColorF.Lerp(col, hill, Math.Clamp((0.3f + 0.08f * MathF.Cos((u - 0.3f) * 4) - v) / px, 0, 1));
                 t.SetPixel(x, y, col);
             }
         t.Apply();
