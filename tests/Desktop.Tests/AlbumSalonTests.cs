@@ -19,6 +19,25 @@ public sealed class AlbumSalonTests : IDisposable
     readonly AlbumView view;
     readonly ToolsTable table;
 
+    /// <summary>The silent device, noting each clip played.</summary>
+    sealed class RecordingDevice : IAudioDevice
+    {
+        readonly SilentAudioDevice inner = new();
+        public readonly List<string> Played = new();
+        public string Name => "recording";
+        public float MasterVolume { set => inner.MasterVolume = value; }
+
+        public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan)
+        {
+            Played.Add(clip.Name);
+            return inner.Play(clip, volume, loop, pan);
+        }
+
+        public void Close() { }
+    }
+
+    readonly RecordingDevice sound = new();
+
     sealed class EngineSink : PointerMapper.ISink
     {
         public void Down(int finger, Vector2 p) => Input.QueueFingerDown(finger, p);
@@ -30,6 +49,7 @@ public sealed class AlbumSalonTests : IDisposable
     public AlbumSalonTests()
     {
         World.Reset();
+        Shearly.Engine.Audio.UseDevice(sound);
         Rand.SetSeed(3);
         NativeBridge.ResetForTests();
         Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
@@ -120,7 +140,9 @@ public sealed class AlbumSalonTests : IDisposable
     [Fact]
     public void The_album_opens_from_the_book_turns_by_flick_and_wheel_both_ways_and_closes_three_ways()
     {
+        sound.Played.Clear();
         OpenAlbum();
+        Assert.Contains("album_open", sound.Played);
         Assert.Equal(3, album.Photos.Count);
         Assert.Equal(0, view.Index);
         Assert.Equal(AlbumPhotos.Colour(3), album.Photos[0].Thumb!.GetPixel(2, 2));
@@ -133,6 +155,8 @@ public sealed class AlbumSalonTests : IDisposable
         Assert.Equal(2, view.Index); // the oldest photo is the last
         Drag(new(420, 380), new(800, 380));
         Assert.Equal(1, view.Index);
+        // One page sound for each photo turned to, none for the push against the end.
+        Assert.Equal(3, sound.Played.Count(c => c == "album_flick"));
         Mouse(false, new(640, 400), wheel: 1);
         Assert.Equal(0, view.Index);
         Mouse(false, new(640, 400), wheel: -1);
@@ -151,11 +175,17 @@ public sealed class AlbumSalonTests : IDisposable
         Frames(20);
         Assert.False(view.IsOpen);
         Assert.Null(Input.Owner);
+        Assert.Equal("album_close", sound.Played.Last(c => c.StartsWith("album", StringComparison.Ordinal)));
 
         OpenAlbum();
         Key(Shearly.Engine.Key.Escape);
-        Frames(20);
+        Frames(12);
         Assert.False(view.IsOpen);
+        // The customer pulls a face as after a photo, then goes back to idling.
+        var customer = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!.characterAnimation!;
+        Assert.True(customer.GetComponent<Animation>()!.IsPlaying("photo_faces"));
+        Frames(120);
+        Assert.False(customer.GetComponent<Animation>()!.IsPlaying("photo_faces"));
 
         OpenAlbum();
         Click(new(layout.Card.X - 60, layout.Card.Center.Y));
