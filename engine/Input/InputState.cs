@@ -40,6 +40,10 @@ internal sealed class InputState
     /// <summary>Wheel notches of a mouse with no button held; they are never fingers.</summary>
     public event WheelEvent? Wheel { add => Add(ref wheelListeners, value); remove => Remove(ref wheelListeners, value); }
 
+    /// <summary>How many listeners hear fingers, swipes and the wheel: a scene that leaves some behind makes touches arrive twice.</summary>
+    public int ListenerCount => downListeners.Length + moveListeners.Length + upListeners.Length + swipeListeners.Length
+                                + swipeGestureListeners.Length + wheelListeners.Length;
+
     void Add<T>(ref T[] list, T? listener) where T : Delegate
     {
         if (listener == null) return;

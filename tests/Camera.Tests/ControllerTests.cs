@@ -129,6 +129,7 @@ public sealed class ControllerTests : IDisposable
     [Fact]
     public void A_callback_that_throws_never_leaves_saving_or_loading_busy()
     {
+        LoggedErrors.Expect("save callback", "load callback");
         Controller.Instance.TrySaveToCameraRoll("Shearly", Png, _ => throw new InvalidOperationException("save callback"));
         Controller.Instance.TryLoadFromCameraRoll((_, _) => throw new InvalidOperationException("load callback"));
         Answer("DidSaveImageToCameraRollCallback", """{"status":"Success"}""");
@@ -158,6 +159,7 @@ public sealed class ControllerTests : IDisposable
     [Fact]
     public void Without_the_plug_in_a_save_fails_at_once_and_the_next_one_is_tried_again()
     {
+        LoggedErrors.Expect("saveImageToCameraRoll failed");
         NativeBridge.Unregister(Zefa.Camera.Native.BridgeClassName);
         var states = new List<SaveState>();
         Controller.Instance.TrySaveToCameraRoll("Shearly", Png, states.Add);
@@ -214,6 +216,7 @@ public sealed class ControllerTests : IDisposable
     [InlineData("""{"status":"Nope","payload":""}""", LoadState.Failed)]
     public void A_load_answer_without_a_readable_picture_ends_the_load_with_no_image(string json, LoadState expected)
     {
+        LoggedErrors.Expect("not a picture");
         var notPicture = Path.Combine(folder, "text.png");
         File.WriteAllText(notPicture, "hello");
         json = json.Replace("NOT_A_PICTURE", notPicture.Replace("\\", "\\\\"));

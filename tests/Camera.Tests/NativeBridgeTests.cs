@@ -27,6 +27,7 @@ public sealed class NativeBridgeTests : IDisposable
     [Fact]
     public void Messages_arrive_in_the_next_frame_in_order_on_every_component_with_the_method()
     {
+        LoggedErrors.Expect("boom one", "boom two");
         var obj = new SceneObject("Target");
         var a = obj.AddComponent<Receiver>();
         var thrower = obj.AddComponent<Thrower>();

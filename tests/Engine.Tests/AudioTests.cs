@@ -68,6 +68,7 @@ public class AudioTests : IDisposable
     [MemberData(nameof(BadFiles))]
     public void Unusable_files_give_no_clip_and_say_why(string what, byte[] bytes, string reason)
     {
+        LoggedErrors.Expect("is not usable");
         using var log = TestWorld.CaptureLog();
         Assert.Null(WavDecoder.Decode(what, bytes));
         Assert.True(log.Has(LogType.Error, reason), what);

@@ -94,6 +94,7 @@ public class InputTests
     [Fact]
     public void APinchIsNoSwipeAndAFaultyListenerDoesNotStopTheOthers()
     {
+        LoggedErrors.Expect("listener broke");
         TestWorld.Fresh();
         var swipes = 0;
         var downs = 0;

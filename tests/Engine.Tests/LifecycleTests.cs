@@ -181,6 +181,7 @@ public class LifecycleTests
     [Fact]
     public void AFaultyComponentIsLoggedAndTheFrameGoesOn()
     {
+        LoggedErrors.Expect("boom");
         TestWorld.Fresh();
         new SceneObject("bad").AddComponent<Thrower>();
         Add("a");

@@ -5,6 +5,7 @@ public class LogTests
     [Fact]
     public void EveryMessageRaisesTheEventWithItsType()
     {
+        LoggedErrors.ExpectAny();
         Log.WriteToConsole = false;
         var seen = new List<(string, string, LogType)>();
         void Listener(string t, string s, LogType k) => seen.Add((t, s, k));
@@ -41,6 +42,7 @@ public class LogTests
     [InlineData("a\u202Eb\u2066c\u0085", "a\\u202Eb\\u2066c\\u0085")]
     public void Messages_are_written_as_one_line_with_control_characters_escaped(string message, string expected)
     {
+        LoggedErrors.ExpectAny();
         Log.WriteToConsole = false;
         var seen = new List<string>();
         void Listener(string t, string s, LogType k) => seen.Add(t);
@@ -65,6 +67,7 @@ public class WorkerLogTests
     [Fact]
     public void A_line_logged_on_a_worker_reaches_listeners_on_the_main_thread_in_the_next_frame()
     {
+        LoggedErrors.Expect("saved off the main thread");
         TestWorld.Fresh();
         var seen = new List<(string text, int thread, int frame)>();
         void Listener(string t, string s, LogType k) => seen.Add((t, Environment.CurrentManagedThreadId, Time.FrameCount));
@@ -87,5 +90,25 @@ public class WorkerLogTests
         {
             Log.MessageLogged -= Listener;
         }
+    }
+}
+
+public class LoggedErrorsTests
+{
+    [Fact]
+    public void An_error_the_test_did_not_declare_is_held_against_it_and_a_declared_one_is_not()
+    {
+        TestWorld.Fresh();
+        Log.WriteToConsole = false;
+        LoggedErrors.Expect("expected fault");
+        Log.Error("an expected fault");
+        Log.Warning("only a warning");
+        Log.Assert(false, "a surprise");
+        Log.Exception(new InvalidOperationException("another surprise"));
+
+        var held = LoggedErrors.Stop();
+
+        Assert.Equal(["[Assert] a surprise", "[Exception] InvalidOperationException: another surprise"], held);
+        Assert.Empty(LoggedErrors.Stop());
     }
 }

@@ -45,6 +45,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("\0\0\0\0")]
     public void ADamagedFileIsLoggedReadsEmptyAndIsKeptAside(string contents)
     {
+        LoggedErrors.Expect("is damaged");
         File.WriteAllText(Preferences.FilePath, contents);
         using var log = TestWorld.CaptureLog();
         Assert.Equal(-1, Preferences.GetInt("parents_enabled", -1));
@@ -58,6 +59,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void AFileInAnotherEncodingIsReportedAsNotUtf8AndKeptAside()
     {
+        LoggedErrors.Expect("is damaged");
         var bytes = System.Text.Encoding.Latin1.GetBytes("{\"name\": \"Bärbel\"}");
         File.WriteAllBytes(Preferences.FilePath, bytes);
         using var log = TestWorld.CaptureLog();

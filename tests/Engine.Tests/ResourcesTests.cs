@@ -94,6 +94,7 @@ public sealed class ResourcesTests : IDisposable
     [MemberData(nameof(Bad))]
     public void MissingAndEscapingPathsAreLoggedWithThePath(string path, string logged)
     {
+        LoggedErrors.Expect("Resource not found", "Resource path refused");
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "secret.txt"), "no");
         using var log = TestWorld.CaptureLog();
         Assert.Null(Resources.Load<TextAsset>(path));
@@ -104,6 +105,7 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void ADamagedPictureOrAFailingFactoryIsLoggedAndGivesNull()
     {
+        LoggedErrors.ExpectAny();
         File.WriteAllBytes(Path.Combine(root, "broken.png"), [0x89, 0x50, 1, 2]);
         Resources.RegisterPrefab("Accessories/Bad", () => throw new InvalidOperationException("no hat"));
         using var log = TestWorld.CaptureLog();
@@ -116,6 +118,7 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void AWrongTypeIsReported()
     {
+        LoggedErrors.Expect("is a Material, not a Texture2D");
         Resources.Register("Materials/Hair", () => new Material("hair"));
         using var log = TestWorld.CaptureLog();
         Assert.Null(Resources.Load<Texture2D>("Materials/Hair"));

@@ -163,6 +163,7 @@ public class RoutineTests
     [Fact]
     public void AFailingRoutineIsLoggedAndStopped()
     {
+        LoggedErrors.Expect("routine broke");
         TestWorld.Fresh();
         var h = NewHost();
         IEnumerator Bad() { yield return null; throw new InvalidOperationException("routine broke"); }

@@ -55,6 +55,7 @@ public class SceneTests
     [Fact]
     public void UnknownSceneIsLoggedAndNothingChanges()
     {
+        LoggedErrors.Expect("does not exist");
         TestWorld.Fresh();
         Register("A");
         Scenes.Load("A");

@@ -115,6 +115,7 @@ public class TweenTests
     [Fact]
     public void ACompletionMayDestroyTheObjectOrChainATween()
     {
+        LoggedErrors.Expect("Tween.MoveAlongPath: the object is missing");
         TestWorld.Fresh();
         var piece = new SceneObject("piece");
         var spinner = new SceneObject("spinner");

@@ -93,9 +93,34 @@ public sealed class AccessoryDropTests
         var f = new AccessoryFixture(withBox: false, head: 0);
         var hat = Make(HatItem, new Vector3(x, y, 0.1f), scale);
         Frames(1);
+        var released = hat.Transform.Position;
         Assert.Equal(placed, f.holder.DropHat(hat));
         Assert.Equal(placed, hat.isInstalled);
         if (placed) Assert.Same(f.hats.Transform, hat.Transform.Parent);
+        // It stays where the finger let it go, whatever the target's own place and size.
+        Frames(2);
+        var now = hat.Transform.Position;
+        Assert.True(Vector2.Distance(new(released.X, released.Y), new(now.X, now.Y)) < 1e-4f, $"the hat moved from {released} to {now}");
+    }
+
+    [Fact]
+    public void A_thrown_away_item_drops_below_the_view_without_rising_and_is_gone()
+    {
+        new AccessoryFixture(withBox: false, head: 0);
+        var start = new Vector3(0.2f, 1.9f, 0.1f);
+        var bow = Make(BowItem, start);
+        Frames(1);
+        bow.DestroyAccessory();
+        var highest = float.MinValue;
+        for (var i = 0; i < 60 && bow.SceneObject.Exists(); i++)
+        {
+            highest = MathF.Max(highest, bow.Transform.Position.Y);
+            Assert.InRange(bow.Transform.Position.X, start.X - 0.051f, start.X + 0.051f);
+            Frames(1);
+        }
+        Assert.InRange(highest, float.MinValue, start.Y + 0.011f);
+        // The fall takes it 2.8 down: from anywhere on the customer that is below the bottom of the view (y 0.77).
+        Assert.False(bow.SceneObject.Exists(), "the thrown item is still there after its fall");
     }
 
     [Fact]

@@ -15,8 +15,9 @@ internal sealed class AccessoryFixture
 
     public AccessoryFixture(bool withBox = true, int head = 3, int back = 0)
     {
-        ResetWorld();
         audio = SoundFixture.Fresh();
+        Rand.SetSeed(7);
+        GameContent.RegisterAll();
         Log.WriteToConsole = false;
         foreach (var name in new[] { "take", "drop" })
             for (var i = 1; i <= 3; i++) SoundFixture.Clip($"accessories/deco_{name}_{i}", 0.2f);

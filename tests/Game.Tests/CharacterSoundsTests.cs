@@ -60,6 +60,7 @@ public sealed class CharacterSoundsTests
     {
         var sounds = Sounds();
         sounds.soundInformation.Add(new CharacterSoundInfo("enter", "nobody_here"));
+        LoggedErrors.Expect("Sounds/character_sounds/nobody_here");
         using var log = new LogLines();
         sounds.PlaySoundForAnimation("enter");
         Frames(2);

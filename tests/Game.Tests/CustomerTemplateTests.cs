@@ -189,9 +189,7 @@ public class CustomerTemplateTests
     {
         var customer = Placed(name);
         var templates = customer.GetComponentsInChildren<HairInfo>().Select(i => (i.SceneObject, width: i.Transform.LocalScale.X)).ToList();
-        var holder = new SceneObject("SetupScene").AddComponent<CharacterHolder>();
-        holder.character = customer;
-        holder.SetupHair();
+        var holder = HolderFixture.Holder(customer);
         World.Current.RunFrame(1f / 60);
 
         Assert.Equal(templates.Count, holder.hairCount);

@@ -74,6 +74,7 @@ public sealed class CuttingSalonTests : IDisposable
         Assert.Equal(pieces.Count, Falling().Count);
         Frames(10);
         Assert.Empty(Falling());
+        DrawnHair.AssertShowsItsStrands(holder);
     }
 
     [Theory]
@@ -97,8 +98,11 @@ public sealed class CuttingSalonTests : IDisposable
         }
 
         Assert.True(hair.isShaved);
+        // The shaver's motor stops with the last lift.
+        Assert.False(holder.toolSounds!.razor!.IsPlaying);
         Assert.Equal(0.08f, hair.length);
         Assert.Equal(hidden, hair.customLineRenderer.isInvisible);
         Assert.All(holder.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y)));
+        DrawnHair.AssertShowsItsStrands(holder);
     }
 }

@@ -86,7 +86,8 @@ public sealed class CuttingToolTests
         Assert.Empty(Falling());
         Assert.False(piece.GetComponent<MeshRenderer>()!.Enabled);
         Assert.True(start.Y - piece.Transform.Position.Y > 2.7f);
-        Assert.InRange(piece.Transform.Position.X - start.X, -0.05f, 0.05f);
+        // It drifts a little to one side as it falls, never far.
+        Assert.InRange(MathF.Abs(piece.Transform.Position.X - start.X), 1e-4f, 0.05f);
 
         hair.PlayHairCutoffFromIndex(0);
         Assert.Same(piece, Falling().Single());
@@ -245,8 +246,12 @@ public sealed class CuttingToolTests
         hair.wetFactor = 0.3f;
         hair.customLineRenderer.width = 0.5f;
         var root = ControlInWorld(hair, 0) + new Vector3(0.05f, 0, 0);
+        var bow = new SceneObject("bow").AddComponent<Accessory>();
+        (bow.pointIndex, bow.didSnap, bow.hairObjectToFollow) = (6, true, hair);
+        hair.accessories.Add(bow);
 
         f.Shaver.Action(root, root, 1f / 60);
+        Frames(1);
 
         Assert.Equal((true, 0.08f, 0f, 0f, -1f), (hair.isShaved, hair.length, hair.curlFactor, hair.wetFactor, hair.shampooFactor));
         Assert.Equal(hair.baseWidth, hair.customLineRenderer.width);
@@ -255,8 +260,15 @@ public sealed class CuttingToolTests
         Assert.False(hair.customLineRenderer.isInvisible);
         Assert.Equal(1.3f, f.hairs[1].length);
         Assert.Single(Falling());
+        // What it wore falls off with the hair.
+        Assert.Empty(hair.accessories);
+        Assert.True(bow.IsFalling);
         // A shaved strand is not shaved or cut again.
         Assert.False(f.Shaver.Shave(root, root, hair, 1f / 60));
+        // The root is reached within 0.07 of it, not farther.
+        var beside = ControlInWorld(f.hairs[1], 0) + new Vector3(0.075f, 0, 0);
+        f.Shaver.Shave(beside, beside, f.hairs[1], 1f / 60);
+        Assert.False(f.hairs[1].isShaved);
     }
 
     [Fact]

@@ -7,9 +7,7 @@ public sealed class DiagnosticsTests : IDisposable
     public DiagnosticsTests()
     {
         ResetWorld();
-        LaunchOptions.Reset();
         LogHandler.ResetForTests();
-        LeakDetection.instance = null;
         Log.WriteToConsole = false;
         LogHandler.send = sent.Add;
     }
@@ -18,7 +16,6 @@ public sealed class DiagnosticsTests : IDisposable
     {
         LogHandler.ResetForTests();
         LaunchOptions.Reset();
-        LeakDetection.instance = null;
     }
 
     [Theory]
@@ -33,6 +30,7 @@ public sealed class DiagnosticsTests : IDisposable
         Scenes.Register("Somewhere", () => { });
         Scenes.Load("Somewhere");
         Frames(30);
+        LoggedErrors.Expect("it broke");
         Log.Write("it broke", type, "at Somewhere()");
         Assert.Equal(strings, sent.Count);
         if (strings == 0) return;
@@ -46,6 +44,7 @@ public sealed class DiagnosticsTests : IDisposable
     {
         LogHandler.Init();
         LogHandler.Init();
+        LoggedErrors.Expect("once");
         Log.Error("once");
         Assert.Equal(3, sent.Count);
     }
@@ -54,6 +53,7 @@ public sealed class DiagnosticsTests : IDisposable
     public void A_reporter_that_logs_an_error_does_not_report_itself_for_ever()
     {
         LogHandler.Init();
+        LoggedErrors.Expect("first", "the reporter cannot write");
         LogHandler.send = text =>
         {
             sent.Add(text);

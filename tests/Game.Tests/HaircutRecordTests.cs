@@ -155,6 +155,7 @@ public sealed class HaircutRecordTests : IDisposable
         Package("cut-short", bytes[..(58 * 2 + 20)]);
         holder.mr!.SharedMesh!.Vertices = [];
 
+        LoggedErrors.Expect("is damaged after");
         Assert.False(SaveHair.LoadHaircutIntoCharacterHolder(holder, "cut-short"));
 
         Assert.Equal((0.5f, 0.5f, 0f), (holder.hairs[0].curlFactor, holder.hairs[1].curlFactor, holder.hairs[2].curlFactor));
@@ -176,6 +177,7 @@ public sealed class HaircutRecordTests : IDisposable
         bad.p[point] = new Vector2(x, y);
         Package("far", Bytes(bad, Record("hair001", curl: 0.4f)));
 
+        LoggedErrors.Expect("lie far outside any strand's reach");
         SaveHair.LoadHaircutIntoCharacterHolder(holder, "far");
 
         Assert.Equal((0f, 0.4f), (holder.hairs[0].curlFactor, holder.hairs[1].curlFactor));
@@ -195,6 +197,7 @@ public sealed class HaircutRecordTests : IDisposable
         bytes[60 + 60 + 5] = 0xFF; // inside the third name: "hair" then a byte no UTF-8 text holds
         Package("latin", bytes);
 
+        LoggedErrors.Expect("Haircut \"latin\"");
         Assert.False(SaveHair.LoadHaircutIntoCharacterHolder(holder, "latin"));
 
         Assert.Equal((0.4f, 0f), (holder.hairs[0].curlFactor, holder.hairs[1].curlFactor));
@@ -209,6 +212,7 @@ public sealed class HaircutRecordTests : IDisposable
     {
         var holder = Holder(Character(head: 2));
         var shape = holder.vertices.ToArray();
+        LoggedErrors.Expect("HairCuts/nothing-here");
         Assert.False(SaveHair.LoadHaircutIntoCharacterHolder(holder, "nothing-here"));
         Assert.Equal(shape, holder.vertices);
     }

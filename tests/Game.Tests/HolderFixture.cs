@@ -7,6 +7,8 @@ internal static class HolderFixture
     {
         World.Reset();
         Rand.SetSeed(seed);
+        // The customers' voice sets and the other content the holder loads by path, as in the game.
+        GameContent.RegisterAll();
     }
 
     /// <summary>
@@ -16,6 +18,7 @@ internal static class HolderFixture
     public static SceneObject Character(int head, int beard = 0, int mustache = 0, int back = 0, string name = "Customer")
     {
         var root = new SceneObject(name);
+        root.AddComponent<Animation>();
         AddStrands(root, "beard", "Beard1", beard, false);
         AddStrands(root, "must", "Mustache", mustache, false);
         AddStrands(root, "back", "Hair1", back, true);
@@ -52,6 +55,8 @@ internal static class HolderFixture
     /// <summary>The holder on "SetupScene" with its hair built, as the salon makes it (its start runs on the next frame).</summary>
     public static CharacterHolder Holder(SceneObject character, bool ignoreAll = false)
     {
+        // The salon's trail object the scissors draw with.
+        if (SceneObject.Find(ToolCut.TrailObjectName) == null) CuttingSceneObjects.Build();
         var setup = new SceneObject("SetupScene");
         var holder = setup.AddComponent<CharacterHolder>();
         holder.ignoreAll = ignoreAll;

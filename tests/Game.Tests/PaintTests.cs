@@ -148,3 +148,17 @@ public sealed class PaintTests
         AssertNear(PaintCans.CapRest, cap.LocalPosition, 1e-3f);
     }
 }
+
+public class PaintColourTests
+{
+    [Theory]
+    // Each channel is lightened on its own and stops at full; alpha is kept.
+    [InlineData(0.2f, 0.4f, 0.6f, 1f, 0.1f, 76, 128, 179, 255)]
+    [InlineData(0.95f, 0f, 0.5f, 0.5f, 0.1f, 255, 26, 153, 128)]
+    [InlineData(0f, 0f, 0f, 1f, 0f, 0, 0, 0, 255)]
+    public void A_paint_colour_is_lightened_channel_by_channel(float r, float g, float b, float a, float offset, int er, int eg, int eb, int ea)
+    {
+        var c = Hair.offsetColor(new ColorF(r, g, b, a), offset);
+        Assert.Equal((er, eg, eb, ea), ((int)c.r, (int)c.g, (int)c.b, (int)c.a));
+    }
+}

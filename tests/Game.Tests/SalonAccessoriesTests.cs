@@ -12,11 +12,7 @@ public sealed class SalonAccessoriesTests : IDisposable
     public SalonAccessoriesTests()
     {
         ResetWorld();
-        Input.Reset();
         Log.WriteToConsole = false;
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        SoundManager.ResetForTests();
         GameContent.RegisterAll();
         LaunchOptions.Customer = "Havanna";
         Scenes.Load(SalonScene.SceneName);
@@ -104,7 +100,10 @@ public sealed class SalonAccessoriesTests : IDisposable
         var named = AccessoryBoxBuilder.SlotCycles.SelectMany(c => c).ToHashSet();
         Assert.Equal(AccessoryCatalog.All.Select(t => t.Name).ToHashSet(), named);
         Assert.All(box.accessoryGroups, g => Assert.Equal(g.accessories[0], g.currentObject!.Name));
-        Assert.All(AccessoryCatalog.All, t => Assert.True(File.Exists(Path.Combine(Resources.AssetsRoot, "Sounds/accessories/deco_take_1.wav"))));
+        // Picking an item up and letting it go each sound one of three takes.
+        foreach (var name in new[] { "take", "drop" })
+            for (var i = 1; i <= 3; i++)
+                Assert.True(File.Exists(Path.Combine(Resources.AssetsRoot, $"Sounds/accessories/deco_{name}_{i}.wav")), $"deco_{name}_{i}");
     }
 
     [Fact]
@@ -135,7 +134,7 @@ public sealed class SalonAccessoriesTests : IDisposable
         Assert.NotSame(bow, box.accessoryGroups[0].currentObject);
 
         // Back on the first page the child taps the comb, as the real program would be driven.
-        TurnTo(ToolsTable.FirstPage);
+        TurnTo(3);
         Tap(ScreenOf(SceneObject.Find("ToolComb")!));
         Assert.Equal(ActiveTool.kComb, SharedGameState.Instance.activeTool);
         Assert.True(SceneObject.Find("ToolComb")!.GetComponent<Tool>()!.isActive);

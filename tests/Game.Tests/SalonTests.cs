@@ -48,15 +48,19 @@ public sealed class SalonTests : IDisposable
         // The packaged haircut styled the strands: not every strand still has its template length.
         Assert.Contains(holder.hairs, h => h.length != h.maxLength);
         Assert.All(holder.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));
+        DrawnHair.AssertShowsItsStrands(holder);
     }
 
     [Fact]
     public void An_unknown_customer_is_logged_and_the_default_customer_opens()
     {
         LaunchOptions.Customer = "Nobody";
+        LoggedErrors.Expect("No customer named 'Nobody'");
         var holder = OpenSalon();
 
-        Assert.Contains(errors, e => e.Contains("Nobody"));
+        // A typing mistake on the command line: told, but no error for the crash details.
+        Assert.Contains(logged.Lines, e => e.Contains("No customer named 'Nobody'"));
+        Assert.DoesNotContain(errors, e => e.Contains("Nobody"));
         Assert.Equal(("Anton", "anton1"), (SharedGameState.Instance.currentModel, SharedGameState.Instance.currentHaircut));
         Assert.True(holder.hairCount > 0);
     }
@@ -65,6 +69,7 @@ public sealed class SalonTests : IDisposable
     public void A_state_customer_without_template_falls_back_to_the_default_with_its_haircut()
     {
         SharedGameState.Instance.currentModel = "Ghost";
+        LoggedErrors.Expect("Customer 'Ghost' has no template");
         var holder = OpenSalon();
 
         Assert.Contains(errors, e => e.Contains("Ghost"));
@@ -78,6 +83,7 @@ public sealed class SalonTests : IDisposable
         MainCamera();
         var setup = new SceneObject(SetupScene.ObjectName).AddComponent<SetupScene>();
         setup.cameraHolder = new SceneObject("CameraHolder");
+        CuttingSceneObjects.Build();
         setup.IgnoreHaircut = true;
         Frames(2);
 

@@ -93,6 +93,7 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void An_unknown_scene_is_logged_and_the_loader_does_not_leave_the_child_on_white()
     {
+        LoggedErrors.Expect("\"NoSuchScene\" does not exist");
         AutoFade.LoadLevel("NoSuchScene");
         Seconds(2.5f);
         Assert.Contains(log, l => l.Contains("\"NoSuchScene\" does not exist"));
@@ -237,6 +238,20 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void Three_quick_presses_on_a_load_button_load_its_scene_once()
+    {
+        var (_, on, _) = Button();
+        var load = new SceneObject("Load").AddComponent<LoadSceneButton>();
+        load.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.2f);
+        Scenes.Register("Elsewhere", static () => { });
+        load.sceneToLoad = "Elsewhere";
+        Frames(8);
+        for (var i = 0; i < 3; i++) { Input.QueueFingerDown(0, on); Frames(1); Input.QueueFingerUp(0, on); Frames(1); }
+        Seconds(3);
+        Assert.Equal(1, log.Count(l => l == "loading: Elsewhere"));
+    }
+
+    [Fact]
     public void The_salon_wires_its_home_button_and_the_back_key_fades_home()
     {
         Scenes.Load(SalonScene.SceneName);
@@ -253,5 +268,31 @@ public sealed class SceneFlowTests : IDisposable
         Seconds(0.5f);
         Assert.Contains("loading: StartScreen", log);
         Assert.Equal("LoaderScene", loaded[^2]);
+    }
+}
+
+public sealed class SceneListenerTests
+{
+    /// <summary>The salon opened, left for the start screen and opened again leaves no finger or wheel listener behind.</summary>
+    [Fact]
+    public void Leaving_and_reopening_the_salon_leaves_no_listener_behind_so_a_touch_arrives_once()
+    {
+        GameFixture.ResetGame();
+        GameFixture.DefaultScreen();
+        Log.WriteToConsole = false;
+        var counts = new List<(int salon, int away)>();
+        for (var visit = 0; visit < 3; visit++)
+        {
+            GameFixture.OpenSalon("Otto");
+            HolderFixture.Frames(30);
+            var salon = World.Current.Input.ListenerCount;
+            Scenes.Load("StartScreen");
+            HolderFixture.Frames(330);
+            counts.Add((salon, World.Current.Input.ListenerCount));
+        }
+        Assert.All(counts, c => Assert.Equal(counts[0].salon, c.salon));
+        // Back from the salon the start screen shows the portraits with their house button, on every return alike.
+        Assert.All(counts.Skip(1), c => Assert.Equal(counts[1].away, c.away));
+        Assert.True(counts[0].salon > counts[1].away);
     }
 }

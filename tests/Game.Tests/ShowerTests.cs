@@ -25,12 +25,15 @@ public sealed class ShowerTests
         standing.Transform.Position = new Vector3(0.2f, 1, 0);
         var hair = StrandFixture.Strand(target: standing);
         var before = hair.p.ToArray();
+        hair.shampooFactor = 0.5f;
 
         new ToolShower().Shower(new Vector3(fingerX, 40, 0), 0.1f, hair);
 
         Assert.Equal(wetted ? 10 : 0, hair.goDownFramesLeft);
         if (!wetted)
         {
+            // Water elsewhere on the head leaves this strand's foam alone.
+            Assert.Equal(0.5f, hair.shampooFactor);
             Assert.Equal(0, hair.wetFactor);
             Assert.Equal(before, hair.p);
             return;

@@ -95,6 +95,7 @@ public class SoundManagerTests
     public void A_missing_clip_is_logged_and_nothing_plays()
     {
         using var log = new LogLines();
+        LoggedErrors.Expect("Sounds/no_such_sound");
         manager.PlaySoundClip("Sounds/no_such_sound");
         manager.PlaySoundClip("");
         Assert.Empty(device.Played);

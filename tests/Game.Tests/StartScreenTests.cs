@@ -295,7 +295,7 @@ public sealed class StartScreenTests : IDisposable
 
     [Theory]
     [InlineData(13, 30, 45f, 180f, 4)]
-    [InlineData(2, 59, 2.983333f / 12 * 360, 354f, 0)]
+    [InlineData(2, 59, 89.5f, 354f, 0)]
     [InlineData(3, 0, 90f, 0f, 1)]
     [InlineData(23, 0, 330f, 0f, 7)]
     [InlineData(0, 0, 0f, 0f, 0)]

@@ -74,6 +74,7 @@ public sealed class StylingSalonTests : IDisposable
                 ActiveTool.kFrizz or ActiveTool.kStraighten => (0.5f, 0f),
                 _ => (hair.curlFactor, hair.frizzFactor),
             };
+            hair.updateCurlFactor();
             if (tool == ActiveTool.kGrow)
             {
                 hair.length = 0.5f * hair.maxLength;
@@ -142,6 +143,7 @@ public sealed class StylingSalonTests : IDisposable
             ActiveTool.kStraighten => sounds.straighten,
             ActiveTool.kFrizz => sounds.frizz,
             ActiveTool.kBlowDry => sounds.blowDry,
+            ActiveTool.kGrow => sounds.grow,
             _ => null,
         };
         if (loop != null) Assert.True(loop.IsPlaying);
@@ -152,6 +154,10 @@ public sealed class StylingSalonTests : IDisposable
         Assert.False(sounds.blowDry!.IsPlaying);
         // The strands that moved settle for ten frames after the lift (one has run).
         if (!iron) Assert.Equal(9, holder.hairUpdates);
+        DrawnHair.AssertShowsItsStrands(holder);
+        // Lifting the finger silences the tool's running sound (a fade at most).
+        Frames(30);
+        if (loop != null) Assert.False(loop.IsPlaying, $"{loop.Clip?.Name} still plays after the finger lifted");
     }
 
     /// <summary>

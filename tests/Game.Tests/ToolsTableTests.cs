@@ -10,7 +10,6 @@ public sealed class ToolsTableTests : IDisposable
     public ToolsTableTests()
     {
         ResetWorld();
-        Input.Reset();
         viewHolder = new SceneObject("CameraHolder");
         viewHolder.Transform.Position = new Vector3(0, 1.6f, 2.3f);
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -58,7 +57,7 @@ public sealed class ToolsTableTests : IDisposable
     public void The_salon_opens_on_the_basics_page_with_the_comb_picked()
     {
         Assert.Equal(ToolsTableBuilder.PageCount, table.toolGroups.Count);
-        Assert.Equal(ToolsTable.FirstPage, table.currentPage);
+        Assert.Equal(3, table.currentPage);
         Assert.Equal(ActiveTool.kComb, state.activeTool);
         Assert.True(Item("ToolComb").GetComponent<Tool>()!.isActive);
         Assert.False(Item("ToolScissors").GetComponent<Tool>()!.isActive);
@@ -150,7 +149,7 @@ public sealed class ToolsTableTests : IDisposable
         Assert.False(table.shouldAcceptTouch(0, ScreenOf(grower.SceneObject)));
         Assert.Equal(ActiveTool.kGrow, state.activeTool);
         Assert.False(table.selectedToolMarker.ActiveSelf);
-        Assert.Equal(ToolsTable.FirstPage, table.currentPage);
+        Assert.Equal(3, table.currentPage);
     }
 
     [Fact]
@@ -206,5 +205,26 @@ public sealed class ToolsTableTests : IDisposable
         Input.QueueWheel(counter, 9);
         Frames(1);
         Assert.Equal(0, table.currentPage);
+
+        // Past the last page (the accessories, the seventh) it stays there and the table keeps gliding to it.
+        Input.QueueWheel(counter, -20);
+        Frames(60);
+        Assert.Equal(6, table.currentPage);
+        Assert.Equal(table.currentPagePosition().X, table.cameraHolder!.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void A_disabled_table_ignores_the_wheel_and_once_enabled_again_turns_one_page_per_notch()
+    {
+        var counter = ScreenOf(new Vector3(0, ToolsTableBuilder.TableTop - 0.1f, ToolsTableBuilder.CounterZ));
+        table.Enabled = false;
+        Input.QueueWheel(counter, -1);
+        Frames(1);
+        Assert.Equal(ToolsTable.FirstPage, table.currentPage);
+
+        table.Enabled = true;
+        Input.QueueWheel(counter, -1);
+        Frames(1);
+        Assert.Equal(ToolsTable.FirstPage + 1, table.currentPage);
     }
 }

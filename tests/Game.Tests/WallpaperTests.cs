@@ -91,6 +91,7 @@ public sealed class WallpaperTests : IDisposable
     {
         var path = Path.Combine(temp, name);
         if (content != null) File.WriteAllText(path, content);
+        LoggedErrors.Expect("photo-roll picture", "not a picture");
         Manager.DidSelectPhoto(path);
         Seconds(2);
         Assert.Equal(WallpaperState.kNormal, Manager.wallpaperState);

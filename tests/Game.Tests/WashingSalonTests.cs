@@ -81,5 +81,6 @@ public sealed class WashingSalonTests : IDisposable
         Assert.True(dripped);
         Assert.All(holder.hairs.Where(h => h.dropParticleObject.Exists()), h => Assert.True(h.wetFactor > 0.35f));
         Assert.Empty(errors);
+        DrawnHair.AssertShowsItsStrands(holder);
     }
 }

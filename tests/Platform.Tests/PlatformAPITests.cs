@@ -49,6 +49,7 @@ public class PlatformAPITests : PlatformTestBase
     [MemberData(nameof(BadFiles))]
     public void Bad_resource_is_logged_and_gives_the_safe_default(string? text, string problem)
     {
+        LoggedErrors.Expect("Platform data \"PlatformData\"", "Resource not found: \"PlatformData\"");
         if (text != null) WritePlatformFile(text);
 
         var data = PlatformAPI.Instance.GetRuntimePlatformData();
@@ -67,6 +68,7 @@ public class PlatformAPITests : PlatformTestBase
     [Fact]
     public void A_file_in_another_encoding_is_reported_as_not_utf8_and_gives_the_safe_default()
     {
+        LoggedErrors.Expect("Platform data \"PlatformData\"");
         File.WriteAllBytes(Path.Combine(AssetsDir, "PlatformData.json"),
             System.Text.Encoding.Latin1.GetBytes("{\"Vendor\": 17, \"AnalyticsName\": \"Salon Bärbel\", \"ParentsEnabled\": true}"));
 
@@ -81,6 +83,7 @@ public class PlatformAPITests : PlatformTestBase
     [Fact]
     public void A_garbage_file_is_echoed_escaped_and_cut_not_whole()
     {
+        LoggedErrors.Expect("Platform data \"PlatformData\"");
         var garbage = "\0\u0001junk\n\u202Eevil\r" + new string('x', LogText.MaxLength + 20000);
         WritePlatformFile(garbage);
 
@@ -116,8 +119,8 @@ public class PlatformAPITests : PlatformTestBase
         Assert.Equal(Vendor.Vanilla, data.Vendor);
         Assert.Equal("desktop", data.ConfigurationId);
         Assert.True(data.SettingsEnabled && data.ParentsEnabled && data.PromoEnabled && data.IsTrackingEnabled);
-        Assert.StartsWith("https://", data.ParentsURL);
-        Assert.Contains("for-parents/", data.ParentsURL);
+        // The parents' page ships with the game, in the assets folder.
+        Assert.Equal("ForParents/index.html", data.ParentsURL);
         Assert.Equal(["parents_enabled", "cross_promotion_enabled", "save_snapshots_enabled"],
             data.Settings!.Select(s => s.Key));
         Assert.All(data.Settings!.Where(s => s.Type == ZefaSettingType.Toggle), s => Assert.True(s.DefaultIsOn()));

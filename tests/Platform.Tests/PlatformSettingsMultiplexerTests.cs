@@ -101,6 +101,7 @@ public class PlatformSettingsMultiplexerTests : PlatformTestBase
     [Fact]
     public void Missing_or_wrong_resource_gives_no_instance_and_active_product_info_fails_clearly()
     {
+        LoggedErrors.Expect("PlatformSettingsMultiplexer");
         WritePlatformFile("""{"Vendor": 2, "ConfigurationId": "c"}""");
         Assert.Null(PlatformSettingsMultiplexer.Instance);
         var e = Assert.Throws<InvalidOperationException>(() => PlatformUtil.ActiveProductInfo);

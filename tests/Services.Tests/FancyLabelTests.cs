@@ -46,10 +46,14 @@ public sealed class FancyLabelTests : ServicesTestBase
         Assert.Equal(2, rows.Count);
         Assert.True(rows[1].Width > rows[0].Width);
 
-        Gui.Color = ColorF.White;
-        FancyLabel.DrawTextWithSize(new Rect(0, 0, 400, 100), "ab\nabcd#05c805ff", null, null, null, 20, 1, 3.7f);
-        Frames(0);
-        Assert.Equal(ColorF.White, Gui.Color);
+        var drawer = new SceneObject("label").AddComponent<CentredLabel>();
+        Frames(1);
+        var labels = Gui.Commands.Where(c => c.Kind == GuiCommandKind.Label).ToList();
+        Assert.Equal(ColorF.White, drawer.colorAfter);
+        // Centred: both rows share the middle of the box (each label is drawn 2 wider than measured), the second below the first.
+        Assert.Equal(["ab", "abcd"], labels.Select(l => l.Text));
+        Assert.All(labels, l => Assert.Equal(201, l.Rect.X + l.Rect.Width / 2, 1));
+        Assert.True(labels[1].Rect.Y >= labels[0].Rect.Y + rows[0].Height - 0.01f);
     }
 
     [Theory]
@@ -60,4 +64,17 @@ public sealed class FancyLabelTests : ServicesTestBase
     [InlineData(" 1", -1)]
     [InlineData("", -1)]
     public void HexStrings(string text, int value) => Assert.Equal(value, FancyLabel.HexStringToInt(text));
+}
+
+/// <summary>Draws a centred two-row label in its GUI pass, as the gate does, and notes the colour left behind.</summary>
+internal sealed class CentredLabel : Component
+{
+    public ColorF colorAfter;
+
+    protected override void OnGui()
+    {
+        Gui.Color = ColorF.White;
+        FancyLabel.DrawTextWithSize(new Rect(0, 0, 400, 100), "ab\nabcd#05c805ff", null, null, null, 20, 1, 3.7f);
+        colorAfter = Gui.Color;
+    }
 }

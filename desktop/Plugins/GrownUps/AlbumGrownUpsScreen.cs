@@ -33,14 +33,10 @@ public sealed class AlbumGrownUpsScreen
     AlbumPhoto? confirmOne;
     bool failed;
 
-    public AlbumGrownUpsScreen(Func<string, string>? text = null) => this.text = text ?? (key => English[key]);
+    /// <summary>The texts from the game's table in the system's language; <paramref name="text"/> stands in for it in tests.</summary>
+    public AlbumGrownUpsScreen(Func<string, string>? text = null) => this.text = text ?? FromTable;
 
-    /// <summary>The screen's texts from the game's table for the device's language, English where it has none.</summary>
-    public static AlbumGrownUpsScreen ForLanguage(string? code)
-    {
-        var table = Zefa.Tessel.ParentalLockText.ForLanguage(code);
-        return new AlbumGrownUpsScreen(key => table.TryGetValue(key, out var t) && t.Length > 0 ? t : English[key]);
-    }
+    static string FromTable(string key) => Zefa.Tessel.Localization.Has(key) ? Zefa.Tessel.Localization.Text(key) : English[key];
 
     public bool IsOpen { get; private set; }
     public bool Confirming => confirmAll || confirmOne != null;
@@ -136,7 +132,7 @@ public sealed class AlbumGrownUpsScreen
         }
 
         var row = panel.YMax - footer + 20;
-        Gui.Label(new Rect(panel.X, row, width, 30), string.Format(Text("album-photos-count"), photos.Count), 18, TextAnchor.MiddleCenter, grey);
+        Gui.Label(new Rect(panel.X, row, width, 30), string.Format(System.Globalization.CultureInfo.InvariantCulture, Text("album-photos-count"), photos.Count), 18, TextAnchor.MiddleCenter, grey);
         if (pages > 1)
         {
             if (page > 0 && Gui.Button(new Rect(panel.X + 30, row - 6, 60, 44), "‹", 30) && !Confirming) page--;
@@ -159,7 +155,7 @@ public sealed class AlbumGrownUpsScreen
         var box = new Rect((Screen.Width - 520) / 2, (Screen.Height - 300) / 2, 520, 300);
         Gui.DrawRect(box, new ColorF(1, 0.99f, 0.97f));
         if (confirmOne?.Thumb is { } thumb) Gui.DrawTexture(new Rect(box.Center.X - 55, box.Y + 20, 110, 110), thumb);
-        var question = confirmAll ? string.Format(Text("album-delete-all-question"), count) : Text("album-delete-one-question");
+        var question = confirmAll ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Text("album-delete-all-question"), count) : Text("album-delete-one-question");
         Gui.Label(new Rect(box.X + 20, box.Y + 140, box.Width - 40, 60), question, 24, TextAnchor.MiddleCenter, new ColorF(0.25f, 0.22f, 0.3f), bold: true);
         if (Gui.Button(new Rect(box.X + 30, box.YMax - 80, 220, 56), Text("album-delete-yes"), 22)) Confirm();
         else if (Gui.Button(new Rect(box.XMax - 250, box.YMax - 80, 220, 56), Text("album-delete-no"), 22) || Input.GetKeyDown(Key.Escape)) Cancel();

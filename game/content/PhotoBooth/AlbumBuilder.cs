@@ -12,8 +12,8 @@ public static class AlbumBuilder
 
     public static void Build(SceneObject page)
     {
-        var button = CustomerBuilder.Node(ButtonName, page, new Vector3(ButtonX, ToolsTableBuilder.TableTop, ToolsTableBuilder.ToolZ));
-        var model = CustomerBuilder.Part("AlbumBookModel", button, Vector3.Zero, AlbumArt.Book());
+        var button = SceneParts.Node(ButtonName, page, new Vector3(ButtonX, ToolsTableBuilder.TableTop, ToolsTableBuilder.ToolZ));
+        var model = SceneParts.Part("AlbumBookModel", button, Vector3.Zero, AlbumArt.Book());
         PhotoBoothArt.AddPressClip(model);
         var cover = new SceneObject(CoverName);
         cover.SetParent(model, keepWorld: false);

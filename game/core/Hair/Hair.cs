@@ -336,17 +336,6 @@ public class Hair : Component
         shampooParticles.Clear();
     }
 
-    System.Collections.IEnumerator RemoveDustLater()
-    {
-        yield return Wait.Seconds(0.8f);
-        if (particleObject.Exists() && particleObject!.ActiveInHierarchy)
-        {
-            particleObject.SetActive(false);
-            SceneObject.Destroy(particleObject);
-            particleObject = null;
-        }
-    }
-
     System.Collections.IEnumerator RemoveDripLater()
     {
         yield return Wait.Seconds(0.8f);
