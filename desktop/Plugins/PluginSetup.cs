@@ -20,6 +20,7 @@ public static class PluginSetup
         CameraRoll = new CameraRollPlugin(shell);
         NativeBridge.Register(CameraRollPlugin.JavaClassName, CameraRoll);
         CameraRollDebugKey.Install();
+        PhotoAlbum.StoreFactory = static () => new AlbumFolderStore();
         InstallServices(headless ? new HeadlessBrowser() : new SystemBrowser());
         ServiceAddressOption.Apply(LaunchOptions.Get(Zefa.Tessel.ServiceDebug.PrefsKey));
         GrownUpsPreview.InstallIfAsked(LaunchOptions.Get(GrownUpsPreview.LaunchKey));

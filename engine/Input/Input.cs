@@ -23,6 +23,7 @@ public static class Input
     /// <summary>Wheel notches of a mouse with no button held; they are never fingers.</summary>
     public static event WheelEvent? Wheel { add => Run.Wheel += value; remove => Run.Wheel -= value; }
 
+
     /// <summary>Distance in pixels both fingers must travel in the same direction for a swipe (a tuning, not run state).</summary>
     public static float SwipeThreshold { get; set; } = 60f;
 

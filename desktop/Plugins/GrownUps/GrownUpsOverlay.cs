@@ -26,6 +26,7 @@ public sealed class GrownUpsOverlay : Component
     float noticeTime;
     // The sting and the settings screen cover the game: while either shows, it owns every touch and key.
     InputLayer? cover;
+    readonly AlbumGrownUpsScreen photos = new();
 
     public static GrownUpsOverlay Create(GrownUpsBridgePlugin plugin)
     {
@@ -160,9 +161,17 @@ public sealed class GrownUpsOverlay : Component
         }
         if (plugin.OpenSettings is { } settings)
         {
-            DrawSettings(settings);
+            if (photos.IsOpen)
+            {
+                Cover(true);
+                Gui.Layer = cover;
+                photos.Draw(cover);
+                Gui.Layer = null;
+            }
+            else DrawSettings(settings);
             return;
         }
+        photos.Close();
         DrawTiles();
         if (notice != null) DrawNotice(notice);
     }
@@ -237,7 +246,7 @@ public sealed class GrownUpsOverlay : Component
         Gui.Depth = -200;
         Gui.DrawRect(new Rect(0, 0, Screen.Width, Screen.Height), new ColorF(0.1f, 0.12f, 0.18f, 0.6f));
         const float rowHeight = 64, width = 620;
-        var height = 150 + rowHeight * Math.Max(1, settings.Entries.Count) + 60;
+        var height = 150 + rowHeight * (Math.Max(1, settings.Entries.Count) + 1) + 60;
         var panel = new Rect((Screen.Width - width) / 2, Math.Max(10, (Screen.Height - height) / 2), width, height);
         Gui.DrawRect(panel, new ColorF(0.99f, 0.97f, 0.94f, 1));
         Gui.Label(new Rect(panel.X, panel.Y + 18, width, 44), Localization.Text("settings-title"), 34, TextAnchor.MiddleCenter, new ColorF(0.25f, 0.22f, 0.3f), bold: true);
@@ -264,6 +273,9 @@ public sealed class GrownUpsOverlay : Component
             }
             y += rowHeight;
         }
+        var photosLabel = photos.Text("album-photos-button");
+        if (Gui.Button(new Rect(panel.X + 30, y, width - 60, rowHeight - 8), photosLabel, FitSize(photosLabel, 22, width - 100))) photos.Open();
+        y += rowHeight;
         // A parent looks for the game and its version here, in words; the services' details are in the log.
         var footer = $"{AppIdentity.Name} {AppIdentity.Version}";
         Gui.Label(new Rect(panel.X, y + 4, width, 24), footer, 16, TextAnchor.MiddleCenter, new ColorF(0.5f, 0.5f, 0.55f));

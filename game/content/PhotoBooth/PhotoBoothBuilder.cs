@@ -30,6 +30,7 @@ public static class PhotoBoothBuilder
         var sheet = Backdrop();
         CameraButtonObject(page);
         BackdropButtonObject(page, sheet);
+        AlbumBuilder.Build(page);
         var photoCamera = PhotoCamera();
         Print(viewHolder, photoCamera.TargetTexture!);
     }

@@ -128,7 +128,11 @@ public sealed class CameraButton : ToolsTableButton
         photoCamera.Enabled = true;
         photoCamera.Render();
         photoCamera.Enabled = false;
-        if (photoCamera.TargetTexture is { } picture && SavingAllowed()) Screenshot.SaveScreenshot(picture);
+        if (photoCamera.TargetTexture is not { } picture) return;
+        // The album shows the photo at once, saved or not.
+        var png = Screenshot.EncodePhoto(picture);
+        if (SavingAllowed()) Screenshot.SavePhoto(png);
+        PhotoAlbum.Instance.AddTaken(png);
     }
 
     /// <summary>Some stores never take photos out of the game, and a grown-up can switch saving off.</summary>

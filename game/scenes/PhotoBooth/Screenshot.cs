@@ -6,9 +6,11 @@ public static class Screenshot
     /// <summary>Reads <paramref name="renderTexture"/> back, encodes it as 24-bit PNG and saves it into the album; the outcome is not awaited.</summary>
     public static void SaveScreenshot(RenderTexture renderTexture)
     {
-        var png = EncodePhoto(renderTexture);
-        Controller.Instance.TrySaveToCameraRoll(PhotoBoothNames.AlbumName, png, null);
+        SavePhoto(EncodePhoto(renderTexture));
     }
+
+    /// <summary>Saves an encoded photo into the album; the outcome is not awaited.</summary>
+    public static void SavePhoto(byte[] png) => Controller.Instance.TrySaveToCameraRoll(PhotoBoothNames.AlbumName, png, null);
 
     /// <summary>The render texture's pixels as PNG bytes without an alpha channel.</summary>
     public static byte[] EncodePhoto(RenderTexture renderTexture)
