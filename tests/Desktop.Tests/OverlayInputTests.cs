@@ -128,15 +128,23 @@ public sealed class OverlayInputTests : IDisposable
     {
         var play = PlayButton();
         ShowSettings();
-        // The "Save photos" row lies over the play button; flipping it must not raise the view.
-        Click(play);
-        // The one row (its middle 371 px from the top) and "Done" (493 px) on a panel 274 px high.
-        Click(new Vector2(640, 800 - 371));
+        // The one row (its middle 339 px from the top), the album's photos button under it, and "Done" (525 px) on a
+        // panel 338 px high.
+        Click(new Vector2(640, 800 - 339));
         Assert.Equal(0, Preferences.GetInt("save_snapshots_enabled", 1));
-        Click(new Vector2(640, 800 - 493));
+        Click(new Vector2(640, 800 - 525));
         Assert.Null(bridge.OpenSettings);
         Frames(10);
         Assert.False(start.isTransitioning);
+
+        // Over the play button lies the settings panel (the photos button): a tap there stays on the panel.
+        ShowSettings();
+        Click(play);
+        Frames(10);
+        Assert.False(start.isTransitioning);
+        Press(Key.Escape);
+        Press(Key.Escape);
+        Assert.Null(bridge.OpenSettings);
 
         bridge.Call("PlayIntroMovie", ["IntroMovie_android.mp4"]);
         Frames(20);
