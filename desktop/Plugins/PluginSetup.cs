@@ -17,7 +17,7 @@ public static class PluginSetup
     public static void Install(bool headless)
     {
         IDesktopShell shell = headless ? new HeadlessShell() : new DesktopShell();
-        CameraRoll = new CameraRollPlugin(shell);
+        CameraRoll = new CameraRollPlugin(shell) { ShowsNote = true };
         NativeBridge.Register(CameraRollPlugin.JavaClassName, CameraRoll);
         CameraRollDebugKey.Install();
         InstallServices(headless ? new HeadlessBrowser() : new SystemBrowser());

@@ -50,6 +50,7 @@ public sealed class CameraButton : ToolsTableButton
         if (SceneObject.Find(PhotoBoothNames.Wallpaper)?.GetComponent<WallpaperManager>() is { isAnimating: true }) return;
 
         PhotoBoothArt.PlayPress(SceneObject);
+        PhotoNotKeptSign.Hide(); // every photo tries again
         SceneObject.FindObjectOfType<HomeButton>()?.Disable(true);
         SceneObject.AddComponent<Flash>().flash();
         SoundManager.SharedInstance.PlaySoundClip(PhotoBoothNames.CameraSound);

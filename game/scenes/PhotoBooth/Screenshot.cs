@@ -3,11 +3,21 @@ using Zefa.Camera;
 /// <summary>Turns the photo camera's picture into an opaque PNG and hands it to the camera roll.</summary>
 public static class Screenshot
 {
-    /// <summary>Reads <paramref name="renderTexture"/> back, encodes it as 24-bit PNG and saves it into the album; the outcome is not awaited.</summary>
+    /// <summary>
+    /// Reads <paramref name="renderTexture"/> back, encodes it as 24-bit PNG and saves it into the album. The outcome
+    /// is not waited for; a photo that was not kept gets a sign on its print when the answer comes.
+    /// </summary>
     public static void SaveScreenshot(RenderTexture renderTexture)
     {
         var png = EncodePhoto(renderTexture);
-        Controller.Instance.TrySaveToCameraRoll(PhotoBoothNames.AlbumName, png, null);
+        Controller.Instance.TrySaveToCameraRoll(PhotoBoothNames.AlbumName, png, OnSaved);
+    }
+
+    static void OnSaved(SaveState state)
+    {
+        if (state == SaveState.Success) return;
+        Log.Warning($"The photo was not kept ({state}); its print shows it");
+        PhotoNotKeptSign.Show();
     }
 
     /// <summary>The render texture's pixels as PNG bytes without an alpha channel.</summary>
