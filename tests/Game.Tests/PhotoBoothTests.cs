@@ -76,7 +76,8 @@ public sealed class PhotoBoothTests : IDisposable
         Seconds(0.1f);
         Assert.Single(booth.roll.Saved);
         Assert.True(PhotoNotKeptSign.Showing);
-        Seconds(2f);
+        Seconds(4f);
+        Assert.True(PhotoNotKeptSign.Showing, "the sign stays while the print is shown");
         Touch();
         Seconds(2f);
         Assert.Null(booth.Photo);
