@@ -49,6 +49,7 @@ public sealed class CameraButton : ToolsTableButton
         // A backdrop on its way up or down would leave the salon wall in the photo.
         if (SceneObject.Find(PhotoBoothNames.Wallpaper)?.GetComponent<WallpaperManager>() is { isAnimating: true }) return;
 
+        Log.Info($"Photo booth: camera pressed at frame {Time.FrameCount}");
         PhotoBoothArt.PlayPress(SceneObject);
         PhotoNotKeptSign.Hide(); // every photo tries again
         SceneObject.FindObjectOfType<HomeButton>()?.Disable(true);
