@@ -73,7 +73,7 @@ if [ $window = 1 ]; then
   done
 fi
 
-seen=0; first=; at10=; last=
+seen=0; first=; at10=; last=; samples=()
 while kill -0 "$runner" 2>/dev/null; do
   n=$(grep -c "Salon opens with" "$work/log.txt" || true)
   if [ "$n" -gt "$seen" ]; then
@@ -83,6 +83,7 @@ while kill -0 "$runner" 2>/dev/null; do
     [ -z "$first" ] && first=$rss
     [ "$seen" = 10 ] && at10=$rss
     last=$rss
+    samples+=("$rss")
   fi
   sleep 0.05
 done
@@ -90,4 +91,14 @@ wait "$runner" || echo "the program ended with $?" >&2
 { grep -c "\[Error\]\|\[Exception\]" "$work/log.txt" || true; } | sed 's/^/error lines: /'
 if [ -n "$at10" ] && [ -n "$last" ]; then
   awk -v a="$at10" -v b="$last" -v n="$seen" 'BEGIN { printf "visit 10: %.1f MB, visit %d: %.1f MB, growth %.1f %%\n", a/1024, n, b/1024, (b-a)*100/a }'
+  # In a window the resident size swings by tens of MB between collections; medians of ten visits (6th to 15th,
+  # and the last ten) show the trend through the swings.
+  printf '%s\n' "${samples[@]}" | awk '{ v[NR] = $1 } END {
+    if (NR < 25) exit
+    m1 = median(v, 6, 15); m2 = median(v, NR - 9, NR)
+    printf "median of visits 6-15: %.1f MB, of visits %d-%d: %.1f MB, growth %.1f %%\n", m1/1024, NR-9, NR, m2/1024, (m2-m1)*100/m1 }
+    function median(a, from, to,   n, i, j, t, b) {
+      n = 0; for (i = from; i <= to; i++) b[++n] = a[i]
+      for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (b[j] < b[i]) { t = b[i]; b[i] = b[j]; b[j] = t }
+      return (b[int((n + 1) / 2)] + b[int(n / 2) + 1]) / 2 }'
 fi
