@@ -27,7 +27,19 @@ public sealed class CameraRollPluginTests : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        Directory.Delete(temp, recursive: true);
+        // A copy given up on for taking too long may still be finishing its file in the cache folder.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(temp, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 10)
+            {
+                Thread.Sleep(100);
+            }
+        }
     }
 
     void OnLog(string text, string stack, LogType type)

@@ -198,18 +198,23 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            for (var n = 1; n < 10000; n++)
+            // A move that must not replace looks first and then renames, which is no single step on every system:
+            // photos of this game written at once take their names one after the other.
+            lock (NamingGate)
             {
-                var path = Path.Combine(folder, n == 1 ? stem + ".png" : $"{stem} ({n}).png");
-                if (File.Exists(path) || Directory.Exists(path)) continue;
-                try
+                for (var n = 1; n < 10000; n++)
                 {
-                    File.Move(temp, path, overwrite: false);
-                    return path;
-                }
-                catch (IOException) when (File.Exists(path) || Directory.Exists(path))
-                {
-                    // Taken between the look and the move: the next name.
+                    var path = Path.Combine(folder, n == 1 ? stem + ".png" : $"{stem} ({n}).png");
+                    if (File.Exists(path) || Directory.Exists(path)) continue;
+                    try
+                    {
+                        File.Move(temp, path, overwrite: false);
+                        return path;
+                    }
+                    catch (IOException) when (File.Exists(path) || Directory.Exists(path))
+                    {
+                        // Taken meanwhile by something else: the next name.
+                    }
                 }
             }
             throw new IOException($"every name for \"{stem}\" is taken");
@@ -219,6 +224,8 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
             if (File.Exists(temp)) TryDelete(temp); // no half-written picture left behind
         }
     }
+
+    static readonly object NamingGate = new();
 
     /// <summary>The ending of a picture still being written; the album never shows such a file.</summary>
     public const string PartialSuffix = ".partial";
