@@ -208,7 +208,7 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
                     if (File.Exists(path) || Directory.Exists(path)) continue;
                     try
                     {
-                        File.Move(temp, path, overwrite: false);
+                        if (!MoveWithoutReplacing(temp, path)) continue;
                         return path;
                     }
                     catch (IOException) when (File.Exists(path) || Directory.Exists(path))
@@ -226,6 +226,36 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
     }
 
     static readonly object NamingGate = new();
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    static extern int Link(string existing, string created);
+
+    /// <summary>
+    /// Moves the file to a name nothing has; false when the name is taken. On Linux and macOS a hard link makes the
+    /// new name in one step that fails if it exists, so another program's file of the same name is never replaced;
+    /// where links are not possible (some removable disks) it falls back to a look and a move. Windows' own move
+    /// never replaces.
+    /// </summary>
+    static bool MoveWithoutReplacing(string from, string to)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            try
+            {
+                if (Link(from, to) == 0)
+                {
+                    TryDelete(from); // the photo is in place; the writer clears a hidden copy left over
+                    return true;
+                }
+                const int Exists = 17;
+                if (System.Runtime.InteropServices.Marshal.GetLastPInvokeError() == Exists) return false;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+        if (File.Exists(to) || Directory.Exists(to)) return false;
+        File.Move(from, to, overwrite: false);
+        return true;
+    }
 
     /// <summary>The ending of a picture still being written; the album never shows such a file.</summary>
     public const string PartialSuffix = ".partial";
