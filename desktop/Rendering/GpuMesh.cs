@@ -21,12 +21,32 @@ sealed class GpuMesh : IDisposable
     /// <summary>Centre of the mesh's bounds in its own space, for back-to-front sorting.</summary>
     public System.Numerics.Vector3 Center { get; private set; }
 
-    public static GpuMesh For(Mesh mesh)
+    public static GpuMesh For(Mesh mesh, List<(WeakReference<Mesh> Owner, GpuMesh Gpu)>? made = null)
     {
         if (mesh.BackendData is GpuMesh g) return g;
         g = new GpuMesh();
         mesh.BackendData = g;
+        made?.Add((new WeakReference<Mesh>(mesh), g));
         return g;
+    }
+
+    /// <summary>
+    /// Frees the buffers of meshes that are no longer in memory (a salon's meshes after it closed); returns how
+    /// many. Nothing else would: a collected mesh takes only its managed half with it.
+    /// </summary>
+    public static int Sweep(List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> made)
+    {
+        var freed = 0;
+        for (var i = made.Count - 1; i >= 0; i--)
+        {
+            var (owner, gpu) = made[i];
+            if (owner.TryGetTarget(out var mesh) && ReferenceEquals(mesh.BackendData, gpu)) continue;
+            gpu.Dispose();
+            made[i] = made[^1];
+            made.RemoveAt(made.Count - 1);
+            freed++;
+        }
+        return freed;
     }
 
     /// <summary>Uploads when the mesh changed; false when there is nothing valid to draw.</summary>

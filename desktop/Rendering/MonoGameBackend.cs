@@ -36,6 +36,8 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     readonly PrepareMesh prepare;
     // Reused every frame so the walk over cameras allocates nothing.
     readonly List<Camera> cameras = new();
+    // Every mesh given buffers on the card, so those of collected meshes can be freed.
+    readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> meshes = new();
     RenderTarget2D? frameTarget;
     bool frameDrawn;
 
@@ -63,7 +65,11 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         RenderCameras(offscreen: true);
         RenderCameras(offscreen: false);
         // Now and then, so pictures nothing holds any more do not keep their memory on the graphics card.
-        if (Time.FrameCount % 300 == 0) Textures.Sweep();
+        if (Time.FrameCount % 300 == 0)
+        {
+            Textures.Sweep();
+            GpuMesh.Sweep(meshes);
+        }
         if (!frameDrawn)
         {
             device.SetRenderTarget(EnsureFrameTarget());
@@ -147,7 +153,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     /// <summary>Uploads a mesh that changed and gives its centre for the draw order.</summary>
     bool Upload(Mesh mesh, Material material, out System.Numerics.Vector3 localCentre)
     {
-        var gpu = GpuMesh.For(mesh);
+        var gpu = GpuMesh.For(mesh, meshes);
         var ready = gpu.Prepare(device, mesh, material.Lit);
         localCentre = gpu.Center;
         return ready;
@@ -171,7 +177,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            GpuMesh.For(item.Mesh).Draw(device);
+            GpuMesh.For(item.Mesh, meshes).Draw(device);
         }
     }
 
@@ -219,5 +225,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     {
         effect.Dispose();
         frameTarget?.Dispose();
+        foreach (var (_, gpu) in meshes) gpu.Dispose();
+        meshes.Clear();
     }
 }

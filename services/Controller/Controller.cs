@@ -396,8 +396,19 @@ public sealed class Controller : Component
         ShowParentalGate(unlocked =>
         {
             enableGui();
-            if (unlocked && Service.PromoData?.PageUrl is { } page) Native.OpenWebView(page);
+            if (unlocked && Service.PromoData?.PageUrl is { } page && PromoPageAllowed(page)) Native.OpenWebView(page);
         });
+    }
+
+    /// <summary>
+    /// A promotion's page opens in the browser only at https (or, from a server set by hand, plain http to this
+    /// machine): the service is not trusted to send a grown-up to a plain-http page elsewhere.
+    /// </summary>
+    static bool PromoPageAllowed(string page)
+    {
+        if (Uri.TryCreate(page, UriKind.Absolute, out var uri) && ServiceEndpoints.MayUse(uri, ServiceDebug.HasOverride)) return true;
+        DebugUtil.LogWarning($"Controller: the promotion's page \"{page}\" is not opened: only https pages are");
+        return false;
     }
 
     // ---- web views and videos -----------------------------------------------------------------------

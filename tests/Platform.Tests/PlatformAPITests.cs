@@ -45,6 +45,20 @@ public class PlatformAPITests : PlatformTestBase
         Assert.Null(data.Settings);
     }
 
+    [Fact]
+    public void Lone_surrogates_in_string_members_keep_their_defaults_and_the_rest_is_read()
+    {
+        WritePlatformFile("""{"Vendor": "\udfff", "ParentsURL": "https://a.example/\udfff", "PromoEnabled": true, "AnalyticsName": "\ud800x"}""");
+
+        var data = PlatformAPI.Instance.GetRuntimePlatformData();
+
+        Assert.Empty(Errors);
+        Assert.Equal(Vendor.Unknown, data.Vendor);
+        Assert.Null(data.ParentsURL);
+        Assert.Null(data.AnalyticsName);
+        Assert.True(data.PromoEnabled);
+    }
+
     [Theory]
     [MemberData(nameof(BadFiles))]
     public void Bad_resource_is_logged_and_gives_the_safe_default(string? text, string problem)

@@ -71,8 +71,10 @@ public sealed class CameraButton : ToolsTableButton
             return;
         }
 
+        Log.Info($"Photo booth: camera pressed at frame {Time.FrameCount}");
         PhotoBoothArt.PlayPress(SceneObject);
         cover = Input.PushLayer(PhotoBoothNames.Print);
+        PhotoNotKeptSign.Hide(); // every photo tries again
         SceneObject.FindObjectOfType<HomeButton>()?.Disable(true);
         SceneObject.AddComponent<Flash>().flash();
         SoundManager.SharedInstance.PlaySoundClip(PhotoBoothNames.CameraSound);
