@@ -34,7 +34,7 @@ public sealed class PhotoSaveFaultRunTests : IDisposable
             if [ "$RO" = 1 ]; then mount -t tmpfs -o size=128k,ro tmpfs "$PICS"
             else mount -t tmpfs -o size=128k tmpfs "$PICS"; head -c 1048576 /dev/zero > "$PICS/fill" 2>/dev/null || true; fi
             df -k "$PICS" >&2
-            exec dotnet "$@"
+            exec xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$@"
             """;
         var psi = new ProcessStartInfo("unshare") { WorkingDirectory = temp, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { "--user", "--map-root-user", "--mount", "sh", "-c", Setup, "sh", Path.Combine(AppContext.BaseDirectory, "Shearly.dll") })
@@ -42,7 +42,7 @@ public sealed class PhotoSaveFaultRunTests : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["PICS"] = Pictures;
         psi.Environment["RO"] = readOnly ? "1" : "0";
-        psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        psi.Environment["SDL_VIDEODRIVER"] = "x11";
         foreach (var (name, folder) in new[] { ("SHEARLY_DATA_DIR", "data"), ("SHEARLY_CONFIG_DIR", "config"), ("SHEARLY_CACHE_DIR", "cache"),
                      ("XDG_DATA_HOME", "data"), ("XDG_CONFIG_HOME", "config"), ("XDG_CACHE_HOME", "cache"), ("XDG_PICTURES_DIR", "pictures") })
             psi.Environment[name] = Path.Combine(temp, folder);
@@ -63,7 +63,8 @@ public sealed class PhotoSaveFaultRunTests : IDisposable
     [InlineData(true, "the folder cannot be written to")]
     public void A_photo_the_pictures_folder_cannot_take_is_shown_as_not_kept_and_a_grown_up_is_told_why_and_where(bool readOnly, string reason)
     {
-        var run = RunOnSmallTmpfs(readOnly, ["--headless", "--size", "1280x800", "--scene", "Salon", "--input", PressScript(), "--frames", "300"]);
+        // In a window: a run without one draws nothing and so saves no photo at all.
+        var run = RunOnSmallTmpfs(readOnly, ["--size", "1280x800", "--scene", "Salon", "--input", PressScript(), "--frames", "300"]);
 
         Assert.True(run.ExitCode == 0, "the program in its own mount namespace (unshare --user --map-root-user --mount; needs user namespaces) failed:\n" + run.Log);
         Assert.Contains("tmpfs", run.Log);

@@ -4,7 +4,8 @@ namespace Shearly.Desktop.Tests;
 
 /// <summary>
 /// The real program told to end by the system right after a photo press: SIGTERM (a logout, a shutdown, kill),
-/// SIGINT (Ctrl+C) and SIGHUP end it as a closed window does, with the photo saved and exit code 0.
+/// SIGINT (Ctrl+C) and SIGHUP end it as a closed window does, with the photo saved and exit code 0. The runs have a
+/// window (under xvfb-run), since a run without one draws nothing and saves no photo.
 /// </summary>
 public sealed class ShutdownSignalRunTests : IDisposable
 {
@@ -126,15 +127,21 @@ public sealed class ShutdownSignalRunTests : IDisposable
     [InlineData(5)]
     [InlineData(30)]
     public void SIGTERM_right_after_a_press_saves_the_photo_and_exits_cleanly(int frames) =>
-        AssertSavedAndClean(RunAndSignal("TERM", frames, window: false), "SIGTERM");
+        AssertSavedAndClean(RunAndSignal("TERM", frames, window: true), "SIGTERM");
 
     [Theory]
     [InlineData("INT")]
     [InlineData("HUP")]
     public void SIGINT_and_SIGHUP_end_the_game_the_same_way(string signal) =>
-        AssertSavedAndClean(RunAndSignal(signal, 1, window: false), "SIG" + signal);
+        AssertSavedAndClean(RunAndSignal(signal, 1, window: true), "SIG" + signal);
 
+    // A run without a window draws nothing and so saves no photo; the signal still ends it cleanly.
     [Fact]
-    public void SIGTERM_to_the_window_saves_the_photo_too() =>
-        AssertSavedAndClean(RunAndSignal("TERM", 1, window: true), "SIGTERM");
+    public void SIGTERM_to_a_headless_run_ends_it_cleanly()
+    {
+        var (exitCode, log, after) = RunAndSignal("TERM", 1, window: false);
+        Assert.True(exitCode == 0, log);
+        Assert.True(after < TimeSpan.FromSeconds(10), log);
+        Assert.Empty(Photos());
+    }
 }
