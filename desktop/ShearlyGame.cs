@@ -113,13 +113,8 @@ sealed class ShearlyGame : Game
         // The frame's drawing half: cameras, end-of-frame work, GUI passes and clean-up.
         World.Current.Draw();
         var device = GraphicsDevice;
-        device.SetRenderTarget(null);
         int w = Screen.Width, h = Screen.Height;
-        device.Viewport = new Viewport(0, 0, w, h);
-        device.Clear(Color.Black);
-        present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        present.Draw(backend.FrameTarget, new Rectangle(0, 0, w, h), Color.White);
-        present.End();
+        backend.Present(present, w, h);
         gui.Draw(w, h);
         Application.FirstFramePresented = true;
         StartupProfile.Finish("first frame drawn");
