@@ -8,15 +8,13 @@ public static class HairCutoffPool
     static readonly List<HairCutoff> made = new();
     static World? world;
 
+    /// <summary>Pieces and dust clouds a long stroke of the razor, scissors or shaver keeps busy at once.</summary>
+    public const int StrokePieces = 80, StrokeDust = 48;
+
     /// <summary>An idle piece of the current world, or a new one.</summary>
     public static HairCutoff Take()
     {
-        if (!ReferenceEquals(world, World.Current))
-        {
-            idle.Clear();
-            made.Clear();
-            world = World.Current;
-        }
+        SameWorld();
         while (idle.Count > 0)
         {
             var piece = idle[^1];
@@ -31,9 +29,43 @@ public static class HairCutoffPool
         return fresh;
     }
 
+    /// <summary>
+    /// Makes idle pieces until the current world has <paramref name="count"/>, each sized for a strand of
+    /// <paramref name="ribbonPoints"/> ribbon points: the first strokes on fresh hair then take them from the pool
+    /// instead of making garbage while the finger moves.
+    /// </summary>
+    public static void Prewarm(int count, int ribbonPoints)
+    {
+        SameWorld();
+        made.RemoveAll(static p => !p.Exists());
+        while (made.Count < count)
+        {
+            var piece = new SceneObject("HairCutoff").AddComponent<HairCutoff>();
+            made.Add(piece);
+            piece.Prepare(2 * ribbonPoints);
+            piece.RemoveMe();
+        }
+    }
+
+    /// <summary>What the cutting tools use, made when the salon sets them up.</summary>
+    public static void PrewarmForStrokes()
+    {
+        Prewarm(StrokePieces, SharedGameState.Instance.numberOfPointsPerHair);
+        HairDust.Prewarm(StrokeDust);
+    }
+
+    static void SameWorld()
+    {
+        if (ReferenceEquals(world, World.Current)) return;
+        idle.Clear();
+        made.Clear();
+        world = World.Current;
+    }
+
     internal static void Return(HairCutoff piece)
     {
-        if (piece.idle || !ReferenceEquals(world, World.Current)) return;
+        SameWorld();
+        if (piece.idle) return;
         piece.idle = true;
         idle.Add(piece);
     }

@@ -20,14 +20,12 @@ public sealed class HairDust : Component
     /// <summary>The dust's particle system, placed and played by the strand.</summary>
     public ParticleSystem? particles;
 
+    static int made;
+
     /// <summary>A resting cloud of the current world, or a new copy of the template; none when the template is missing.</summary>
     public static HairDust? Take(Hair owner)
     {
-        if (!ReferenceEquals(world, World.Current))
-        {
-            idle.Clear();
-            world = World.Current;
-        }
+        SameWorld();
         HairDust? dust = null;
         while (idle.Count > 0 && dust == null)
         {
@@ -35,19 +33,45 @@ public sealed class HairDust : Component
             idle.RemoveAt(idle.Count - 1);
             if (candidate.Exists() && candidate.SceneObject.Exists()) dust = candidate;
         }
-        if (dust == null)
-        {
-            var template = Resources.Load<SceneObject>(TemplatePath);
-            if (template == null) return null;
-            var copy = SceneObject.Instantiate(template);
-            dust = copy.AddComponent<HairDust>();
-            dust.particles = copy.GetComponentInChildren<ParticleSystem>();
-        }
+        dust ??= Make();
+        if (dust == null) return null;
         dust.owner = owner;
         dust.left = Seconds;
         dust.lent = true;
         dust.particles?.Stop(clear: true);
         return dust;
+    }
+
+    /// <summary>Makes resting clouds until the current world has made <paramref name="count"/>, for strokes on fresh hair.</summary>
+    public static void Prewarm(int count)
+    {
+        SameWorld();
+        while (made < count)
+        {
+            var dust = Make();
+            if (dust == null) return;
+            dust.particles?.Stop(clear: true);
+            idle.Add(dust);
+        }
+    }
+
+    static HairDust? Make()
+    {
+        var template = Resources.Load<SceneObject>(TemplatePath);
+        if (template == null) return null;
+        var copy = SceneObject.Instantiate(template);
+        var dust = copy.AddComponent<HairDust>();
+        dust.particles = copy.GetComponentInChildren<ParticleSystem>();
+        made++;
+        return dust;
+    }
+
+    static void SameWorld()
+    {
+        if (ReferenceEquals(world, World.Current)) return;
+        idle.Clear();
+        made = 0;
+        world = World.Current;
     }
 
     protected override void OnUpdate()

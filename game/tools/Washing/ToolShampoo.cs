@@ -14,6 +14,7 @@ public class ToolShampoo : ToolImplementation
     {
         soundNames.Clear();
         soundNames.AddRange(["shampoo_action1", "shampoo_action2", "shampoo_action3"]);
+        SoundManager.SharedInstance.Preload(soundNames, "Sounds/");
     }
 
     public override void Action(Vector3 mousePosition, Vector3 previousMousePosition, float dt)
