@@ -309,24 +309,11 @@ public class Hair : Component
         var blob = shampooParticles[0];
         var foam = blob.shampooParticleSystem;
         if (!foam.Exists()) return;
-        var template = Resources.Load<SceneObject>("Particles/ShampooBubbleParticle");
-        if (template == null) return;
-        var bubbles = SceneObject.Instantiate(template);
-        var burst = bubbles.GetComponentInChildren<ParticleSystem>();
-        if (burst != null)
-        {
-            burst.Transform.Position = foam!.Transform.Position;
-            burst.Play();
-        }
-        StartRoutine(PopBubbleLater(bubbles, 2f));
+        // Bursts are lent for two seconds and kept for the next one; the pop sounds as each ends.
+        ParticleBurst.Play(BubbleBurstPath, foam!.Transform.Position, 2f, BubbleSounds[Rand.Range(0, BubbleSounds.Length)]);
     }
 
-    System.Collections.IEnumerator PopBubbleLater(SceneObject bubbles, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        SoundManager.SharedInstance.PlaySoundClip(BubbleSounds[Rand.Range(0, BubbleSounds.Length)]);
-        SceneObject.Destroy(bubbles);
-    }
+    public const string BubbleBurstPath = "Particles/ShampooBubbleParticle";
 
     /// <summary>Pops every foam blob of a rinsed strand; foam stays while the strand is still freshly shampooed.</summary>
     public void RemoveShampoo()
