@@ -55,7 +55,7 @@ static class FrameStats
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - fromCpu;
             var n = s.To - s.From;
             Log.Info(FormattableString.Invariant(
-                $"{Marker} {n} frames, wall {Ms(now - fromTicks) / n:0.00} ms, cpu {cpu.TotalMilliseconds / n:0.00} ms, {(double)bytes / n:0} B per frame; longest gap {Ms(longestGap):0.0} ms; peak memory {PeakMegabytes():0.0} MB"));
+                $"{Marker} {n} frames, wall {Ms(now - fromTicks) / n:0.00} ms, cpu {cpu.TotalMilliseconds / n:0.00} ms, {(double)bytes / n:0} B per frame; longest gap {Ms(longestGap):0.0} ms; peak memory {PeakMegabytes():0.0} MB; managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB"));
         }
         drawn++;
     }

@@ -67,7 +67,8 @@ public sealed class ShampooParticle : Component
             var holder = new SceneObject("BubbleHolder");
             var blob = holder.AddComponent<ShampooParticle>();
             if (parent != null) holder.SetParent(parent);
-            blob.MakeFoam();
+            // No random size yet: a reserve made in the background must not change the game's random numbers.
+            blob.MakeFoam(sized: false);
             blob.Rest();
         }
     }
@@ -114,7 +115,7 @@ public sealed class ShampooParticle : Component
     protected override void OnFirstFrame() => MakeFoam();
 
     /// <summary>Creates the foam picture once; tools may ask the blob to bounce or pop before its first frame.</summary>
-    void MakeFoam()
+    void MakeFoam(bool sized = true)
     {
         if (shampooParticleSystem != null) return;
         var template = Resources.Load<SceneObject>(FoamResource);
@@ -123,6 +124,7 @@ public sealed class ShampooParticle : Component
         foamAnimation = shampooParticleSystem.GetComponent<Animation>();
         foamRenderer = shampooParticleSystem.GetComponentInChildren<MeshRenderer>();
         foamArt = foamRenderer?.SceneObject;
+        if (!sized) return;
         Size();
         Follow();
     }
