@@ -4,7 +4,8 @@ using BenchmarkDotNet.Attributes;
 /// A whole headless salon frame (updates, routines, animation, the engine's share of drawing every camera) while a
 /// finger strokes steadily back and forth across Havanna's head with one tool. Every iteration opens the salon
 /// afresh, so the strokes work on fresh hair (the scissors have strands to cut, the shampoo bare strands to foam),
-/// and warms the tool with one second of the same stroke before the measured frames. Each invocation is one frame;
+/// picks the tool a second before the finger comes down (as a hand takes that long), and warms the tool with one
+/// second of the same stroke before the measured frames. Each invocation is one frame;
 /// the figure to watch is the bytes allocated per frame, which should be none.
 /// </summary>
 [MemoryDiagnoser]
@@ -38,8 +39,11 @@ public class ToolStrokeFrameBenchmarks
         for (var i = 0; i < 120; i++) World.Current.RunFrame(Dt);
         var holder = SceneObject.Find("SetupScene")?.GetComponent<CharacterHolder>();
         if (holder?.character?.Name != "Havanna") throw new InvalidOperationException("the salon did not open with Havanna");
+        colours = holder.hairs.Select(Colours).ToArray();
         if (Tool == ActiveTool.kColor) PickPaint();
         else SharedGameState.Instance.activeTool = Tool;
+        // A second between picking the tool and touching the hair, as a child's hand takes.
+        for (var i = 0; i < 60; i++) World.Current.RunFrame(Dt);
         step = 0;
         Input.QueueFingerDown(0, Screen(Finger(step)));
         World.Current.RunFrame(Dt);
@@ -55,6 +59,9 @@ public class ToolStrokeFrameBenchmarks
     }
 
     bool told;
+    (Color32, Color32, Color32, Color32)[] colours = [];
+
+    static (Color32, Color32, Color32, Color32) Colours(Hair h) => (h.baseColor, h.centerColor1, h.centerColor2, h.tipColor);
 
     [IterationCleanup]
     public void LiftFinger()
@@ -67,7 +74,7 @@ public class ToolStrokeFrameBenchmarks
             Console.WriteLine($"// {Tool}: of {hairs.Length} strands {hairs.Count(h => h.wetFactor > 0)} wet, " +
                 $"{hairs.Count(h => h.shampooParticles.Count > 0)} foamy, {hairs.Count(h => h.isShaved)} shaved, " +
                 $"mean length {hairs.Average(h => h.length):0.000}, mean curl {hairs.Average(h => h.curlFactor):0.00}, " +
-                $"{hairs.Count(h => h.centerColor1.r != hairs[0].centerColor1.r || h.centerColor1.g != hairs[0].centerColor1.g)} coloured unlike the first");
+                $"{hairs.Where((h, i) => i < colours.Length && !Colours(h).Equals(colours[i])).Count()} recoloured");
         }
         Input.QueueFingerUp(0, Screen(Finger(step)));
         World.Current.RunFrame(Dt);

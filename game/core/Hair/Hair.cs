@@ -296,7 +296,8 @@ public class Hair : Component
         drip?.Play();
     }
 
-    static readonly string[] BubbleSounds =
+    /// <summary>The pops of bursting foam bubbles.</summary>
+    public static readonly string[] BubbleSounds =
     [
         "Sounds/shampoo_bubble_01", "Sounds/shampoo_bubble_02", "Sounds/shampoo_bubble_03",
         "Sounds/shampoo_bubble_04", "Sounds/shampoo_bubble_05",

@@ -69,6 +69,13 @@ public sealed class ShampooParticle : Component
             if (parent != null) holder.SetParent(parent);
             // No random size yet: a reserve made in the background must not change the game's random numbers.
             blob.MakeFoam(sized: false);
+            // Playing each clip once binds it to the foam now rather than at the first wobble or pop.
+            if (blob.foamAnimation != null)
+            {
+                blob.foamAnimation.Play(BounceClip);
+                blob.foamAnimation.Play(DestroyClip);
+                blob.foamAnimation.Stop();
+            }
             blob.Rest();
         }
     }

@@ -15,6 +15,7 @@ public class ToolShampoo : ToolImplementation
         soundNames.Clear();
         soundNames.AddRange(["shampoo_action1", "shampoo_action2", "shampoo_action3"]);
         SoundManager.SharedInstance.Preload(soundNames, "Sounds/");
+        SoundManager.SharedInstance.Preload(Hair.BubbleSounds, "");
         // The bursts foamy hair throws are made now; the foam itself while the shampoo is picked and no finger is
         // down, so a stroke over fresh hair takes it ready-made.
         ParticleBurst.Prewarm(Hair.BubbleBurstPath, 16);
