@@ -8,8 +8,10 @@ namespace Shearly.Desktop.Rendering;
 /// </summary>
 sealed class GpuMesh : IDisposable
 {
-    VertexPositionNormalColorTexture[] staging = [];
-    int[] indexStaging = [];
+    // One pair of staging arrays for every mesh (uploads happen on the drawing thread only): a pair per mesh kept
+    // memory for every mesh ever drawn, and made garbage whenever a new piece of hair was first drawn.
+    static VertexPositionNormalColorTexture[] staging = [];
+    static int[] indexStaging = [];
     VertexBuffer? vertices;
     IndexBuffer? indices;
     int uploadedVersion = -1;
