@@ -37,7 +37,9 @@ public static class HairCutoffPool
     public static void Prewarm(int count, int ribbonPoints)
     {
         SameWorld();
-        made.RemoveAll(static p => !p.Exists());
+        // Pieces of a salon left earlier are gone with its scene; forget them so they are neither counted nor kept.
+        made.RemoveAll(static p => !p.Exists() || !p.SceneObject.Exists());
+        idle.RemoveAll(static p => !p.Exists() || !p.SceneObject.Exists());
         while (made.Count < count)
         {
             var piece = new SceneObject("HairCutoff").AddComponent<HairCutoff>();

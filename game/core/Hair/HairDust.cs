@@ -20,8 +20,6 @@ public sealed class HairDust : Component
     /// <summary>The dust's particle system, placed and played by the strand.</summary>
     public ParticleSystem? particles;
 
-    static int made;
-
     /// <summary>A resting cloud of the current world, or a new copy of the template; none when the template is missing.</summary>
     public static HairDust? Take(Hair owner)
     {
@@ -42,11 +40,13 @@ public sealed class HairDust : Component
         return dust;
     }
 
-    /// <summary>Makes resting clouds until the current world has made <paramref name="count"/>, for strokes on fresh hair.</summary>
+    /// <summary>Makes resting clouds until <paramref name="count"/> rest in the current scene, for strokes on fresh hair.</summary>
     public static void Prewarm(int count)
     {
         SameWorld();
-        while (made < count)
+        // Clouds of a salon left earlier are gone with its scene; forget them so they are neither counted nor kept.
+        idle.RemoveAll(static d => !d.Exists() || !d.SceneObject.Exists());
+        while (idle.Count < count)
         {
             var dust = Make();
             if (dust == null) return;
@@ -62,7 +62,6 @@ public sealed class HairDust : Component
         var copy = SceneObject.Instantiate(template);
         var dust = copy.AddComponent<HairDust>();
         dust.particles = copy.GetComponentInChildren<ParticleSystem>();
-        made++;
         return dust;
     }
 
@@ -70,7 +69,6 @@ public sealed class HairDust : Component
     {
         if (ReferenceEquals(world, World.Current)) return;
         idle.Clear();
-        made = 0;
         world = World.Current;
     }
 

@@ -43,6 +43,8 @@ public sealed class ParticleBurst : Component
     public static void Prewarm(string templatePath, int count)
     {
         var list = Resting(templatePath);
+        // Bursts of a scene left earlier are gone with it; forget them so they are neither counted nor kept.
+        list.RemoveAll(static b => !b.Exists() || !b.SceneObject.Exists());
         while (list.Count < count)
         {
             var burst = Make(templatePath);

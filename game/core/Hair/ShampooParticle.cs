@@ -80,8 +80,16 @@ public sealed class ShampooParticle : Component
         }
     }
 
-    /// <summary>Popped blobs waiting in the current world.</summary>
-    public static int RestingCount => ReferenceEquals(world, World.Current) ? resting.Count : 0;
+    /// <summary>Popped blobs waiting in the current world (blobs of a salon left earlier, gone with it, are forgotten).</summary>
+    public static int RestingCount
+    {
+        get
+        {
+            SameWorld();
+            resting.RemoveAll(static b => !b.Exists() || !b.SceneObject.Exists() || !b.shampooParticleSystem.Exists());
+            return resting.Count;
+        }
+    }
 
     static void SameWorld()
     {
