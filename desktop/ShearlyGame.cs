@@ -146,14 +146,8 @@ sealed class ShearlyGame : Game
     void Compose()
     {
         if (backend == null || gui == null || present == null) return;
-        var device = GraphicsDevice;
-        device.SetRenderTarget(null);
         int w = Screen.Width, h = Screen.Height;
-        device.Viewport = new Viewport(0, 0, w, h);
-        device.Clear(Color.Black);
-        present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        present.Draw(backend.FrameTarget, new Rectangle(0, 0, w, h), Color.White);
-        present.End();
+        backend.Present(present, w, h);
         gui.Draw(w, h);
     }
 
