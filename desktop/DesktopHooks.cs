@@ -16,6 +16,8 @@ public static partial class DesktopHooks
     /// <summary>Called when the program shuts down.</summary>
     public static void Shutdown()
     {
+        // The quit notice queued the customers' last looks; they reach the disk before the program ends.
+        KeptCustomers.FlushPendingSaves(KeptCustomers.QuitWait);
         ShutdownPlugins();
         ShutdownAudio();
     }

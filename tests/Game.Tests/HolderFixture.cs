@@ -7,6 +7,7 @@ internal static class HolderFixture
     {
         World.Reset();
         Rand.SetSeed(seed);
+        KeptCustomers.ResetForTests();
     }
 
     /// <summary>
