@@ -21,6 +21,7 @@ public sealed class GrownUpsOverlay : Component
         ["parents_enabled"] = "Show the grown-ups' tile",
         ["cross_promotion_enabled"] = "Show our other games",
         ["save_snapshots_enabled"] = "Save photos to the Pictures folder",
+        [KeptCustomers.PreferenceKey] = "Customers keep their hair",
     };
 
     GrownUpsBridgePlugin plugin = null!;
@@ -123,6 +124,7 @@ public sealed class GrownUpsOverlay : Component
 
     void CloseSettings()
     {
+        confirmingFirstHaircuts = firstHaircutsDone = false;
         plugin.CloseSettings();
         pauseForSettings = false;
         if (!pausedForSettings) return;
@@ -213,7 +215,7 @@ public sealed class GrownUpsOverlay : Component
         Gui.Depth = -200;
         Gui.DrawRect(new Rect(0, 0, Screen.Width, Screen.Height), new ColorF(0.1f, 0.12f, 0.18f, 0.6f));
         const float rowHeight = 64, width = 620;
-        var height = 150 + rowHeight * Math.Max(1, settings.Entries.Count) + 60;
+        var height = 150 + rowHeight * (Math.Max(1, settings.Entries.Count) + 1) + 60;
         var panel = new Rect((Screen.Width - width) / 2, Math.Max(10, (Screen.Height - height) / 2), width, height);
         Gui.DrawRect(panel, new ColorF(0.99f, 0.97f, 0.94f, 1));
         Gui.Label(new Rect(panel.X, panel.Y + 18, width, 44), "Settings", 34, TextAnchor.MiddleCenter, new ColorF(0.25f, 0.22f, 0.3f), bold: true);
@@ -239,6 +241,8 @@ public sealed class GrownUpsOverlay : Component
             }
             y += rowHeight;
         }
+        DrawFirstHaircutsRow(new Rect(panel.X + 30, y, width - 60, rowHeight - 8));
+        y += rowHeight;
         // A parent looks for the game's own version here; the services' version follows for support.
         var footer = $"{AppIdentity.Name} {AppIdentity.Version} · services {settings.Version}" + (settings.PromoMode.Length > 0 ? $" · {settings.PromoMode}" : "") +
                      (settings.ParentsPage.Length > 0 ? $" · {settings.ParentsPage}" : "");
@@ -247,6 +251,38 @@ public sealed class GrownUpsOverlay : Component
         if (Gui.Button(close, "Done", 24) || Input.GetKeyDown(Key.Escape)) CloseSettings();
         Gui.Depth = 0;
     }
+
+    /// <summary>
+    /// "Give every customer their first haircut again": the one place that erases kept customers, behind the gate,
+    /// and it asks once before it does.
+    /// </summary>
+    void DrawFirstHaircutsRow(Rect row)
+    {
+        var ink = new ColorF(0.25f, 0.22f, 0.3f);
+        Gui.DrawRect(row, confirmingFirstHaircuts ? new ColorF(0.99f, 0.86f, 0.8f, 1) : new ColorF(0.93f, 0.9f, 0.86f, 1));
+        if (!confirmingFirstHaircuts)
+        {
+            Gui.Label(new Rect(row.X + 16, row.Y, row.Width - 32, row.Height), firstHaircutsDone ? FirstHaircutsDoneText : FirstHaircutsText, 22, TextAnchor.MiddleLeft, ink);
+            if (!firstHaircutsDone && Clicked(row)) confirmingFirstHaircuts = true;
+            return;
+        }
+        Gui.Label(new Rect(row.X + 16, row.Y, row.Width - 220, row.Height), FirstHaircutsAskText, 20, TextAnchor.MiddleLeft, ink);
+        var yes = new Rect(row.XMax - 200, row.Y + 8, 90, row.Height - 16);
+        var no = new Rect(row.XMax - 100, row.Y + 8, 90, row.Height - 16);
+        if (Gui.Button(yes, YesText, 20))
+        {
+            KeptCustomers.ForgetAll();
+            confirmingFirstHaircuts = false;
+            firstHaircutsDone = true;
+        }
+        else if (Gui.Button(no, NoText, 20)) confirmingFirstHaircuts = false;
+    }
+
+    public const string FirstHaircutsText = "Give every customer their first haircut again";
+    public const string FirstHaircutsAskText = "Every customer loses the hair they were given. Sure?";
+    public const string FirstHaircutsDoneText = "Every customer has their first haircut again";
+    public const string YesText = "Yes", NoText = "No";
+    bool confirmingFirstHaircuts, firstHaircutsDone;
 
     static string LabelOf(string name)
     {
