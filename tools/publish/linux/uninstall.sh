@@ -1,6 +1,6 @@
 #!/bin/sh
 # Takes Shearly out of your applications menu and removes the installed copy. The child's photos (in your
-# Pictures folder) and the game's saved settings are kept.
+# Pictures folder), the customers' kept haircuts (in $data/Shearly/customers) and the game's saved settings are kept.
 set -eu
 
 data="${XDG_DATA_HOME:-$HOME/.local/share}"
@@ -18,4 +18,4 @@ if [ -x "$target/Shearly" ]; then
   rm -rf "$target"
 fi
 
-echo "Shearly is removed from the applications menu. Photos in your Pictures folder are kept."
+echo "Shearly is removed from the applications menu. Photos in your Pictures folder and the customers' haircuts in $data/Shearly/customers are kept."
