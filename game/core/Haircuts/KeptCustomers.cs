@@ -59,6 +59,8 @@ public static partial class KeptCustomers
         }
         look.ApplyTo(holder);
         look.PlaceItems(holder, box);
+        if (Log.ShowDebug)
+            Log.Debug($"Kept customer '{customer}' is back as left: record {KeptLookFile.Hash(KeptLookFile.RecordBytes(KeptLook.Capture(holder, box))):x16}, {look.items.Count} accessories");
         return true;
     }
 
@@ -201,9 +203,12 @@ public static partial class KeptCustomers
     {
         var record = KeptLookFile.RecordBytes(look);
         var notes = KeptLookFile.NotesBytes(look, customer, record);
+        var hash = KeptLookFile.Hash(record);
+        Log.Debug($"Kept customer '{customer}': writing record {hash:x16}");
         Directory.CreateDirectory(Folder);
         AtomicFile.Write(HairPath(customer), record);
         AtomicFile.Write(NotesPath(customer), notes);
+        Log.Debug($"Kept customer '{customer}': written record {hash:x16}");
     }
 
     /// <summary>
