@@ -118,7 +118,7 @@ public sealed class KeptCustomerFileTests : IDisposable
     [MemberData(nameof(Damage))]
     public void Damaged_too_new_or_foreign_files_are_kept_aside_with_a_line_that_says_why(string damage)
     {
-        var random = new Random(damage.GetHashCode(StringComparison.Ordinal) & 0x7fff);
+        var random = new Random(damage.Sum(c => c));
         for (var trial = 0; trial < 40; trial++)
         {
             byte[] h = hair, n = notes;
@@ -133,8 +133,10 @@ public sealed class KeptCustomerFileTests : IDisposable
                 case "random notes":
                     n = new byte[random.Next(1, 400)];
                     random.NextBytes(n);
-                    if (trial % 2 == 0) "SHKEEP"u8.CopyTo(n.AsSpan(0, Math.Min(6, n.Length)));
-                    why = n.Length >= 16 && trial % 2 == 0 ? "damaged" : "not a kept-customer file";
+                    // Half of them start like our files, so the checksum has to catch them.
+                    var ours = trial % 2 == 0 && n.Length >= 16;
+                    if (ours) "SHKEEP\u0001\u0000"u8.CopyTo(n);
+                    why = ours ? "damaged" : "not a kept-customer file";
                     break;
                 case "flipped bit":
                     n = (byte[])notes.Clone();

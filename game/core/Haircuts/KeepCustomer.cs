@@ -16,6 +16,7 @@ public sealed class KeepCustomer : Component
     float sinceKept;
     int generation;
     int keptPrint;
+    bool wasFading = true;
 
     /// <summary>
     /// Gives the salon's customer their kept look; false when they have none (the caller loads the packaged haircut).
@@ -42,7 +43,11 @@ public sealed class KeepCustomer : Component
         if (holder == null) return;
         if (Input.FingerCount > 0 || Input.GetMouseButton(0) || holder.hairUpdates > 0 || box is { isDraggingAccessory: true }) changed = true;
         sinceKept += Time.DeltaTime;
-        if (AutoFade.IsFading || (sinceKept >= KeepEvery && changed)) KeepIfChanged();
+        // The salon starts to close: one look when the fade begins, and more only while the hair still settles.
+        var fading = AutoFade.IsFading;
+        var fadeBegins = fading && !wasFading;
+        wasFading = fading;
+        if (fadeBegins || (changed && (fading || sinceKept >= KeepEvery))) KeepIfChanged();
     }
 
     protected override void OnQuit() => KeepIfChanged();

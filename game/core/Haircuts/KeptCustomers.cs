@@ -218,33 +218,61 @@ public static partial class KeptCustomers
     public static KeptLook? ReadFromDisk(string customer)
     {
         var hairPath = HairPath(customer);
-        byte[] record, notesBytes;
+        byte[]? record = null, notesBytes = null;
         try
         {
             if (!File.Exists(hairPath)) return null;
-            record = File.ReadAllBytes(hairPath);
+            // Read into pooled buffers: a restore allocates no more than loading a packaged haircut does.
+            record = ReadPooled(hairPath, out var recordLength);
             var notesPath = NotesPath(customer);
-            notesBytes = File.Exists(notesPath) ? File.ReadAllBytes(notesPath) : [];
+            var notesLength = 0;
+            if (File.Exists(notesPath)) notesBytes = ReadPooled(notesPath, out notesLength);
+            return Parse(customer, record, recordLength, notesBytes, notesLength);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Kept customer '{customer}' could not be read ({e.Message}); starting from the packaged haircut");
             return null;
         }
-        var records = KeptLookFile.ReadRecords(record, out var why);
+        finally
+        {
+            if (record != null) System.Buffers.ArrayPool<byte>.Shared.Return(record);
+            if (notesBytes != null) System.Buffers.ArrayPool<byte>.Shared.Return(notesBytes);
+        }
+    }
+
+    static byte[] ReadPooled(string path, out int length)
+    {
+        using var handle = File.OpenHandle(path);
+        var size = RandomAccess.GetLength(handle);
+        if (size > 64 << 20) throw new IOException($"\"{path}\" is {size} bytes, far more than any customer");
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent((int)Math.Max(size, 1));
+        length = 0;
+        while (length < size)
+        {
+            var n = RandomAccess.Read(handle, buffer.AsSpan(length, (int)size - length), length);
+            if (n == 0) break;
+            length += n;
+        }
+        return buffer;
+    }
+
+    static KeptLook? Parse(string customer, byte[] record, int recordLength, byte[]? notesBytes, int notesLength)
+    {
+        var records = KeptLookFile.ReadRecords(record, recordLength, out var why);
         if (records == null || records.Count == 0)
         {
-            Log.Warning($"Kept customer '{customer}': \"{hairPath}\" is {why ?? "empty"}; it is kept aside and the customer starts from the packaged haircut");
+            Log.Warning($"Kept customer '{customer}': \"{HairPath(customer)}\" is {why ?? "empty"}; it is kept aside and the customer starts from the packaged haircut");
             SetAside(customer, why ?? "empty");
             return null;
         }
         var look = new KeptLook { records = records };
-        if (notesBytes.Length == 0)
+        if (notesBytes == null || notesLength == 0)
         {
             Log.Warning($"Kept customer '{customer}': no notes beside the hair; the hair comes back without accessories");
             return look;
         }
-        var notes = KeptLookFile.ReadNotes(notesBytes, customer, out why);
+        var notes = KeptLookFile.ReadNotes(notesBytes, notesLength, customer, out why);
         if (notes == null)
         {
             Log.Warning($"Kept customer '{customer}': \"{NotesPath(customer)}\" is {why}; it is kept aside and the customer starts from the packaged haircut");
@@ -252,7 +280,7 @@ public static partial class KeptCustomers
             return null;
         }
         look.items = notes.items;
-        if (notes.Matches(record)) look.strands = notes.strands;
+        if (notes.Matches(record.AsSpan(0, recordLength))) look.strands = notes.strands;
         else Log.Warning($"Kept customer '{customer}': the notes are older than the hair (the game stopped while saving); the hair comes back as its record holds it");
         return look;
     }

@@ -110,7 +110,9 @@ public sealed class KeptLook
                 continue;
             }
             var s = strands[i];
-            hair.p = (Vector2[])r.p.Clone();
+            // Into the strand's own array: the kept look stays as it was while the child styles on.
+            if (hair.p.Length == r.p.Length) r.p.CopyTo(hair.p, 0);
+            else hair.p = (Vector2[])r.p.Clone();
             hair.baseColor = r.baseColor;
             hair.tipColor = r.tipColor;
             hair.centerColor1 = r.centerColor1;

@@ -68,13 +68,16 @@ public static class KeptLookFile
     }
 
     /// <summary>Reads a kept haircut record; null with <paramref name="why"/> when it is damaged.</summary>
-    public static List<HairSaveData>? ReadRecords(byte[] bytes, out string? why)
+    public static List<HairSaveData>? ReadRecords(byte[] bytes, out string? why) => ReadRecords(bytes, bytes.Length, out why);
+
+    /// <summary>Reads the records in the first <paramref name="length"/> bytes (a pooled buffer may be longer).</summary>
+    public static List<HairSaveData>? ReadRecords(byte[] bytes, int length, out string? why)
     {
         why = null;
-        var list = new List<HairSaveData>();
+        var list = new List<HairSaveData>(length / 60 + 1);
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(bytes, writable: false), SaveHair.StrictUtf8);
+            using var reader = new BinaryReader(new MemoryStream(bytes, 0, length, writable: false), SaveHair.StrictUtf8);
             while (reader.BaseStream.Position < reader.BaseStream.Length)
             {
                 var record = HairSaveData.ReadFromBinary(reader);
@@ -102,13 +105,16 @@ public static class KeptLookFile
         public KeptLook.Strand[] strands = [];
         public List<KeptLook.Item> items = new();
 
-        public bool Matches(byte[] record) => record.Length == recordLength && Hash(record) == recordHash;
+        public bool Matches(ReadOnlySpan<byte> record) => record.Length == recordLength && Hash(record) == recordHash;
     }
 
-    public static Notes? ReadNotes(byte[] bytes, string customer, out string? why)
+    public static Notes? ReadNotes(byte[] bytes, string customer, out string? why) => ReadNotes(bytes, bytes.Length, customer, out why);
+
+    /// <summary>Reads the notes in the first <paramref name="length"/> bytes (a pooled buffer may be longer).</summary>
+    public static Notes? ReadNotes(byte[] bytes, int length, string customer, out string? why)
     {
         why = null;
-        if (bytes.Length < Magic.Length + 2 + 8 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+        if (length < Magic.Length + 2 + 8 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
         {
             why = "not a kept-customer file";
             return null;
@@ -119,8 +125,8 @@ public static class KeptLookFile
             why = $"written by a newer version of the game (format {version}, this one reads {Version})";
             return null;
         }
-        var body = bytes.AsSpan(0, bytes.Length - 8);
-        if (Hash(body) != BitConverter.ToUInt64(bytes, bytes.Length - 8))
+        var body = bytes.AsSpan(0, length - 8);
+        if (Hash(body) != BitConverter.ToUInt64(bytes, length - 8))
         {
             why = "damaged (its checksum does not match)";
             return null;
