@@ -66,15 +66,20 @@ public sealed partial class KeptCustomerProgramTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(hair));
     }
 
-    public static TheoryData<int> KillAfter() => new() { 1500, 2300, 3100, 3900, 4700, 5600 };
+    /// <summary>
+    /// Microseconds from the start of a write (its log line) to the kill. A write takes a millisecond or a few, so
+    /// some kills land inside it (a ".tmp" file is left behind) and some between two.
+    /// </summary>
+    public static TheoryData<int> KillAfter() => new() { 0, 250, 500, 1000, 1500, 2000, 3000, 5000, 13000 };
 
     [Theory]
     [MemberData(nameof(KillAfter))]
-    public void Killed_while_keeping_the_last_completed_save_comes_back(int milliseconds)
+    public void Killed_while_keeping_the_last_completed_save_comes_back(int microseconds)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Shearly.dll");
         var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = temp, RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in (string[])[program, .. Salon, "--input", StrokeScript(600)]) psi.ArgumentList.Add(a);
+        // A frame count makes the run go as fast as it can: a copy is written every few milliseconds.
+        foreach (var a in (string[])[program, .. Salon, "--input", StrokeScript(600), "--frames", "100000000"]) psi.ArgumentList.Add(a);
         psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
         psi.Environment["SHEARLY_DATA_DIR"] = Data;
         psi.Environment["SHEARLY_CONFIG_DIR"] = Path.Combine(temp, "config");
@@ -82,15 +87,21 @@ public sealed partial class KeptCustomerProgramTests : IDisposable
         psi.Environment["XDG_DATA_HOME"] = Data;
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(temp, "pictures");
         var log = new StringBuilder();
+        var writes = 0;
+        using var started = new SemaphoreSlim(0);
         using var process = Process.Start(psi)!;
-        process.ErrorDataReceived += (_, e) => { lock (log) log.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (log) log.AppendLine(e.Data);
+            if (e.Data?.Contains("Kept customer 'Havanna': writing") == true && Interlocked.Increment(ref writes) == 6) started.Release();
+        };
         process.OutputDataReceived += (_, e) => { lock (log) log.AppendLine(e.Data); };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
-        // Wait for the first completed save, then kill at the table's moment after it: no quit notice, no flush.
-        var deadline = DateTime.UtcNow.AddSeconds(90);
-        while (DateTime.UtcNow < deadline && !Lines(Text(log)).Any(l => l.what == "written")) Thread.Sleep(20);
-        Thread.Sleep(milliseconds % 1000 + 137);
+        // Kill -9 at the table's moment after the sixth write began: no quit notice, no flush.
+        Assert.True(started.Wait(TimeSpan.FromSeconds(90)), "the program never began its sixth write:\n" + Text(log));
+        var wait = Stopwatch.StartNew();
+        while (wait.Elapsed.TotalMicroseconds < microseconds) Thread.SpinWait(20);
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
         var lines = Lines(Text(log));

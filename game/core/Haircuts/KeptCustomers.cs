@@ -129,7 +129,9 @@ public static partial class KeptCustomers
             {
                 foreach (var file in Directory.EnumerateFiles(Folder))
                 {
-                    if (!file.EndsWith(HairExtension, StringComparison.Ordinal) && !file.EndsWith(NotesExtension, StringComparison.Ordinal)) continue;
+                    // The files and what a write cut short left beside them; files moved aside stay for a look.
+                    if (!file.EndsWith(HairExtension, StringComparison.Ordinal) && !file.EndsWith(NotesExtension, StringComparison.Ordinal) &&
+                        !file.EndsWith(".tmp", StringComparison.Ordinal)) continue;
                     try { File.Delete(file); removed++; }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {
