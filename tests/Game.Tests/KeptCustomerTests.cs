@@ -96,10 +96,7 @@ public sealed class KeptCustomerTests : IDisposable
 
     static Look LookOf(CharacterHolder holder)
     {
-        var strands = holder.hairs.Select(h =>
-            $"{h.SceneObject.Name} p={string.Join(";", h.p)} l={h.length:R} c={h.curlFactor:R} f={h.frizzFactor:R} w={h.wetFactor:R} " +
-            $"s={h.isShaved}/{h.shaveFactor:R} inv={h.customLineRenderer.isInvisible} flip={h.customLineRenderer.flipped} " +
-            $"colours={h.baseColor}{h.centerColor1}{h.centerColor2}{h.tipColor}").ToArray();
+        var strands = StrandsOf(holder);
         var box = SceneObject.Find(Accessories.ObjectName)!.GetComponent<Accessories>()!;
         var items = box.spawnedAccessories.Select(o =>
         {
@@ -110,6 +107,11 @@ public sealed class KeptCustomerTests : IDisposable
         }).ToArray();
         return new Look(strands, (Vector3[])holder.vertices.Clone(), (Color32[])holder.colors.Clone(), (Vector2[])holder.uv.Clone(), items);
     }
+
+    static string[] StrandsOf(CharacterHolder holder) => holder.hairs.Select(h =>
+            $"{h.SceneObject.Name} p={string.Join(";", h.p)} l={h.length:R} c={h.curlFactor:R} f={h.frizzFactor:R} w={h.wetFactor:R} " +
+            $"s={h.isShaved}/{h.shaveFactor:R} inv={h.customLineRenderer.isInvisible} flip={h.customLineRenderer.flipped} " +
+            $"colours={h.baseColor}{h.centerColor1}{h.centerColor2}{h.tipColor}").ToArray();
 
     static string Round(Vector3 v) => $"({Math.Round(v.X, 4) + 0.0:0.0000},{Math.Round(v.Y, 4) + 0.0:0.0000},{Math.Round(v.Z, 4) + 0.0:0.0000})";
 
@@ -135,18 +137,18 @@ public sealed class KeptCustomerTests : IDisposable
     [MemberData(nameof(Customers))]
     public void A_styled_customer_comes_back_exactly_when_picked_again_and_after_a_restart(string customer)
     {
-        var holder = OpenSalon(customer);
+        var holder = Pick(customer);
         Style(holder);
         Frames(5);
         var styled = LookOf(holder);
 
         Leave();
-        AssertSame(styled, LookOf(OpenSalon(customer)));
+        AssertSame(styled, LookOf(Pick(customer)));
 
         // A restart knows only the files.
         Leave();
         KeptCustomers.ForgetMemory();
-        AssertSame(styled, LookOf(OpenSalon(customer)));
+        AssertSame(styled, LookOf(Pick(customer)));
         Assert.Empty(warnings);
 
         // The kept record is a haircut record as the packaged ones are: the loader reads it as it is.
@@ -155,30 +157,84 @@ public sealed class KeptCustomerTests : IDisposable
     }
 
     [Fact]
+    public void The_portraits_show_each_customer_as_kept_with_their_accessories()
+    {
+        var holder = Pick("Zoe");
+        Style(holder);
+        var styled = StrandsOf(holder);
+        var packagedAnton = StrandsOf(OpenSalonAgain("Anton"));
+
+        // The start screen draws its portraits once on opening, and again on every return of the focus.
+        Leave();
+        var renderer = SceneObject.FindObjectOfType<PhotoRenderer>()!;
+        World.Current.NotifyPause(true);
+        World.Current.NotifyPause(false);
+        var seen = new Dictionary<string, (string[] strands, string[] items)>();
+        for (var i = 0; i < 60 && seen.Count < renderer.characterPhotos.Count; Frames(1), i++)
+        {
+            if (renderer.characterHolder is not { character: { } character } portrait) continue;
+            var model = renderer.characterPhotos[renderer.currentIndex - 1].model;
+            var items = new List<AccessoryHolder>();
+            Collect(character, items);
+            seen[model] = (StrandsOf(portrait), items.Select(a => a.accessoryName).Order().ToArray());
+        }
+        Assert.Equal(styled, seen["Zoe"].strands);
+        Assert.Equal(["BowPink", "Crown"], seen["Zoe"].items);
+        Assert.Equal(packagedAnton, seen["Anton"].strands);
+        Assert.Empty(seen["Anton"].items);
+    }
+
+    static CharacterHolder OpenSalonAgain(string customer)
+    {
+        Leave();
+        return Pick(customer);
+    }
+
+    /// <summary>Seats <paramref name="customer"/> as picking their portrait does, and waits for their entrance.</summary>
+    static CharacterHolder Pick(string customer)
+    {
+        var state = SharedGameState.Instance;
+        state.currentModel = state.currentCharacterName = customer;
+        state.currentHaircut = customer.ToLowerInvariant() + "1";
+        Scenes.Load(SalonScene.SceneName);
+        Frames(1);
+        var holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
+        for (var i = 0; i < 600 && holder.characterAnimation is not { canAnimate: true }; i++) Frames(1);
+        Assert.Equal(customer, state.currentModel);
+        return holder;
+    }
+
+    static void Collect(SceneObject obj, List<AccessoryHolder> into)
+    {
+        if (obj.GetComponent<AccessoryHolder>() is { } a) into.Add(a);
+        foreach (var child in obj.Transform.Children) Collect(child.SceneObject, into);
+    }
+
+    [Fact]
     public void A_customer_nobody_styled_has_the_packaged_haircut_and_the_others_keep_theirs()
     {
-        var anton = OpenSalon("Anton");
+        var anton = Pick("Anton");
         Style(anton);
         Frames(3);
         var styled = LookOf(anton);
         Leave();
 
-        var zoe = LookOf(OpenSalon("Zoe"));
+        var zoe = LookOf(Pick("Zoe"));
         Leave();
         KeptCustomers.ForgetMemory();
         // Zoe was visited but not touched: she is kept as nothing and opens with her packaged look again.
         Assert.False(File.Exists(KeptCustomers.HairPath("Zoe")));
-        AssertSame(zoe, LookOf(OpenSalon("Zoe")));
+        AssertSame(zoe, LookOf(Pick("Zoe")));
         Leave();
-        AssertSame(styled, LookOf(OpenSalon("Anton")));
+        AssertSame(styled, LookOf(Pick("Anton")));
     }
 
     [Fact]
     public void With_keeping_off_customers_open_with_their_packaged_haircut_and_nothing_is_written_and_on_again_they_come_back()
     {
-        var packaged = LookOf(OpenSalon("Mac"));
+        var packaged = LookOf(Pick("Mac"));
         Leave();
-        var holder = OpenSalon("Mac");
+        var holder = Pick("Mac");
         Style(holder);
         Frames(3);
         var styled = LookOf(holder);
@@ -186,7 +242,7 @@ public sealed class KeptCustomerTests : IDisposable
         KeptCustomers.FlushPendingSaves(TimeSpan.FromSeconds(5));
 
         Preferences.SetInt(KeptCustomers.PreferenceKey, 0);
-        holder = OpenSalon("Mac");
+        holder = Pick("Mac");
         Assert.Equal(packaged.Strands, LookOf(holder).Strands);
         Style(holder);
         Frames((int)(KeepCustomer.KeepEvery * 60) + 2);
@@ -194,13 +250,13 @@ public sealed class KeptCustomerTests : IDisposable
 
         Preferences.SetInt(KeptCustomers.PreferenceKey, 1);
         KeptCustomers.ForgetMemory();
-        AssertSame(styled, LookOf(OpenSalon("Mac")));
+        AssertSame(styled, LookOf(Pick("Mac")));
     }
 
     [Fact]
     public void Styling_is_kept_every_few_seconds_while_playing_and_the_frame_that_copies_stays_short()
     {
-        var holder = OpenSalon("Havanna");
+        var holder = Pick("Havanna");
         Style(holder);
         // A finger held still in the room: play goes on, and so do the regular copies.
         Input.QueueFingerDown(0, new Vector2(1200, 700));
@@ -220,28 +276,28 @@ public sealed class KeptCustomerTests : IDisposable
         DefaultScreen();
         Directory.CreateDirectory(KeptCustomers.Folder);
         foreach (var (path, bytes) in files) File.WriteAllBytes(path, bytes);
-        AssertSame(styled, LookOf(OpenSalon("Havanna")));
+        AssertSame(styled, LookOf(Pick("Havanna")));
     }
 
     [Fact]
     public void Forgetting_every_customer_gives_each_their_first_haircut_and_a_visit_begun_before_keeps_nothing_more()
     {
-        var packaged = LookOf(OpenSalon("Otto"));
+        var packaged = LookOf(Pick("Otto"));
         Leave();
-        var holder = OpenSalon("Otto");
+        var holder = Pick("Otto");
         Style(holder);
         Frames(3);
         Leave();
         KeptCustomers.FlushPendingSaves(TimeSpan.FromSeconds(5));
         Assert.True(File.Exists(KeptCustomers.HairPath("Otto")));
 
-        holder = OpenSalon("Otto");
+        holder = Pick("Otto");
         Assert.NotEqual(packaged.Strands, LookOf(holder).Strands);
         KeptCustomers.ForgetAll();
         Assert.False(File.Exists(KeptCustomers.HairPath("Otto")));
         Style(holder);
         Frames(1);
         Leave();
-        Assert.Equal(packaged.Strands, LookOf(OpenSalon("Otto")).Strands);
+        Assert.Equal(packaged.Strands, LookOf(Pick("Otto")).Strands);
     }
 }
