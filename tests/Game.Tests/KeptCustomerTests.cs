@@ -280,6 +280,25 @@ public sealed class KeptCustomerTests : IDisposable
     }
 
     [Fact]
+    public void The_quit_notice_keeps_the_customer_at_once_and_the_flush_waits_for_the_files()
+    {
+        var holder = Pick("Rosa");
+        Style(holder);
+        var styled = LookOf(holder);
+        // The window closes (or a signal asks the game to stop): no fade, no regular copy.
+        World.Current.NotifyQuit();
+        Assert.True(KeptCustomers.FlushPendingSaves(TimeSpan.FromSeconds(5)));
+        Assert.True(File.Exists(KeptCustomers.NotesPath("Rosa")));
+
+        var files = Directory.GetFiles(KeptCustomers.Folder).ToDictionary(f => f, File.ReadAllBytes);
+        ResetGame();
+        DefaultScreen();
+        Directory.CreateDirectory(KeptCustomers.Folder);
+        foreach (var (path, bytes) in files) File.WriteAllBytes(path, bytes);
+        AssertSame(styled, LookOf(Pick("Rosa")));
+    }
+
+    [Fact]
     public void Forgetting_every_customer_gives_each_their_first_haircut_and_a_visit_begun_before_keeps_nothing_more()
     {
         var packaged = LookOf(Pick("Otto"));
