@@ -66,6 +66,46 @@ public sealed partial class KeptCustomerProgramTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(hair));
     }
 
+    /// <summary>Havanna's portrait on the upper floor at 1280×800, in window pixels.</summary>
+    static readonly (int x, int y, int size) HavannaPortrait = (528, 131, 224);
+
+    static Texture2D Capture(string folder, string name, string[] args)
+    {
+        Directory.CreateDirectory(folder);
+        var png = Path.Combine(folder, name + ".png");
+        var run = ProgramRun.Start(folder, virtualScreen: true, [.. args, "--capture", png]);
+        Assert.True(run.ExitCode == 0 && File.Exists(png), $"exit {run.ExitCode}, no capture\n{run.Log}");
+        return Texture2D.FromPng(File.ReadAllBytes(png))!;
+    }
+
+    static int DifferentPixels(Texture2D a, Texture2D b)
+    {
+        var (x0, y0, size) = HavannaPortrait;
+        var n = 0;
+        for (var y = y0; y < y0 + size; y++)
+            for (var x = x0; x < x0 + size; x++)
+                // Pictures are stored from the bottom row up.
+                if (!a.GetPixel(x, a.Height - 1 - y).Equals(b.GetPixel(x, b.Height - 1 - y))) n++;
+        return n;
+    }
+
+    [Fact]
+    public void The_portrait_after_a_restart_is_the_one_the_salon_left_pixel_for_pixel()
+    {
+        // Styled, then home with Escape, then up to the portraits with the play button.
+        var script = File.ReadAllText(StrokeScript(9)) + "10.00 key Escape\n12.50 down 0 875 430\n12.60 up 0 875 430\n";
+        File.WriteAllText(Path.Combine(temp, "styled.txt"), script);
+        var left = Capture(temp, "left", ["--scene", "Salon", "--customer", "Havanna", "--input", Path.Combine(temp, "styled.txt"), "--frames", "1050"]);
+
+        var portraits = Path.Combine(ReleaseBuildTests.RepoRoot(), "docs", "start-screen-portraits.txt");
+        var restarted = Capture(temp, "restarted", ["--input", portraits, "--frames", "480"]);
+        var packaged = Capture(Path.Combine(temp, "fresh"), "packaged", ["--input", portraits, "--frames", "480"]);
+
+        Assert.Equal(0, DifferentPixels(left, restarted));
+        var changed = DifferentPixels(left, packaged);
+        Assert.True(changed > 1000, $"the styled portrait looks like the packaged one ({changed} pixels differ): the strokes missed the hair");
+    }
+
     /// <summary>
     /// Microseconds from the start of a write (its log line) to the kill. A write takes a millisecond or a few, so
     /// some kills land inside it (a ".tmp" file is left behind) and some between two.
