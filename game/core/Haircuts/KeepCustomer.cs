@@ -77,8 +77,9 @@ public sealed class KeepCustomer : Component
             foreach (var obj in box.spawnedAccessories)
             {
                 if (!obj.Exists()) continue;
-                hash.Add(obj.Transform.Position);
-                hash.Add(obj.Transform.Rotation);
+                // Where it sits on its strand or part: the customer's idle moves carry it along without changing that.
+                hash.Add(obj.Transform.LocalPosition);
+                hash.Add(obj.Transform.LocalRotation);
                 hash.Add(obj.Transform.LocalScale);
                 hash.Add(obj.Transform.Parent?.SceneObject);
             }
