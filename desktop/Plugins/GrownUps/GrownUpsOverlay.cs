@@ -241,6 +241,7 @@ public sealed class GrownUpsOverlay : Component
             }
             y += rowHeight;
         }
+        if (settings.Entries.Count == 0) y += rowHeight;
         DrawFirstHaircutsRow(new Rect(panel.X + 30, y, width - 60, rowHeight - 8));
         y += rowHeight;
         // A parent looks for the game's own version here; the services' version follows for support.
