@@ -80,6 +80,24 @@ public sealed class KeptCustomerFileTests : IDisposable
     {
         Assert.True(RestoreWith(hair, notes));
         Assert.Equal(3 + 1, KeptLookFile.ReadRecords(hair, out _)!.Count);
+
+        // Packaged as it is, the kept record loads like any packaged haircut.
+        var assets = Resources.AssetsRoot;
+        var folder = Path.Combine(KeptCustomers.Folder, "assets");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "HairCuts"));
+            File.WriteAllBytes(Path.Combine(folder, "HairCuts", "kept.bytes"), hair);
+            Resources.AssetsRoot = folder;
+            lines.Clear();
+            Assert.True(SaveHair.LoadHaircutIntoCharacterHolder(holder, "kept"));
+            Assert.DoesNotContain(lines, l => l.Contains("damaged"));
+            Assert.All(holder.hairs, h => Assert.Equal(0.45f, h.curlFactor));
+        }
+        finally
+        {
+            Resources.AssetsRoot = assets;
+        }
     }
 
     [Fact]
