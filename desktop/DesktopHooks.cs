@@ -17,6 +17,8 @@ public static partial class DesktopHooks
     /// <summary>Called when the program shuts down, after the quit notice: first every save under way is waited for.</summary>
     public static void Shutdown()
     {
+        // The quit notice queued the customers' last looks; they reach the disk before the program ends.
+        KeptCustomers.FlushPendingSaves(KeptCustomers.QuitWait);
         ShutdownSaves.FlushAll();
         ShutdownSignals.Finished();
         ShutdownPlugins();

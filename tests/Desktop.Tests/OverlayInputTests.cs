@@ -128,11 +128,11 @@ public sealed class OverlayInputTests : IDisposable
     {
         var play = PlayButton();
         ShowSettings();
-        // The one row (its middle 339 px from the top), the album's photos button under it, and "Done" (525 px) on a
-        // panel 338 px high.
-        Click(new Vector2(640, 800 - 339));
+        // The one row (its middle 307 px from the top), the first-haircuts row and the album's photos button under
+        // it, and "Done" (557 px) on a panel 402 px high.
+        Click(new Vector2(640, 800 - 307));
         Assert.Equal(0, Preferences.GetInt("save_snapshots_enabled", 1));
-        Click(new Vector2(640, 800 - 525));
+        Click(new Vector2(640, 800 - 557));
         Assert.Null(bridge.OpenSettings);
         Frames(10);
         Assert.False(start.isTransitioning);

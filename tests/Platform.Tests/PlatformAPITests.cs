@@ -135,7 +135,7 @@ public class PlatformAPITests : PlatformTestBase
         Assert.True(data.SettingsEnabled && data.ParentsEnabled && data.PromoEnabled && data.IsTrackingEnabled);
         // The parents' page ships with the game, in the assets folder.
         Assert.Equal("ForParents/index.html", data.ParentsURL);
-        Assert.Equal(["parents_enabled", "cross_promotion_enabled", "save_snapshots_enabled"],
+        Assert.Equal(["parents_enabled", "cross_promotion_enabled", "save_snapshots_enabled", "customers_keep_hair"],
             data.Settings!.Select(s => s.Key));
         Assert.All(data.Settings!.Where(s => s.Type == ZefaSettingType.Toggle), s => Assert.True(s.DefaultIsOn()));
     }

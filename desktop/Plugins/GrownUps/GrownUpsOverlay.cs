@@ -144,6 +144,7 @@ public sealed class GrownUpsOverlay : Component
 
     void CloseSettings()
     {
+        confirmingFirstHaircuts = firstHaircutsDone = false;
         plugin.CloseSettings();
         Cover(StingPlaying);
         pauseForSettings = false;
@@ -246,7 +247,8 @@ public sealed class GrownUpsOverlay : Component
         Gui.Depth = -200;
         Gui.DrawRect(new Rect(0, 0, Screen.Width, Screen.Height), new ColorF(0.1f, 0.12f, 0.18f, 0.6f));
         const float rowHeight = 64, width = 620;
-        var height = 150 + rowHeight * (Math.Max(1, settings.Entries.Count) + 1) + 60;
+        // The settings, then the first-haircuts row and the album's photos button.
+        var height = 150 + rowHeight * (Math.Max(1, settings.Entries.Count) + 2) + 60;
         var panel = new Rect((Screen.Width - width) / 2, Math.Max(10, (Screen.Height - height) / 2), width, height);
         Gui.DrawRect(panel, new ColorF(0.99f, 0.97f, 0.94f, 1));
         Gui.Label(new Rect(panel.X, panel.Y + 18, width, 44), Localization.Text("settings-title"), 34, TextAnchor.MiddleCenter, new ColorF(0.25f, 0.22f, 0.3f), bold: true);
@@ -273,6 +275,9 @@ public sealed class GrownUpsOverlay : Component
             }
             y += rowHeight;
         }
+        if (settings.Entries.Count == 0) y += rowHeight;
+        DrawFirstHaircutsRow(new Rect(panel.X + 30, y, width - 60, rowHeight - 8));
+        y += rowHeight;
         var photosLabel = photos.Text("album-photos-button");
         if (Gui.Button(new Rect(panel.X + 30, y, width - 60, rowHeight - 8), photosLabel, FitSize(photosLabel, 22, width - 100))) photos.Open();
         y += rowHeight;
@@ -292,6 +297,39 @@ public sealed class GrownUpsOverlay : Component
         var wide = Gui.MeasureText(text, size).X * 1.1f;
         return wide > width && wide > 0 ? MathF.Max(8, size * width / wide) : size;
     }
+
+    /// <summary>
+    /// "Give every customer their first haircut again": the one place that erases kept customers, behind the gate,
+    /// and it asks once before it does.
+    /// </summary>
+    void DrawFirstHaircutsRow(Rect row)
+    {
+        var ink = new ColorF(0.25f, 0.22f, 0.3f);
+        Gui.DrawRect(row, confirmingFirstHaircuts ? new ColorF(0.99f, 0.86f, 0.8f, 1) : new ColorF(0.93f, 0.9f, 0.86f, 1));
+        if (!confirmingFirstHaircuts)
+        {
+            Gui.Label(new Rect(row.X + 16, row.Y, row.Width - 32, row.Height), firstHaircutsDone ? FirstHaircutsDoneText : FirstHaircutsText, 22, TextAnchor.MiddleLeft, ink);
+            if (!firstHaircutsDone && Clicked(row, cover)) confirmingFirstHaircuts = true;
+            return;
+        }
+        Gui.Label(new Rect(row.X + 16, row.Y, row.Width - 220, row.Height), FirstHaircutsAskText, 20, TextAnchor.MiddleLeft, ink);
+        var yes = new Rect(row.XMax - 200, row.Y + 8, 90, row.Height - 16);
+        var no = new Rect(row.XMax - 100, row.Y + 8, 90, row.Height - 16);
+        if (Gui.Button(yes, YesText, 20))
+        {
+            KeptCustomers.ForgetAll();
+            confirmingFirstHaircuts = false;
+            firstHaircutsDone = true;
+        }
+        else if (Gui.Button(no, NoText, 20)) confirmingFirstHaircuts = false;
+    }
+
+    static string FirstHaircutsText => Localization.Text("settings-first-haircuts");
+    static string FirstHaircutsAskText => Localization.Text("settings-first-haircuts-ask");
+    static string FirstHaircutsDoneText => Localization.Text("settings-first-haircuts-done");
+    static string YesText => Localization.Text("settings-yes");
+    static string NoText => Localization.Text("settings-no");
+    bool confirmingFirstHaircuts, firstHaircutsDone;
 
     static string LabelOf(string name)
     {

@@ -34,7 +34,9 @@ public sealed class SetupScene : Component
         holder.SetupHair();
         Holder = holder;
 
-        if (!IgnoreHaircut) SaveHair.LoadHaircutIntoCharacterHolder(holder, state.currentHaircut);
+        // A customer the child styled before comes back as they were left; the others get their packaged haircut.
+        if (!IgnoreHaircut && !KeepCustomer.Begin(SceneObject, holder, state.currentModel))
+            SaveHair.LoadHaircutIntoCharacterHolder(holder, state.currentHaircut);
 
         var touchObject = new SceneObject("TouchHandler");
         var touch = touchObject.AddComponent<TouchHandler>();
