@@ -95,12 +95,12 @@ public sealed class KeptCustomerSettingsTests : IDisposable
         Assert.NotNull(bridge.OpenSettings);
     }
 
-    /// <summary>The middle of settings row <paramref name="row"/>, laid out as the settings screen lays it out (the last row is the first-haircuts one).</summary>
+    /// <summary>Settings row <paramref name="row"/>, laid out as the settings screen lays it out (after the settings come the first-haircuts row and the album's photos button).</summary>
     Rect Row(int row)
     {
         const float rowHeight = 64, width = 620;
         var entries = bridge.OpenSettings!.Entries.Count;
-        var height = 150 + rowHeight * (Math.Max(1, entries) + 1) + 60;
+        var height = 150 + rowHeight * (Math.Max(1, entries) + 2) + 60;
         var panel = new Rect((Screen.Width - width) / 2, Math.Max(10, (Screen.Height - height) / 2), width, height);
         return new Rect(panel.X + 30, panel.Y + 80 + row * rowHeight, width - 60, rowHeight - 8);
     }
