@@ -54,6 +54,8 @@ internal static class SalonBench
     public static void Prepare()
     {
         Log.WriteToConsole = false;
+        // Salons keep their customers; a benchmark's never reach the player's own data folder.
+        AppPaths.PersistentData = Path.Combine(Path.GetTempPath(), "shearly-bench-" + Environment.ProcessId);
         World.Reset();
         GameContent.RegisterAll();
     }

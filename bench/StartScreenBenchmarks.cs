@@ -2,7 +2,8 @@ using BenchmarkDotNet.Attributes;
 
 /// <summary>
 /// The start screen without a window: the portrait pass of all six customers from the scene's start to the cover
-/// released, and one idle frame once the street is warm (the engine's share of drawing included).
+/// released (a run's first, and a later one), and one idle frame once the street is warm (the engine's share of
+/// drawing included).
 /// </summary>
 [MemoryDiagnoser]
 public class StartScreenBenchmarks
@@ -16,8 +17,25 @@ public class StartScreenBenchmarks
         World.RenderPhase = walk.Run;
     }
 
+    /// <summary>
+    /// The first pass of a run: the customers' templates (their meshes and clips) are built on the way, once per run.
+    /// </summary>
     [Benchmark]
-    public int PortraitPass()
+    public int PortraitPass() => Pass();
+
+    /// <summary>A fresh run that has shown the start screen once, as when the child comes back from the salon.</summary>
+    [IterationSetup(Target = nameof(PortraitPassAgain))]
+    public void ShownOnce()
+    {
+        FreshWorld();
+        Pass();
+    }
+
+    /// <summary>Every later pass of the run: the start screen opened again.</summary>
+    [Benchmark]
+    public int PortraitPassAgain() => Pass();
+
+    static int Pass()
     {
         Scenes.Load("StartScreen");
         var frames = 0;

@@ -192,7 +192,7 @@ public class StartupBenchmarks
         }
     }
 
-    static void Build(string project)
+    internal static void Build(string project)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { "build", project, "-c", "Release", "-nologo", "-v", "q" }) info.ArgumentList.Add(arg);

@@ -32,7 +32,7 @@ internal sealed class XvfbSession : IDisposable
         return null;
     }
 
-    public static XvfbSession Start(string xvfbRun)
+    public static XvfbSession Start(string xvfbRun, string screenArgs = ScreenArgs)
     {
         var info = new ProcessStartInfo(xvfbRun)
         {
@@ -41,7 +41,7 @@ internal sealed class XvfbSession : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-a", "-s", ScreenArgs, "sh", "-c", "echo \"$DISPLAY\"; echo \"$XAUTHORITY\"; exec cat >/dev/null" })
+        foreach (var arg in new[] { "-a", "-s", screenArgs, "sh", "-c", "echo \"$DISPLAY\"; echo \"$XAUTHORITY\"; exec cat >/dev/null" })
             info.ArgumentList.Add(arg);
         var process = Process.Start(info) ?? throw new InvalidOperationException("xvfb-run did not start");
         var read = Task.Run(() => (process.StandardOutput.ReadLine(), process.StandardOutput.ReadLine()));

@@ -19,6 +19,12 @@ sealed record DesktopOptions
     /// <summary>The window's drawing area in pixels, from <c>--size WxH</c>; null for the default size.</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>
+    /// From <c>--set dev.slowDraw=MS</c>: every drawn frame takes at least this many milliseconds, a slow computer
+    /// on demand (only with <c>--dev</c>); 0 when not asked for.
+    /// </summary>
+    public double SlowDrawMs { get; init; }
+
     /// <summary>Scripted and captured runs step exactly 1/60 s per frame so they repeat.</summary>
     public bool FixedStep => CaptureFile != null || InputFile != null;
 
@@ -52,6 +58,12 @@ static class CommandLine
           --size WxH              open the window with a drawing area of W by H pixels (default 1280x800)
           --help                  show this text
         """;
+
+    /// <summary>The developer switch that makes every drawn frame take at least this many milliseconds.</summary>
+    public const string SlowDrawSetting = "dev.slowDraw";
+
+    /// <summary>Longest slow draw accepted: a minute a frame is already no game.</summary>
+    const double MaxSlowDrawMs = 60_000;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -106,6 +118,16 @@ static class CommandLine
             }
         }
         o = o with { Values = values };
+        if (values.TryGetValue(SlowDrawSetting, out var slow))
+        {
+            if (!double.TryParse(slow, NumberStyles.Float, CultureInfo.InvariantCulture, out var ms) || !double.IsFinite(ms)
+                || ms < 0 || ms > MaxSlowDrawMs)
+            {
+                error = $"--set {SlowDrawSetting} needs milliseconds from 0 to {MaxSlowDrawMs:0} (for example {SlowDrawSetting}=50), not \"{slow}\"";
+                return o;
+            }
+            o = o with { SlowDrawMs = ms };
+        }
         if (o.Headless && o.CaptureFile != null)
             error = "--capture needs a window and cannot be used with --headless";
         else if (o.AssetsFolder != null && !Directory.Exists(o.AssetsFolder))

@@ -4,15 +4,15 @@ namespace Shearly.Desktop;
 static class Display
 {
     /// <summary>
-    /// False where a captured picture could not be the whole frame: SDL's offscreen driver keeps its first,
-    /// smaller drawing surface when the window grows, so only a corner of the frame is drawn.
+    /// False where no window could be seen: SDL's offscreen or dummy driver is asked for, or on Linux no X or
+    /// Wayland display is set. Such a run would go on drawing into nothing, so it stops and says why instead.
     /// </summary>
-    public static bool CanCaptureWholeFrame(out string why)
+    public static bool CanOpenWindow(out string why)
     {
         var driver = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
-        if (string.Equals(driver, "offscreen", StringComparison.OrdinalIgnoreCase))
+        if (IsWindowless(driver))
         {
-            why = "SDL's offscreen driver draws only part of the frame";
+            why = $"SDL_VIDEODRIVER is \"{driver}\", which shows no window";
             return false;
         }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(driver)
@@ -25,4 +25,8 @@ static class Display
         why = "";
         return true;
     }
+
+    /// <summary>SDL's drivers that draw without showing anything (the offscreen one also draws only a corner of a grown frame).</summary>
+    public static bool IsWindowless(string? driver) =>
+        string.Equals(driver, "offscreen", StringComparison.OrdinalIgnoreCase) || string.Equals(driver, "dummy", StringComparison.OrdinalIgnoreCase);
 }

@@ -10,6 +10,7 @@ static class HeadlessRunner
         const float step = 1f / 60f;
         Application.IsHeadless = true;
         Graphics.Backend = null;
+        if (Plugins.PluginSetup.CameraRoll is { } roll) roll.NothingDrawn = true;
         // Without a window the screen is still the size asked for, so layouts and pointer positions agree with a windowed run.
         if (options.Size is { } size) (Screen.Width, Screen.Height) = size;
         World.InputPhase = () => script?.Feed(Time.TimeSinceStart, Screen.Height);

@@ -83,8 +83,7 @@ sealed class InputScript
                     error = $"finger \"{parts[2]}\" is not 0 to 9";
                     return false;
                 }
-                if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x)
-                    || !float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
+                if (!TryPosition(parts[3], out var x) || !TryPosition(parts[4], out var y))
                 {
                     error = "the position is not two numbers";
                     return false;
@@ -106,13 +105,14 @@ sealed class InputScript
                 return true;
             case "wheel":
                 if (parts.Length != 5) { error = "wheel needs STEPS X Y"; return false; }
-                if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var steps) || steps is 0 or < -100 or > 100)
+                var stepText = parts[2].StartsWith('-') ? parts[2][1..] : parts[2];
+                if (!IsPlainNumber(stepText, allowFraction: false)
+                    || !int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var steps) || steps is 0 or < -100 or > 100)
                 {
                     error = $"wheel steps \"{parts[2]}\" are not a whole number from -100 to 100 other than 0";
                     return false;
                 }
-                if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var wx) || !float.IsFinite(wx)
-                    || !float.TryParse(parts[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var wy) || !float.IsFinite(wy))
+                if (!TryPosition(parts[3], out var wx) || !TryPosition(parts[4], out var wy))
                 {
                     error = "the position is not two numbers";
                     return false;
@@ -121,6 +121,7 @@ sealed class InputScript
                 error = "";
                 return true;
             case "quit":
+                if (parts.Length != 2) { error = "quit takes nothing after it"; return false; }
                 e = new Event(time, Kind.Quit, 0, default, Key.None);
                 error = "";
                 return true;
@@ -128,6 +129,18 @@ sealed class InputScript
                 error = $"unknown event \"{parts[1]}\"";
                 return false;
         }
+    }
+
+    /// <summary>
+    /// A pixel coordinate as a finite number. The number parser quietly takes trailing NULs, so anything but the
+    /// characters of a number is refused first.
+    /// </summary>
+    static bool TryPosition(string text, out float value)
+    {
+        value = 0;
+        foreach (var c in text)
+            if (!char.IsAsciiDigit(c) && c is not ('.' or '-' or '+' or 'e' or 'E')) return false;
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
     }
 
     /// <summary>Digits with at most one dot between digits: no sign, no leading zero before a digit, no exponent.</summary>

@@ -26,11 +26,9 @@ public static class Program
         if (options.AssetsFolder != null) Resources.AssetsRoot = Path.GetFullPath(options.AssetsFolder);
         else Resources.AssetsRoot = AppIdentity.FindAssets();
         if (options.EffectiveSeed is { } seed) Rand.SetSeed(seed);
-        if (options.CaptureFile != null && !Display.CanCaptureWholeFrame(out var why))
-        {
-            Log.Error($"--capture needs a display: {why}. Run it under an X server, for example: xvfb-run -a -s \"-screen 0 1280x800x24\" …");
-            return 3;
-        }
+        if (!options.Headless && !Display.CanOpenWindow(out var why)) return NoDisplay(options, why);
+        if (options.SlowDrawMs > 0 && !LaunchOptionsAreDev(options))
+            Log.Warning($"{CommandLine.SlowDrawSetting} is a developer switch and does nothing without --dev");
         Preferences.Load();
         StartupProfile.Mark("preferences");
         LaunchOptions.Reset();
@@ -60,6 +58,21 @@ public static class Program
         }
     }
 
+    /// <summary>Exit code of a run that needs a display and has none.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    static int NoDisplay(DesktopOptions options, string why)
+    {
+        if (options.CaptureFile != null)
+            Log.Error($"--capture needs a display: {why}. Run it under an X server, for example: xvfb-run -a -s \"-screen 0 1280x800x24\" …");
+        else
+            Log.Error($"Shearly needs a display to open its window: {why}. Start it on a desktop, or with --headless to run without one.");
+        return NoDisplayExitCode;
+    }
+
+    static bool LaunchOptionsAreDev(DesktopOptions options) =>
+        options.Values.TryGetValue(LaunchOptions.DevSetting, out var v) && v is "1" or "true";
+
     static int RunWindow(DesktopOptions options, InputScript? script, string scene)
     {
         ShearlyGame game;
@@ -69,9 +82,12 @@ public static class Program
         }
         catch (Exception e)
         {
-            Log.Error($"Could not open a window ({e.Message}). Is a display available? --headless runs without one.");
-            return 1;
+            return NoDisplay(options, $"the window could not be opened ({e.Message})");
         }
+        // SDL may fall back on a driver that shows nothing when the display named cannot be reached. The game is
+        // left undisposed: closing the graphics layer before a frame was shown can hang in the driver.
+        if (Display.IsWindowless(Controls.Sdl.CurrentVideoDriver()))
+            return NoDisplay(options, $"SDL found no usable display and fell back on its \"{Controls.Sdl.CurrentVideoDriver()}\" driver");
         using (game)
         {
             game.Run();

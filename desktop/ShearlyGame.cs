@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -8,7 +9,8 @@ namespace Shearly.Desktop;
 
 /// <summary>
 /// The window: runs one engine frame per update, shows the cameras' picture with the GUI on top, and carries the
-/// window's events (resize, focus, close, full screen) to the engine.
+/// window's events (resize, focus, close, full screen) to the engine. When drawing is late the window's loop runs
+/// updates that are never shown; the world still carries out their off-screen renders.
 /// </summary>
 sealed class ShearlyGame : Game
 {
@@ -25,7 +27,9 @@ sealed class ShearlyGame : Game
     DesktopInput? input;
     readonly PointerPicture pointer = new();
     XnaPoint windowedSize;
-    bool paused, resizing, f11Held, done;
+    bool paused, resizing, done, exitAsked, f11Held, warmedUp;
+    int presentedFrames;
+    readonly Stopwatch drawClock = new();
 
     public ShearlyGame(DesktopOptions options, InputScript? script, string scene)
     {
@@ -57,8 +61,24 @@ sealed class ShearlyGame : Game
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
-        Exiting += (_, _) => World.Current.NotifyQuit();
-        if (script == null) Window.TextInput += (_, e) => EngineInput.QueueText(e.Character);
+        Exiting += (_, e) =>
+        {
+            // Closed before anything was shown (the window's close button at once): close after the first frame.
+            if (presentedFrames == 0 && e is ExitingEventArgs args)
+            {
+                args.Cancel = true;
+                Finish(0);
+                return;
+            }
+            World.Current.NotifyQuit();
+        };
+        if (script == null)
+        {
+            Window.TextInput += (_, e) => EngineInput.QueueText(e.Character);
+            // Keys come as the window's events, so a press released before the next frame still counts.
+            Window.KeyDown += (_, e) => OnKey(e.Key, down: true);
+            Window.KeyUp += (_, e) => OnKey(e.Key, down: false);
+        }
         base.Initialize();
     }
 
@@ -71,6 +91,7 @@ sealed class ShearlyGame : Game
         present = new SpriteBatch(GraphicsDevice);
         Graphics.Backend = backend;
         World.RenderPhase = backend.RenderFrame;
+        World.OffscreenRenderPhase = backend.RenderOffscreen;
         if (script == null) input = new DesktopInput();
         World.InputPhase = PollInput;
         UpdateScreen();
@@ -87,7 +108,7 @@ sealed class ShearlyGame : Game
             return;
         }
         var bounds = Window.ClientBounds;
-        input?.Poll(IsActive, Screen.Width, Screen.Height, bounds.Width, bounds.Height);
+        input?.Poll(IsActive, Sdl.HasMouseFocus(Window.Handle), Screen.Width, Screen.Height, bounds.Width, bounds.Height);
     }
 
     protected override void Update(GameTime gameTime)
@@ -96,12 +117,12 @@ sealed class ShearlyGame : Game
         // A minimised window may keep the focus; it is a pause all the same.
         if (Sdl.IsMinimized(Window.Handle)) SetPaused(true);
         else if (IsActive) SetPaused(false);
-        HandleFullScreenKey();
         var dt = options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
         StartupProfile.Mark("first update begins");
         World.Current.Update(dt);
         if (input != null) pointer.Apply(GraphicsDevice, input.Touching);
         StartupProfile.Mark("first frame updated");
+        if (!warmedUp) WarmUp(gameTime);
         if (Application.QuitRequested) Finish(0);
         else if (options.CaptureFile == null && options.Frames is { } frames && Time.FrameCount >= frames) Finish(0);
         base.Update(gameTime);
@@ -110,28 +131,87 @@ sealed class ShearlyGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (backend == null || gui == null || present == null) return;
+        drawClock.Restart();
         // The frame's drawing half: cameras, end-of-frame work, GUI passes and clean-up.
         World.Current.Draw();
         var device = GraphicsDevice;
-        device.SetRenderTarget(null);
-        int w = Screen.Width, h = Screen.Height;
-        device.Viewport = new Viewport(0, 0, w, h);
-        device.Clear(Color.Black);
-        present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        present.Draw(backend.FrameTarget, new Rectangle(0, 0, w, h), Color.White);
-        present.End();
-        gui.Draw(w, h);
-        Application.FirstFramePresented = true;
-        StartupProfile.Finish("first frame drawn");
+        Compose();
         if (options.CaptureFile is { } file && !done && Time.FrameCount >= (options.Frames ?? DesktopOptions.DefaultCaptureFrames))
             Finish(Capture.SaveBackBuffer(device, file) ? 0 : 1);
         base.Draw(gameTime);
+        SlowDown();
+    }
+
+    /// <summary>Puts the cameras' picture and the GUI on the window's back buffer.</summary>
+    void Compose()
+    {
+        if (backend == null || gui == null || present == null) return;
+        int w = Screen.Width, h = Screen.Height;
+        backend.Present(present, w, h);
+        gui.Draw(w, h);
+    }
+
+    // A slow computer on demand: the draw is stretched to the asked length, so the window's loop falls behind and
+    // runs updates it never shows, as it does on a busy machine.
+    void SlowDown()
+    {
+        if (options.SlowDrawMs <= 0 || !LaunchOptions.Dev) return;
+        var left = options.SlowDrawMs - drawClock.Elapsed.TotalMilliseconds;
+        if (left > 1) Thread.Sleep(TimeSpan.FromMilliseconds(left - 0.5));
+        while (drawClock.Elapsed.TotalMilliseconds < options.SlowDrawMs) Thread.SpinWait(20);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        NotePresented();
+        if (done) ExitNow();
+    }
+
+    void NotePresented()
+    {
+        presentedFrames++;
+        World.Current.Clock.NotePresented();
+        Application.FirstFramePresented = true;
+        StartupProfile.Finish("first frame drawn");
+    }
+
+    /// <summary>
+    /// The first update comes before the window is shown. Its frame is drawn there and presented once hidden: the
+    /// window was made at a small default size and grown, and the graphics driver keeps the small drawing surface
+    /// until a present, so the first frames shown would fill only a corner. Then the window is shown and the same
+    /// picture presented at once (nothing is rendered again), so it never appears black while the first draw's
+    /// uploads are done.
+    /// </summary>
+    void WarmUp(GameTime gameTime)
+    {
+        warmedUp = true;
+        Draw(gameTime);
+        GraphicsDevice.Present();
+        StartupProfile.Mark("first frame drawn, window hidden");
+        if (done) return;
+        Sdl.ShowWindow(Window.Handle);
+        Compose();
+        GraphicsDevice.Present();
+        NotePresented();
+        // The warm-up's time is no lag to catch up on.
+        ResetElapsedTime();
     }
 
     void Finish(int code)
     {
+        if (done) return;
         done = true;
         ExitCode = code;
+        // A window that closes before it has shown a frame can hang in the graphics driver's shutdown; the exit
+        // waits for the first shown frame (the next draw, at once in the same turn of the loop).
+        if (presentedFrames > 0) ExitNow();
+    }
+
+    void ExitNow()
+    {
+        if (exitAsked) return;
+        exitAsked = true;
         Exit();
     }
 
@@ -143,11 +223,17 @@ sealed class ShearlyGame : Game
         World.Current.NotifyPause(value);
     }
 
-    void HandleFullScreenKey()
+    void OnKey(Keys key, bool down)
     {
-        var held = IsActive && script == null && Keyboard.GetState().IsKeyDown(Keys.F11);
-        if (held && !f11Held) ToggleFullScreen();
-        f11Held = held;
+        if (key == Keys.F11)
+        {
+            // Held down, the system repeats the key; only the first press toggles.
+            if (down && !f11Held) ToggleFullScreen();
+            f11Held = down;
+            return;
+        }
+        if (down) input?.KeyDown(key);
+        else input?.KeyUp(key);
     }
 
     void ToggleFullScreen()
@@ -206,6 +292,7 @@ sealed class ShearlyGame : Game
     {
         Graphics.Backend = null;
         World.RenderPhase = null;
+        World.OffscreenRenderPhase = null;
         World.InputPhase = null;
         pointer.Dispose();
         gui?.Dispose();

@@ -8,7 +8,11 @@ namespace Shearly.Desktop.Audio;
 public sealed class MonoGameAudioDevice : IAudioDevice
 {
     readonly ConditionalWeakTable<AudioClip, SoundEffect> effects = new();
-    readonly List<MonoGameVoice> voices = new();
+    // Every sound buffer made, with its clip: a buffer whose clip is gone is freed once nothing plays it. The
+    // table above drops such an effect without disposing it, and its buffer would stay on the sound device.
+    readonly List<(WeakReference<AudioClip> Clip, SoundEffect Effect)> made = new();
+    readonly List<(MonoGameVoice Voice, SoundEffect Effect)> voices = new();
+    int playsSinceSweep;
 
     /// <param name="name">What the device really plays to, as the log reports it.</param>
     public MonoGameAudioDevice(string name = "sound card") => Name = name;
@@ -32,14 +36,20 @@ public sealed class MonoGameAudioDevice : IAudioDevice
     public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan)
     {
         ReleaseFinished();
-        var effect = effects.GetValue(clip, static c => MakeEffect(c));
+        if (++playsSinceSweep >= 64) SweepEffects();
+        if (!effects.TryGetValue(clip, out var effect))
+        {
+            effect = MakeEffect(clip);
+            effects.Add(clip, effect);
+            made.Add((new WeakReference<AudioClip>(clip), effect));
+        }
         var instance = effect.CreateInstance();
         instance.IsLooped = loop;
         instance.Volume = volume;
         instance.Pan = pan;
         instance.Play();
         var voice = new MonoGameVoice(instance, clip.Length, loop);
-        voices.Add(voice);
+        voices.Add((voice, effect));
         return voice;
     }
 
@@ -48,15 +58,37 @@ public sealed class MonoGameAudioDevice : IAudioDevice
     {
         for (var i = voices.Count - 1; i >= 0; i--)
         {
-            if (voices[i].IsPlaying) continue;
-            voices[i].Stop();
+            if (voices[i].Voice.IsPlaying) continue;
+            voices[i].Voice.Stop();
             voices.RemoveAt(i);
         }
     }
 
+    /// <summary>Frees the sound buffers of clips no longer in memory that nothing plays; returns how many.</summary>
+    internal int SweepEffects()
+    {
+        playsSinceSweep = 0;
+        var freed = 0;
+        for (var i = made.Count - 1; i >= 0; i--)
+        {
+            var (clip, effect) = made[i];
+            if (clip.TryGetTarget(out _)) continue;
+            var playing = false;
+            foreach (var (_, e) in voices) playing |= ReferenceEquals(e, effect);
+            if (playing) continue;
+            effect.Dispose();
+            made.RemoveAt(i);
+            freed++;
+        }
+        return freed;
+    }
+
+    /// <summary>Sound buffers on the device now (for the memory checks).</summary>
+    internal int EffectCount => made.Count;
+
     public void Close()
     {
-        foreach (var v in voices) v.Stop();
+        foreach (var (v, _) in voices) v.Stop();
         voices.Clear();
     }
 }

@@ -9,10 +9,10 @@ namespace Shearly.Desktop.Audio;
 /// </summary>
 internal sealed class MonoGameVoice(SoundEffectInstance instance, float length, bool loop) : IAudioVoice
 {
-    readonly float start = EngineTime.RealTimeSinceStart;
+    readonly float start = EngineTime.UnscaledTimeSinceStart;
     bool disposed;
 
-    float Elapsed => EngineTime.RealTimeSinceStart - start;
+    float Elapsed => EngineTime.UnscaledTimeSinceStart - start;
 
     public bool IsPlaying => !disposed && (loop || Elapsed < length);
 

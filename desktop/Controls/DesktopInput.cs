@@ -3,8 +3,10 @@ using Microsoft.Xna.Framework.Input;
 namespace Shearly.Desktop.Controls;
 
 /// <summary>
-/// Reads the window's mouse, keyboard and touch screen once per frame and queues them as the engine's fingers and
-/// keys. Real touches take over from the mouse while any is down.
+/// Reads the window's mouse and touch screen once per frame and queues them as the engine's fingers; keys arrive as
+/// the window's events, so a press shorter than a frame still counts. Real touches take over from the mouse while any
+/// is down. The mouse counts whenever the pointer is over the window, focused or not (the first click on a window
+/// behind another one is a click too); keys only reach the focused window, and leaving it lets go of every key.
 /// </summary>
 sealed class DesktopInput : PointerMapper.ISink
 {
@@ -12,7 +14,6 @@ sealed class DesktopInput : PointerMapper.ISink
 
     readonly PointerMapper mouse;
     readonly HashSet<Key> keysHeld = new();
-    readonly HashSet<Key> keysNow = new();
     readonly Dictionary<long, (int finger, NumVector2 position)> touches = new();
     readonly HashSet<long> touchesSeen = new();
     readonly List<long> touchesGone = new();
@@ -30,14 +31,17 @@ sealed class DesktopInput : PointerMapper.ISink
         Sdl.SetHint("SDL_TOUCH_MOUSE_EVENTS", "0");
     }
 
-    /// <summary>One frame of input. Sizes: the drawing area in pixels and the window's client area in points.</summary>
-    public void Poll(bool focused, int pixelWidth, int pixelHeight, int clientWidth, int clientHeight)
+    /// <summary>
+    /// One frame of input. <paramref name="focused"/>: the window has the keyboard; <paramref name="pointerOver"/>:
+    /// the pointer is over it. Sizes: the drawing area in pixels and the window's client area in points.
+    /// </summary>
+    public void Poll(bool focused, bool pointerOver, int pixelWidth, int pixelHeight, int clientWidth, int clientHeight)
     {
-        if (!focused)
+        if (!focused) ReleaseKeys();
+        if (!focused && !pointerOver)
         {
             mouse.ReleaseAll();
             ReleaseTouches();
-            ReleaseKeys();
             lastWheel = null;
             return;
         }
@@ -72,7 +76,6 @@ sealed class DesktopInput : PointerMapper.ISink
             mouse.Update(left, right, position, wheel);
             EngineInput.SetPointer(position);
         }
-        PollKeys();
     }
 
     int WheelSteps(int value)
@@ -144,21 +147,17 @@ sealed class DesktopInput : PointerMapper.ISink
         touches.Clear();
     }
 
-    void PollKeys()
+    /// <summary>A key went down (the system's repeats of a held key are not new presses).</summary>
+    public void KeyDown(Keys k)
     {
-        keysNow.Clear();
-        foreach (var k in Keyboard.GetState().GetPressedKeys())
-        {
-            var key = KeyMap.From(k);
-            if (key != Key.None) keysNow.Add(key);
-        }
-        foreach (var k in keysNow) if (keysHeld.Add(k)) EngineInput.QueueKeyDown(k);
-        keysHeld.RemoveWhere(k =>
-        {
-            if (keysNow.Contains(k)) return false;
-            EngineInput.QueueKeyUp(k);
-            return true;
-        });
+        var key = KeyMap.From(k);
+        if (key != Key.None && keysHeld.Add(key)) EngineInput.QueueKeyDown(key);
+    }
+
+    public void KeyUp(Keys k)
+    {
+        var key = KeyMap.From(k);
+        if (key != Key.None && keysHeld.Remove(key)) EngineInput.QueueKeyUp(key);
     }
 
     void ReleaseKeys()
@@ -167,7 +166,7 @@ sealed class DesktopInput : PointerMapper.ISink
         keysHeld.Clear();
     }
 
-    void PointerMapper.ISink.Down(int finger, NumVector2 position) => EngineInput.QueueFingerDown(finger, position);
+    void PointerMapper.ISink.Down(int finger, NumVector2 position) => EngineInput.QueueFingerDown(finger, position, mouse: true);
     void PointerMapper.ISink.Move(int finger, NumVector2 position) => EngineInput.QueueFingerMove(finger, position);
     void PointerMapper.ISink.Up(int finger, NumVector2 position) => EngineInput.QueueFingerUp(finger, position);
     void PointerMapper.ISink.Wheel(NumVector2 position, int steps) => EngineInput.QueueWheel(position, steps);

@@ -34,6 +34,8 @@ sealed class PointerMapper
     public const float CarryReach = 60f;
     /// <summary>How far the pointer moves from a carried mirror's pivot before finger 1 comes down.</summary>
     public const float MirrorStartGap = 40f;
+    /// <summary>Distance of a carried turn's finger 1 from the pointer: where the mirror puts it as it comes down.</summary>
+    public const float CarriedTurnGap = 2 * MirrorStartGap;
 
     readonly ISink sink;
     readonly Vector2?[] last = new Vector2?[2];
@@ -45,6 +47,9 @@ sealed class PointerMapper
     Vector2 mirrorPivot;
     // A carried mirror's finger 1 is not down yet.
     bool mirrorWaiting;
+    // The mirror of an item carried away from its press point: it only turns, at a fixed gap, so circling the
+    // pointer never resizes what it carries (the wheel does that).
+    bool carriedTurn;
     int pinchFramesLeft;
     float pinchGap, pinchStep;
     bool pinchDown;
@@ -85,8 +90,11 @@ sealed class PointerMapper
         {
             if (leftHeld)
             {
+                // The wheel's pinch finger goes first: finger 1 now belongs to the turn, starting from where it lands.
+                if (pinchDown) EndPinch();
                 right = RightMode.Mirror;
                 mirrorWaiting = Vector2.Distance(position, pressPoint) > CarryReach;
+                carriedTurn = mirrorWaiting;
                 mirrorPivot = mirrorWaiting ? position : pressPoint;
                 if (!mirrorWaiting) Down(1, Mirror(position));
             }
@@ -150,7 +158,14 @@ sealed class PointerMapper
         leftLatched = rightLatched = true;
     }
 
-    Vector2 Mirror(Vector2 position) => 2 * mirrorPivot - position;
+    /// <summary>Finger 1's place for the turn about the pivot: the mirror, or for a carried item the mirror's direction at the fixed gap.</summary>
+    Vector2 Mirror(Vector2 position)
+    {
+        var mirror = 2 * mirrorPivot - position;
+        if (!carriedTurn) return mirror;
+        var away = mirrorPivot - position;
+        return away.LengthSquared() < 1e-6f ? mirror : position + Vector2.Normalize(away) * CarriedTurnGap;
+    }
 
     void MoveMirror(Vector2 position)
     {

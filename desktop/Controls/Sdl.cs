@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Shearly.Desktop.Controls;
 
 /// <summary>
-/// The few SDL2 calls the window's input needs, taken from the SDL2 library that MonoGame already loaded. The mouse
+/// The few SDL2 calls the window and its input need, taken from the SDL2 library that MonoGame already loaded. The mouse
 /// is read from SDL itself because MonoGame's mouse state stops following the pointer while a button is held on some
 /// X servers; SDL's touch calls are the only way to real multi-touch on this platform. Bound through exports rather
 /// than an import resolver, so nothing else in the program has to share a resolver with it.
@@ -27,6 +27,9 @@ static unsafe class Sdl
     static readonly delegate* unmanaged[Cdecl]<byte*, byte*, int> setHint;
     static readonly delegate* unmanaged[Cdecl]<int, float*, float*, float*, int> getDisplayDpi;
     static readonly delegate* unmanaged[Cdecl]<IntPtr, uint> getWindowFlags;
+    static readonly delegate* unmanaged[Cdecl]<IntPtr> getMouseFocus;
+    static readonly delegate* unmanaged[Cdecl]<IntPtr, void> showWindow;
+    static readonly delegate* unmanaged[Cdecl]<byte*> getCurrentVideoDriver;
 
     static Sdl()
     {
@@ -44,6 +47,9 @@ static unsafe class Sdl
         setHint = (delegate* unmanaged[Cdecl]<byte*, byte*, int>)Export(lib, "SDL_SetHint");
         getDisplayDpi = (delegate* unmanaged[Cdecl]<int, float*, float*, float*, int>)Export(lib, "SDL_GetDisplayDPI");
         getWindowFlags = (delegate* unmanaged[Cdecl]<IntPtr, uint>)Export(lib, "SDL_GetWindowFlags");
+        getMouseFocus = (delegate* unmanaged[Cdecl]<IntPtr>)Export(lib, "SDL_GetMouseFocus");
+        showWindow = (delegate* unmanaged[Cdecl]<IntPtr, void>)Export(lib, "SDL_ShowWindow");
+        getCurrentVideoDriver = (delegate* unmanaged[Cdecl]<byte*>)Export(lib, "SDL_GetCurrentVideoDriver");
     }
 
     public static bool Available => getMouseState != null;
@@ -116,4 +122,20 @@ static unsafe class Sdl
 
     /// <summary>Whether the window is minimised (SDL_WINDOW_MINIMIZED); false when SDL cannot tell.</summary>
     public static bool IsMinimized(IntPtr window) => getWindowFlags != null && window != IntPtr.Zero && (getWindowFlags(window) & 0x40) != 0;
+
+    /// <summary>Whether the pointer is over this window; true when SDL cannot tell, so the mouse is never lost.</summary>
+    public static bool HasMouseFocus(IntPtr window) => getMouseFocus == null || window == IntPtr.Zero || getMouseFocus() == window;
+
+    /// <summary>The name of the video driver SDL runs on ("x11", "wayland", "offscreen" …), or null before it starts.</summary>
+    public static string? CurrentVideoDriver()
+    {
+        if (getCurrentVideoDriver == null) return null;
+        var p = getCurrentVideoDriver();
+        return p == null ? null : Marshal.PtrToStringUTF8((IntPtr)p);
+    }
+
+    public static void ShowWindow(IntPtr window)
+    {
+        if (showWindow != null && window != IntPtr.Zero) showWindow(window);
+    }
 }

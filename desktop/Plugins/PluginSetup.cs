@@ -9,7 +9,9 @@ public static class PluginSetup
     public const string CrashLogName = "crash-details.jsonl";
 
     /// <summary>How long quitting waits for photos still being written.</summary>
-    public static readonly TimeSpan PhotoWriteWait = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan PhotoWriteWait = ShutdownSaves.DefaultLimit;
+
+    static IDisposable? photoFlush;
 
     /// <summary>The camera roll installed for this run, whose pending writes quitting waits for.</summary>
     public static CameraRollPlugin? CameraRoll { get; private set; }
@@ -17,16 +19,23 @@ public static class PluginSetup
     public static void Install(bool headless)
     {
         IDesktopShell shell = headless ? new HeadlessShell() : new DesktopShell();
-        CameraRoll = new CameraRollPlugin(shell);
+        CameraRoll = new CameraRollPlugin(shell) { ShowsNote = true };
+        photoFlush?.Dispose();
+        photoFlush = ShutdownSaves.Register("photos being written", CameraRoll.WaitForPendingSaves);
         NativeBridge.Register(CameraRollPlugin.JavaClassName, CameraRoll);
         CameraRollDebugKey.Install();
+        PhotoAlbum.StoreFactory = static () => new AlbumFolderStore();
         InstallServices(headless ? new HeadlessBrowser() : new SystemBrowser());
         ServiceAddressOption.Apply(LaunchOptions.Get(Zefa.Tessel.ServiceDebug.PrefsKey));
         GrownUpsPreview.InstallIfAsked(LaunchOptions.Get(GrownUpsPreview.LaunchKey));
     }
 
-    /// <summary>Called when the program ends: photos still being written get a few seconds to reach the disk.</summary>
-    public static void Shutdown() => CameraRoll?.WaitForPendingSaves(PhotoWriteWait);
+    /// <summary>Called when the program ends, after every registered save has had its time to reach the disk.</summary>
+    public static void Shutdown()
+    {
+        photoFlush?.Dispose();
+        photoFlush = null;
+    }
 
     /// <summary>The services' plug-ins: device information, crash details, analytics, attribution and the native views.</summary>
     public static void InstallServices(IBrowser browser)

@@ -8,8 +8,10 @@ namespace Shearly.Desktop.Rendering;
 /// </summary>
 sealed class GpuMesh : IDisposable
 {
-    VertexPositionNormalColorTexture[] staging = [];
-    int[] indexStaging = [];
+    // One pair of staging arrays for every mesh (uploads happen on the drawing thread only): a pair per mesh kept
+    // memory for every mesh ever drawn, and made garbage whenever a new piece of hair was first drawn.
+    static VertexPositionNormalColorTexture[] staging = [];
+    static int[] indexStaging = [];
     VertexBuffer? vertices;
     IndexBuffer? indices;
     int uploadedVersion = -1;
@@ -20,13 +22,36 @@ sealed class GpuMesh : IDisposable
     public int PrimitiveCount { get; private set; }
     /// <summary>Centre of the mesh's bounds in its own space, for back-to-front sorting.</summary>
     public System.Numerics.Vector3 Center { get; private set; }
+    /// <summary>Every vertex colour is fully opaque.</summary>
+    public bool Opaque { get; private set; }
+    System.Numerics.Vector3 boundsMin, boundsMax;
 
-    public static GpuMesh For(Mesh mesh)
+    public static GpuMesh For(Mesh mesh, List<(WeakReference<Mesh> Owner, GpuMesh Gpu)>? made = null)
     {
         if (mesh.BackendData is GpuMesh g) return g;
         g = new GpuMesh();
         mesh.BackendData = g;
+        made?.Add((new WeakReference<Mesh>(mesh), g));
         return g;
+    }
+
+    /// <summary>
+    /// Frees the buffers of meshes that are no longer in memory (a salon's meshes after it closed); returns how
+    /// many. Nothing else would: a collected mesh takes only its managed half with it.
+    /// </summary>
+    public static int Sweep(List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> made)
+    {
+        var freed = 0;
+        for (var i = made.Count - 1; i >= 0; i--)
+        {
+            var (owner, gpu) = made[i];
+            if (owner.TryGetTarget(out var mesh) && ReferenceEquals(mesh.BackendData, gpu)) continue;
+            gpu.Dispose();
+            made[i] = made[^1];
+            made.RemoveAt(made.Count - 1);
+            freed++;
+        }
+        return freed;
     }
 
     /// <summary>Uploads when the mesh changed; false when there is nothing valid to draw.</summary>
@@ -59,6 +84,7 @@ sealed class GpuMesh : IDisposable
         if (staging.Length < n) staging = new VertexPositionNormalColorTexture[n];
         var min = pos[0];
         var max = pos[0];
+        var opaque = true;
         for (var i = 0; i < n; i++)
         {
             var p = pos[i];
@@ -70,11 +96,15 @@ sealed class GpuMesh : IDisposable
             v.Normal = new XnaVector3(nm.X, nm.Y, nm.Z);
             var c = colors != null ? colors[i] : new Color32(255, 255, 255, 255);
             v.Color = new XnaColor(c.r, c.g, c.b, c.a);
+            opaque &= c.a == 255;
             // The engine's v = 0 is the image bottom; the GPU copy of every texture is stored top row first.
             var t = uv != null ? uv[i] : default;
             v.TextureCoordinate = new XnaVector2(t.X, 1f - t.Y);
         }
         Center = (min + max) * 0.5f;
+        boundsMin = min;
+        boundsMax = max;
+        Opaque = opaque;
 
         var indexCount = triCount * 3;
         if (indexStaging.Length < indexCount) indexStaging = new int[indexCount];
@@ -104,6 +134,28 @@ sealed class GpuMesh : IDisposable
         VertexCount = n;
         PrimitiveCount = triCount;
         return true;
+    }
+
+    /// <summary>
+    /// True when the mesh's bounds lie wholly outside the view, given the matrix from its own space to clip space:
+    /// all eight corners in front of the eye and beyond one and the same side of the view.
+    /// </summary>
+    public bool OutsideView(in XnaMatrix toClip)
+    {
+        int left = 0, right = 0, below = 0, above = 0;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new XnaVector3((i & 1) == 0 ? boundsMin.X : boundsMax.X, (i & 2) == 0 ? boundsMin.Y : boundsMax.Y,
+                (i & 4) == 0 ? boundsMin.Z : boundsMax.Z);
+            var p = Microsoft.Xna.Framework.Vector4.Transform(corner, toClip);
+            // A corner at or behind the eye makes the side tests meaningless: keep the mesh.
+            if (p.W <= 0) return false;
+            if (p.X < -p.W) left++;
+            if (p.X > p.W) right++;
+            if (p.Y < -p.W) below++;
+            if (p.Y > p.W) above++;
+        }
+        return left == 8 || right == 8 || below == 8 || above == 8;
     }
 
     public void Draw(GraphicsDevice device)

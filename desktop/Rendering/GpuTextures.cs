@@ -15,7 +15,9 @@ sealed class GpuTextures(GraphicsDevice device)
         public void Dispose() => Texture.Dispose();
     }
 
+    const int UploadBandPixels = 64 * 1024;
     Color32[] staging = [];
+    Color32[] bandStaging = [];
     XnaTexture2D? white;
     // Every GPU copy made, with the engine texture it belongs to: a copy whose texture is gone is freed by Sweep.
     readonly List<(WeakReference<Shearly.Engine.Texture> owner, IDisposable gpu)> made = new();
@@ -65,10 +67,18 @@ sealed class GpuTextures(GraphicsDevice device)
             t.BackendData = up;
             made.Add((new WeakReference<Shearly.Engine.Texture>(t), up));
         }
+        // Flipped in bands through a small staging array: a whole-picture copy of the hair atlas would keep 8 MB
+        // alive for the rest of the run for one upload.
         var pixels = t.Pixels;
-        if (staging.Length < w * h) staging = new Color32[w * h];
-        for (var y = 0; y < h; y++) Array.Copy(pixels, y * w, staging, (h - 1 - y) * w, w);
-        up.Texture.SetData(staging, 0, w * h);
+        var band = Math.Max(1, Math.Min(h, UploadBandPixels / Math.Max(1, w)));
+        if (bandStaging.Length < w * band) bandStaging = new Color32[w * band];
+        for (var top = 0; top < h; top += band)
+        {
+            var rows = Math.Min(band, h - top);
+            // GPU rows top … top + rows − 1 are engine rows h − 1 − top downwards.
+            for (var r = 0; r < rows; r++) Array.Copy(pixels, (h - 1 - top - r) * w, bandStaging, r * w, w);
+            up.Texture.SetData(0, new XnaRectangle(0, top, w, rows), bandStaging, 0, w * rows);
+        }
         up.Version = t.Version;
         return up.Texture;
     }

@@ -96,7 +96,9 @@ sealed class GuiRenderer : IDisposable
         }
     }
 
-    static float Size(float fontSize) => Math.Clamp(fontSize, 4f, 400f);
+    // Whole pixel sizes only: the font keeps its glyphs per size for good, and a size that changes every frame
+    // (a title popping in, a note fitted to its text) would add a new set each time.
+    static float Size(float fontSize) => MathF.Round(Math.Clamp(fontSize, 4f, 400f));
 
     System.Numerics.Vector2 Measure(string text, float fontSize)
     {

@@ -3,9 +3,11 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Shearly.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's rendering model with MonoGame: every enabled camera into its render texture or into the frame
-/// target that the window shows. Opaque renderers first, then transparent ones back to front; straight alpha
-/// throughout, so saved pictures keep their opaque alpha.
+/// Draws the engine's rendering model with MonoGame: every enabled camera into its render texture or straight into
+/// the window's back buffer (into an off-screen frame target only when the frame is anti-aliased). Opaque renderers
+/// first, then transparent ones back to front; straight alpha throughout, so saved pictures keep their opaque alpha.
+/// Without a graphics card every pixel is filled on the CPU, so what the picture does not show is not drawn: meshes
+/// outside the view are skipped, fully opaque untextured meshes are drawn without blending or texture sampling.
 /// </summary>
 sealed class MonoGameBackend : IRenderBackend, IDisposable
 {
@@ -36,8 +38,11 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     readonly PrepareMesh prepare;
     // Reused every frame so the walk over cameras allocates nothing.
     readonly List<Camera> cameras = new();
+    // Every mesh given buffers on the card, so those of collected meshes can be freed.
+    readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> meshes = new();
     RenderTarget2D? frameTarget;
-    bool frameDrawn;
+    bool offScreenFrame;
+    XnaMatrix viewProjection;
 
     public MonoGameBackend(GraphicsDevice device)
     {
@@ -50,28 +55,91 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public GpuTextures Textures { get; }
 
-    /// <summary>What the cameras drew this frame, the size of the window's drawing area.</summary>
-    public RenderTarget2D FrameTarget => EnsureFrameTarget();
-
-    /// <summary>The render point of the frame: every enabled camera, lowest depth first.</summary>
+    /// <summary>
+    /// The render point of a frame the window shows: the cameras that fill textures first, then the screen's, each
+    /// lowest depth first, so a texture shown on screen holds this frame's picture.
+    /// </summary>
     public void RenderFrame()
     {
-        frameDrawn = false;
+        FrameStats.FrameDrawn();
+        // Anti-aliasing needs a multisampled target; otherwise the cameras draw into the back buffer itself, which
+        // saves a full-window copy every frame.
+        offScreenFrame = Math.Clamp(Time.AntiAliasing, 0, 8) > 0;
+        if (!offScreenFrame && frameTarget != null)
+        {
+            frameTarget.Dispose();
+            frameTarget = null;
+        }
+        RenderCameras(offscreen: true);
+        // The window is cleared after the texture cameras: switching targets may throw away what the back buffer held.
+        Camera.AllCameras(cameras);
+        var clearsAll = FirstWindowCameraClearsAll();
+        cameras.Clear();
+        if (!clearsAll)
+        {
+            SetFrameTarget();
+            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
+        }
+        RenderCameras(offscreen: false);
+        // Now and then, so pictures and meshes nothing holds any more do not keep their memory on the graphics card.
+        if (Time.FrameCount % 300 == 0)
+        {
+            Textures.Sweep();
+            GpuMesh.Sweep(meshes);
+        }
+        device.SetRenderTarget(null);
+    }
+
+    /// <summary>The render point of a frame the window will not show: only the cameras that fill textures.</summary>
+    public void RenderOffscreen()
+    {
+        RenderCameras(offscreen: true);
+        device.SetRenderTarget(null);
+    }
+
+    void RenderCameras(bool offscreen)
+    {
         Camera.AllCameras(cameras);
         foreach (var camera in cameras)
         {
+            if ((camera.TargetTexture != null) != offscreen) continue;
             Draw(camera);
             camera.TargetTexture?.MarkRendered();
         }
         cameras.Clear();
-        // Now and then, so pictures nothing holds any more do not keep their memory on the graphics card.
-        if (Time.FrameCount % 300 == 0) Textures.Sweep();
-        if (!frameDrawn)
-        {
-            device.SetRenderTarget(EnsureFrameTarget());
-            device.Clear(XnaColor.Black);
-        }
+    }
+
+    /// <summary>
+    /// Shows the frame in the window: the back buffer already holds it unless it went to the off-screen target,
+    /// which is then copied over.
+    /// </summary>
+    public void Present(SpriteBatch batch, int width, int height)
+    {
         device.SetRenderTarget(null);
+        device.Viewport = new Viewport(0, 0, width, height);
+        if (!offScreenFrame || frameTarget == null) return;
+        device.Clear(XnaColor.Black);
+        batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(frameTarget, new XnaRectangle(0, 0, width, height), XnaColor.White);
+        batch.End();
+    }
+
+    /// <summary>Whether the first camera drawing into the window clears all of it, so no clear is needed before.</summary>
+    bool FirstWindowCameraClearsAll()
+    {
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture != null) continue;
+            var vp = camera.ViewportRect;
+            return camera.ClearFlags == CameraClear.SolidColor && vp.X <= 0 && vp.Y <= 0 && vp.X + vp.Width >= 1 && vp.Y + vp.Height >= 1;
+        }
+        return false;
+    }
+
+    void SetFrameTarget()
+    {
+        if (offScreenFrame) device.SetRenderTarget(EnsureFrameTarget());
+        else device.SetRenderTarget(null);
     }
 
     public void RenderCamera(Camera camera)
@@ -91,18 +159,22 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     void Draw(Camera camera)
     {
-        RenderTarget2D target;
-        if (camera.TargetTexture is { } rt) target = Textures.Target(rt);
-        else
-        {
-            target = EnsureFrameTarget();
-            frameDrawn = true;
-        }
         // A texture still bound from an earlier draw must not be the target we draw into.
         device.Textures[0] = null;
-        device.SetRenderTarget(target);
+        int tw, th;
+        if (camera.TargetTexture is { } rt)
+        {
+            var target = Textures.Target(rt);
+            device.SetRenderTarget(target);
+            (tw, th) = (target.Width, target.Height);
+        }
+        else
+        {
+            SetFrameTarget();
+            var pp = device.PresentationParameters;
+            (tw, th) = (Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+        }
         var vp = camera.ViewportRect;
-        int tw = target.Width, th = target.Height;
         var x = (int)MathF.Round(vp.X * tw);
         var w = (int)MathF.Round(vp.Width * tw);
         var h = (int)MathF.Round(vp.Height * th);
@@ -123,6 +195,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         drawList.Collect(camera, prepare);
         effect.View = Convert(view);
         effect.Projection = Convert(camera.ProjectionMatrix);
+        viewProjection = effect.View * effect.Projection;
         foreach (var item in drawList.Items) DrawOne(item);
         drawList.Items.Clear();
     }
@@ -130,7 +203,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     /// <summary>Uploads a mesh that changed and gives its centre for the draw order.</summary>
     bool Upload(Mesh mesh, Material material, out System.Numerics.Vector3 localCentre)
     {
-        var gpu = GpuMesh.For(mesh);
+        var gpu = GpuMesh.For(mesh, meshes);
         var ready = gpu.Prepare(device, mesh, material.Lit);
         localCentre = gpu.Center;
         return ready;
@@ -139,22 +212,32 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     void DrawOne(in DrawItem item)
     {
         var m = item.Material;
-        device.BlendState = m.BlendMode == BlendMode.Additive ? AdditiveStraight : StraightAlpha;
-        device.DepthStencilState = m.DepthWrite ? DepthStencilState.Default : DepthStencilState.DepthRead;
-        device.RasterizerState = m.DoubleSided ? RasterizerState.CullNone : CullBack;
-        effect.World = Convert(item.World);
-        effect.LightingEnabled = m.Lit;
         var c = m.Color;
         if (c.a <= 0.001f) return;
+        var gpu = GpuMesh.For(item.Mesh, meshes);
+        var world = Convert(item.World);
+        if (gpu.OutsideView(world * viewProjection)) return;
+        // An opaque untextured mesh whose every vertex is opaque blends to exactly its own colour: drawing it
+        // without blending and without sampling the white stand-in texture gives the same pixels for less work.
+        var plain = m.MainTexture == null && !item.Transparent && c.a >= 1f && gpu.Opaque;
+        device.BlendState = m.BlendMode == BlendMode.Additive ? AdditiveStraight : plain ? BlendState.Opaque : StraightAlpha;
+        device.DepthStencilState = m.DepthWrite ? DepthStencilState.Default : DepthStencilState.DepthRead;
+        device.RasterizerState = m.DoubleSided ? RasterizerState.CullNone : CullBack;
+        effect.World = world;
+        effect.LightingEnabled = m.Lit;
         // The effect premultiplies its material colour by alpha; dividing first keeps the output straight alpha.
         effect.DiffuseColor = new XnaVector3(c.r, c.g, c.b) / c.a;
         effect.Alpha = Math.Min(c.a, 1f);
-        effect.Texture = Textures.Get(m.MainTexture);
-        device.SamplerStates[0] = GpuTextures.Sampler(m.MainTexture);
+        effect.TextureEnabled = m.MainTexture != null;
+        if (m.MainTexture != null)
+        {
+            effect.Texture = Textures.Get(m.MainTexture);
+            device.SamplerStates[0] = GpuTextures.Sampler(m.MainTexture);
+        }
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            GpuMesh.For(item.Mesh).Draw(device);
+            gpu.Draw(device);
         }
     }
 
@@ -202,5 +285,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     {
         effect.Dispose();
         frameTarget?.Dispose();
+        foreach (var (_, gpu) in meshes) gpu.Dispose();
+        meshes.Clear();
     }
 }

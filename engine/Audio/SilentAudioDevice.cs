@@ -13,13 +13,13 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Close() { }
 
-    /// <summary>Clip time from the real-time frame clock; audio runs on while game time is paused or scaled.</summary>
+    /// <summary>Clip time from the unscaled frame clock; audio runs on while game time is paused or scaled.</summary>
     internal sealed class SilentVoice(float length, bool loop) : IAudioVoice
     {
-        float start = Shearly.Engine.Time.RealTimeSinceStart;
+        float start = Shearly.Engine.Time.UnscaledTimeSinceStart;
         bool stopped, loop = loop;
 
-        float Elapsed => Shearly.Engine.Time.RealTimeSinceStart - start;
+        float Elapsed => Shearly.Engine.Time.UnscaledTimeSinceStart - start;
 
         public bool IsPlaying
         {

@@ -3,7 +3,10 @@ namespace Shearly.Engine;
 /// <summary>Application-wide requests the program acts on.</summary>
 public static class Application
 {
-    public static bool QuitRequested { get; private set; }
+    static volatile bool quitRequested;
+
+    /// <summary>Set by <see cref="Quit"/>, which may come from any thread (a signal from the system).</summary>
+    public static bool QuitRequested { get => quitRequested; private set => quitRequested = value; }
     /// <summary>Set by the program when it runs without a window.</summary>
     public static bool IsHeadless { get; set; } = true;
     public static string PersistentDataPath => AppPaths.PersistentData;

@@ -14,6 +14,11 @@ public static class Gui
 
     /// <summary>Depth for the commands that follow; smaller is nearer the viewer.</summary>
     public static int Depth { get => Run.Depth; set => Run.Depth = value; }
+    /// <summary>
+    /// The input layer the buttons drawn next belong to (null: the game's); a button answers only the fingers of its
+    /// own layer, so one drawn behind an overlay cannot be pressed through it. Set it back to null when done.
+    /// </summary>
+    public static InputLayer? Layer { get => Run.Layer; set => Run.Layer = value; }
     /// <summary>Tint multiplied into everything drawn next.</summary>
     public static ColorF Color { get => Run.Color; set => Run.Color = value; }
 
@@ -73,7 +78,8 @@ public static class Gui
     public static bool Button(Rect rect, string text, float fontSize = 24)
     {
         var pointer = ToGui(Input.MousePosition);
-        var f = Input.GetFinger(0);
+        var input = World.Current.Input;
+        var f = input.GetFinger(0, Layer);
         var pressedInside = f != null && rect.Contains(ToGui(f.StartScreenPosition));
         var over = rect.Contains(pointer);
         var baseColor = new ColorF(0.98f, 0.55f, 0.45f, 0.95f);
@@ -82,7 +88,7 @@ public static class Gui
         DrawRect(new Rect(rect.X + 3, rect.Y + 4, rect.Width, rect.Height), new ColorF(0, 0, 0, 0.18f));
         DrawRect(rect, baseColor);
         Label(rect, text, fontSize, TextAnchor.MiddleCenter, ColorF.White, bold: true);
-        return Input.GetMouseButtonUp(0) && pressedInside && over;
+        return input.GetMouseButtonUp(0, Layer) && pressedInside && over;
     }
 
     /// <summary>Whether a GUI-space point is inside a rectangle drawn this frame (callers use it to keep touches off the scene).</summary>

@@ -11,6 +11,7 @@ internal sealed class GuiState
 
     public int Depth { get; set; }
     public ColorF Color { get; set; } = ColorF.White;
+    public InputLayer? Layer { get; set; }
 
     public IReadOnlyList<GuiCommand> Commands => frame;
     public IReadOnlyList<ColorF> FullScreenQuads => quads;
@@ -31,6 +32,7 @@ internal sealed class GuiState
         order = 0;
         Depth = 0;
         Color = ColorF.White;
+        Layer = null;
     }
 
     public void EndFrame()

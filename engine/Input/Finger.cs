@@ -15,6 +15,10 @@ public sealed class Finger
     public Vector2 StartScreenPosition { get; internal set; }
     public float StartTime { get; internal set; }
     public bool IsDown { get; internal set; }
+    /// <summary>The layer that was on top when the finger came down (null: the game); it owns the finger until it lifts.</summary>
+    public InputLayer? Layer { get; internal set; }
+    /// <summary>Whether a mouse button made this finger (a pointer, not a fingertip that hides what is under it).</summary>
+    public bool IsMouse { get; internal set; }
     /// <summary>Seconds since the finger went down (game time).</summary>
     public float TimeHeldDown => Time.TimeSinceStart - StartTime;
 }

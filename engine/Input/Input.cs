@@ -5,7 +5,9 @@ namespace Shearly.Engine;
 /// <summary>
 /// Fingers and keys. The backend (or a test, or an input script) queues raw events at any time; they are
 /// delivered at the start of the next frame, which raises the gesture events in order of arrival. The state
-/// belongs to the run (<see cref="World.Input"/>); these names read and feed the current one.
+/// belongs to the run (<see cref="World.Input"/>); these names read and feed the current one. The events and reads
+/// here are the game's: fingers and keys that came down while an <see cref="InputLayer"/> was up belong to that
+/// layer and are neither raised nor seen here, and wheel notches go only to the top layer.
 /// </summary>
 public static class Input
 {
@@ -21,12 +23,23 @@ public static class Input
     /// <summary>Wheel notches of a mouse with no button held; they are never fingers.</summary>
     public static event WheelEvent? Wheel { add => Run.Wheel += value; remove => Run.Wheel -= value; }
 
+
     /// <summary>Distance in pixels both fingers must travel in the same direction for a swipe (a tuning, not run state).</summary>
     public static float SwipeThreshold { get; set; } = 60f;
+
+    /// <summary>
+    /// Puts a layer on top: from the next finger, key or wheel notch on, it alone hears them (through its own events
+    /// and reads) until it is disposed. Overlays push one when they appear and dispose it when they have gone.
+    /// </summary>
+    public static InputLayer PushLayer(string name) => Run.PushLayer(name);
+    /// <summary>The layer new input goes to, or null when the game has it.</summary>
+    public static InputLayer? TopLayer => Run.TopLayer;
 
     // ---- queueing (any caller) -----------------------------------------------------------------
 
     public static void QueueFingerDown(int index, Vector2 position) => Run.QueueFingerDown(index, position);
+    /// <summary>A finger made by a mouse button: a pointer hides nothing under it, so what it carries needs no lift.</summary>
+    public static void QueueFingerDown(int index, Vector2 position, bool mouse) => Run.QueueFingerDown(index, position, mouse);
     public static void QueueFingerMove(int index, Vector2 position) => Run.QueueFingerMove(index, position);
     public static void QueueFingerUp(int index, Vector2 position) => Run.QueueFingerUp(index, position);
     public static void QueueKeyDown(Key key) => Run.QueueKeyDown(key);

@@ -71,6 +71,15 @@ public sealed class Texture2D : Texture
     /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (and unchanged) when the bytes are no picture.</summary>
     public bool LoadImage(byte[] data)
     {
+        if (TryLoadImage(data, out var problem)) return true;
+        Log.Error("Texture2D.LoadImage: not a picture (" + problem + ")");
+        return false;
+    }
+
+    /// <summary>As <see cref="LoadImage"/>, but says what is wrong instead of logging it, for callers whose bytes come from outside.</summary>
+    public bool TryLoadImage(byte[] data, out string problem)
+    {
+        problem = "";
         ImageResult image;
         try
         {
@@ -78,7 +87,7 @@ public sealed class Texture2D : Texture
         }
         catch (Exception e)
         {
-            Log.Error("Texture2D.LoadImage: not a picture (" + Printable(e.Message) + ")");
+            problem = Printable(e.Message);
             return false;
         }
         width = image.Width;

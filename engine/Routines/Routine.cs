@@ -4,7 +4,8 @@ namespace Shearly.Engine;
 
 /// <summary>
 /// A running routine of a component. Yielding another <see cref="IEnumerator"/> runs it nested, to its end, before
-/// the outer one goes on; yielding a <see cref="Routine"/> waits until that one has finished.
+/// the outer one goes on; yielding a <see cref="Routine"/> waits until that one has finished. Stopping a routine also
+/// stops the routine it is waiting for (and so on down), as the nested one would end with its caller.
 /// </summary>
 public sealed class Routine
 {
@@ -26,9 +27,14 @@ public sealed class Routine
 
     public void Stop()
     {
+        if (IsDone) return;
         IsDone = true;
         stack.Clear();
+        var inner = wait == WaitKind.Routine ? awaited : null;
         awaited = null;
+        // A routine started only to be waited for is part of its caller's work: left running it would go on changing
+        // state the caller's stopper meant to take over.
+        inner?.Stop();
     }
 
     /// <summary>Runs until the next wait; returns false when finished.</summary>

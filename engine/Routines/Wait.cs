@@ -37,7 +37,12 @@ public static class Wait
     /// <summary>Waits until <paramref name="done"/> is true, checked once per frame.</summary>
     public static IWaitCondition Until(Func<bool> done) => new UntilCondition(done);
 
-    /// <summary>Waits until <paramref name="routine"/> has finished.</summary>
+    /// <summary>
+    /// Waits until <paramref name="routine"/> has finished. The waiting routine owns it: stopping the waiting one (with
+    /// StopRoutine, or when its component goes) stops this one too, so <c>yield return Wait.For(StartRoutine(Step()))</c>
+    /// behaves as if Step ran on the caller's own stack. Wait with <c>Wait.Until(() =&gt; r.IsDone)</c> to watch a routine
+    /// that must outlive the watcher.
+    /// </summary>
     public static Routine For(Routine routine) => routine;
 
     sealed class WaitMarker(string name)

@@ -66,8 +66,15 @@ public sealed class World
     /// <summary>Called at the start of each frame to deliver input events.</summary>
     public static Action? InputPhase { get; set; }
 
-    /// <summary>Called at the render point of each frame; the desktop backend draws the cameras here.</summary>
+    /// <summary>Called at the render point of each frame the window shows; the desktop backend draws the cameras here.</summary>
     public static Action? RenderPhase { get; set; }
+
+    /// <summary>
+    /// Called at the render point of a frame the window will not show (its loop catching up): cameras that fill a
+    /// texture draw here all the same, so a camera switched on for one frame (a portrait, a snapshot) never misses
+    /// its picture; the screen's cameras are skipped, as nobody would see them.
+    /// </summary>
+    public static Action? OffscreenRenderPhase { get; set; }
 
     /// <summary>
     /// Throws away the whole run and starts an empty one. The new world brings its own clock, registry, routines,
@@ -94,6 +101,7 @@ public sealed class World
         Application.ResetQuit();
         InputPhase = null;
         RenderPhase = null;
+        OffscreenRenderPhase = null;
         Action[] steps;
         lock (resetSteps) steps = resetSteps.ToArray();
         foreach (var step in steps) step();
@@ -143,7 +151,8 @@ public sealed class World
     /// <summary>
     /// The logic half of a frame: time, input, first-frame notices, updates, routines, animation and after-update
     /// notices. When the previous frame was never drawn (the window's loop catching up), that frame is finished
-    /// first without rendering, so a late machine does not render frames nobody sees.
+    /// first with only its off-screen renders, so a late machine renders no picture nobody sees and still fills every
+    /// texture a camera was switched on for.
     /// </summary>
     public void Update(float deltaSeconds)
     {
@@ -203,7 +212,7 @@ public sealed class World
         var frame = Time.FrameCount;
         Phase = FramePhase.Render;
         Gui.BeginFrame();
-        if (render) Safe(RenderPhase);
+        Safe(render ? RenderPhase : OffscreenRenderPhase);
 
         Phase = FramePhase.EndOfFrame;
         Routines.Tick(frame, endOfFrame: true);

@@ -29,6 +29,8 @@ public static partial class GameContent
         RegisterFlow();
         RegisterStartScreen();
         RegisterAccessories();
+        // The developer's frame rate in every scene, not only in those that build the developer overlay.
+        Scenes.Loaded += _ => DevOverlay.BuildFrameRate();
     }
 
     /// <summary>Forgets that registration ran (tests that reset the resource registry).</summary>

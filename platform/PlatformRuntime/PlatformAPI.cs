@@ -69,6 +69,11 @@ public sealed class PlatformAPI
         {
             return Fallback("the resource is not a valid platform record: " + e.Message);
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        {
+            // Whatever else a damaged file trips over, the game must still start with the safe record.
+            return Fallback("the resource cannot be read as a platform record: " + e.Message);
+        }
     }
 
     static PlatformData Fallback(string problem)

@@ -25,7 +25,8 @@ internal static class PlatformDataJson
         foreach (var member in doc.RootElement.EnumerateObject())
         {
             var v = member.Value;
-            switch (member.Name.ToLowerInvariant())
+            if (NameOf(member) is not { } memberName) continue;
+            switch (memberName.ToLowerInvariant())
             {
                 case "vendor": data.Vendor = EnumOf<Vendor>(v, member.Name); break;
                 case "settingsenabled": data.SettingsEnabled = Bool(v, member.Name); break;
@@ -68,7 +69,8 @@ internal static class PlatformDataJson
             var type = ZefaSettingType.Toggle;
             foreach (var m in e.EnumerateObject())
             {
-                switch (m.Name.ToLowerInvariant())
+                if (NameOf(m) is not { } entryName) continue;
+                switch (entryName.ToLowerInvariant())
                 {
                     case "key": key = Text(m.Value, "Settings.Key"); break;
                     case "defaultvalue": defaultValue = Text(m.Value, "Settings.DefaultValue"); break;
@@ -88,8 +90,8 @@ internal static class PlatformDataJson
             case JsonValueKind.True: return true;
             case JsonValueKind.False or JsonValueKind.Null: return false;
             case JsonValueKind.Number when v.TryGetDouble(out var d): return d != 0;
-            case JsonValueKind.String:
-                var s = v.GetString()!.Trim();
+            case JsonValueKind.String when StringOf(v) is { } raw:
+                var s = raw.Trim();
                 if (bool.TryParse(s, out var b)) return b;
                 if (s == "1") return true;
                 if (s == "0") return false;
@@ -103,7 +105,7 @@ internal static class PlatformDataJson
     {
         switch (v.ValueKind)
         {
-            case JsonValueKind.String: return v.GetString();
+            case JsonValueKind.String when StringOf(v) is { } s: return s;
             case JsonValueKind.Null: return null;
             case JsonValueKind.Number: return v.GetRawText();
             case JsonValueKind.True: return "true";
@@ -118,8 +120,8 @@ internal static class PlatformDataJson
         switch (v.ValueKind)
         {
             case JsonValueKind.Number when v.TryGetInt32(out var n): return (T)System.Enum.ToObject(typeof(T), n);
-            case JsonValueKind.String:
-                var s = v.GetString()!.Trim();
+            case JsonValueKind.String when StringOf(v) is { } raw:
+                var s = raw.Trim();
                 if (int.TryParse(s, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var k))
                     return (T)System.Enum.ToObject(typeof(T), k);
                 foreach (var n in System.Enum.GetNames<T>())
@@ -129,6 +131,36 @@ internal static class PlatformDataJson
         }
         Bad(name, v, $"a {typeof(T).Name} number or name");
         return fallback;
+    }
+
+    /// <summary>
+    /// The string's text, or null when it cannot be text at all: an escaped lone surrogate ("\udfff") is valid JSON
+    /// but no valid string, and reading it throws. The member then counts as of the wrong kind.
+    /// </summary>
+    static string? StringOf(JsonElement v)
+    {
+        try
+        {
+            return v.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A member's name, or null (logged) when the name holds a lone surrogate; such a member is skipped.</summary>
+    static string? NameOf(JsonProperty member)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            Shearly.Engine.Log.Warning("Platform data: a member whose name is not valid text was left out");
+            return null;
+        }
     }
 
     static void Bad(string name, JsonElement v, string wanted) =>

@@ -13,7 +13,7 @@ public sealed class Controller : Component
 {
     public const string ObjectName = "ZefaTessel";
     public const string NumberOfLaunchesKey = "numberOfLaunches";
-    /// <summary>Promotion data older than this (real seconds) is fetched again.</summary>
+    /// <summary>Promotion data older than this (seconds of frames, whatever the time scale) is fetched again.</summary>
     public const float ExpirySeconds = 120;
 
     public delegate void OnOpenURLDelegate(string url);
@@ -125,7 +125,7 @@ public sealed class Controller : Component
         }
     }
 
-    public bool IsExpired => Time.RealTimeSinceStart - Service.Timestamp > ExpirySeconds;
+    public bool IsExpired => Time.UnscaledTimeSinceStart - Service.Timestamp > ExpirySeconds;
 
     bool IsShown => State is ControllerState.Visible or ControllerState.SansPromoVisible;
 
@@ -396,8 +396,19 @@ public sealed class Controller : Component
         ShowParentalGate(unlocked =>
         {
             enableGui();
-            if (unlocked && Service.PromoData?.PageUrl is { } page) Native.OpenWebView(page);
+            if (unlocked && Service.PromoData?.PageUrl is { } page && PromoPageAllowed(page)) Native.OpenWebView(page);
         });
+    }
+
+    /// <summary>
+    /// A promotion's page opens in the browser only at https (or, from a server set by hand, plain http to this
+    /// machine): the service is not trusted to send a grown-up to a plain-http page elsewhere.
+    /// </summary>
+    static bool PromoPageAllowed(string page)
+    {
+        if (Uri.TryCreate(page, UriKind.Absolute, out var uri) && ServiceEndpoints.MayUse(uri, ServiceDebug.HasOverride)) return true;
+        DebugUtil.LogWarning($"Controller: the promotion's page \"{page}\" is not opened: only https pages are");
+        return false;
     }
 
     // ---- web views and videos -----------------------------------------------------------------------

@@ -47,6 +47,8 @@ public sealed class ParentalLock : Component
     public int fingersDown;
 
     bool hiding, completed, reportedTemplate;
+    // The gate covers the screen: while it is there, every finger and key is its own.
+    InputLayer? layer;
 
     /// <summary>Whether a gate is open in the running world (the back key and the tiles keep quiet meanwhile).</summary>
     public static bool IsShowing => visible;
@@ -99,16 +101,20 @@ public sealed class ParentalLock : Component
 
     void ListenToGestures()
     {
-        Input.TwoFingerSwipeGesture += OnTwoFingerSwipe;
-        Input.FingerDown += OnFingerDown;
-        Input.FingerUp += OnFingerUp;
+        layer = Input.PushLayer("parental gate");
+        layer.TwoFingerSwipeGesture += OnTwoFingerSwipe;
+        layer.FingerDown += OnFingerDown;
+        layer.FingerUp += OnFingerUp;
     }
 
     void StopListeningToGestures()
     {
-        Input.TwoFingerSwipeGesture -= OnTwoFingerSwipe;
-        Input.FingerDown -= OnFingerDown;
-        Input.FingerUp -= OnFingerUp;
+        if (layer == null) return;
+        layer.TwoFingerSwipeGesture -= OnTwoFingerSwipe;
+        layer.FingerDown -= OnFingerDown;
+        layer.FingerUp -= OnFingerUp;
+        layer.Dispose();
+        layer = null;
     }
 
     protected override void OnDestroyed()
@@ -200,12 +206,12 @@ public sealed class ParentalLock : Component
         }
         DebugUtil.LogDetail("OnFingerUp -> Fingers down: " + fingersDown);
         fingersDown--;
-        if (visible && Time.TimeSinceStart - startTime >= timeHeldDown && Input.FingerCount == 0) Hide();
+        if (visible && Time.TimeSinceStart - startTime >= timeHeldDown && layer is { FingerCount: 0 }) Hide();
     }
 
     protected override void OnUpdate()
     {
-        if (guiActive && visible && Input.GetKeyDown(Key.Escape)) Hide();
+        if (guiActive && visible && layer != null && layer.GetKeyDown(Key.Escape)) Hide();
     }
 
     public void Hide()

@@ -71,9 +71,12 @@ public sealed class Service : Component
     {
         reason = "";
         if (mode == ServiceMode.Unknown) return null;
-        if (mode == ServiceMode.Local || ServiceDebug.HasOverride) return ServiceEndpoints.Checked(ServiceDebug.BaseUrl, setByHand: true, out reason);
+        if (SetByHand(mode)) return ServiceEndpoints.Checked(ServiceDebug.BaseUrl, setByHand: true, out reason);
         return ServiceEndpoints.Checked(mode == ServiceMode.Debug ? ServiceEndpoints.StagingBaseUrl : ServiceEndpoints.ReleaseBaseUrl, setByHand: false, out reason);
     }
+
+    /// <summary>Whether the address in use was set by hand (a local or test server), which may be plain http to this machine.</summary>
+    static bool SetByHand(ServiceMode mode) => mode == ServiceMode.Local || ServiceDebug.HasOverride;
 
     public void Clear()
     {
@@ -101,7 +104,7 @@ public sealed class Service : Component
         PromoData = promo;
         Error = null;
         State = ServiceState.Complete;
-        Timestamp = Time.RealTimeSinceStart;
+        Timestamp = Time.UnscaledTimeSinceStart;
         OnComplete?.Invoke(this);
     }
 
@@ -126,7 +129,7 @@ public sealed class Service : Component
         else
         {
             State = ServiceState.Complete;
-            Timestamp = Time.RealTimeSinceStart;
+            Timestamp = Time.UnscaledTimeSinceStart;
             OnComplete?.Invoke(this);
         }
     }
@@ -153,7 +156,7 @@ public sealed class Service : Component
             w.WriteString("platform", (Controller.Instance?.PlatformData.Vendor ?? default).ToString());
             w.WriteString("zefatessel_sdk_version", Version.Current);
         });
-        var sent = request = ServiceRequest.Post(url, body, RequestTimeout, MaxAnswerBytes);
+        var sent = request = ServiceRequest.Post(url, body, RequestTimeout, MaxAnswerBytes, SetByHand(Mode));
         yield return sent;
         request = null;
         sent.Dispose();
@@ -219,7 +222,7 @@ public sealed class Service : Component
             yield break;
         }
         DebugUtil.LogDetail(string.Format(CultureInfo.InvariantCulture, "Calling 2nd API (url: {0}, jsondata: {1}", url, Encoding.UTF8.GetString(body)));
-        var sent = request = ServiceRequest.Post(url, body, RequestTimeout, MaxAnswerBytes);
+        var sent = request = ServiceRequest.Post(url, body, RequestTimeout, MaxAnswerBytes, SetByHand(Mode));
         yield return sent;
         request = null;
         sent.Dispose();
@@ -320,7 +323,7 @@ public sealed class Service : Component
         }
         else if (ServiceEndpoints.Checked(imageUrl, setByHand: ServiceDebug.HasOverride, out var reason) is { } web)
         {
-            var sent = request = ServiceRequest.Get(web, RequestTimeout, MaxPictureBytes);
+            var sent = request = ServiceRequest.Get(web, RequestTimeout, MaxPictureBytes, ServiceDebug.HasOverride);
             yield return sent;
             request = null;
             sent.Dispose();
@@ -335,11 +338,13 @@ public sealed class Service : Component
         {
             // The size is read from the header first, so a small file cannot unpack into a huge picture.
             var info = PictureSize(bytes);
+            var picture = new Texture2D(1, 1) { Name = "promo" };
             if (info == null) failure = "it is not a picture";
             else if (info.Value.Width > MaxPictureSide || info.Value.Height > MaxPictureSide)
                 failure = $"it is {info.Value.Width}×{info.Value.Height} pixels, larger than {MaxPictureSide}";
-            else if (Texture2D.FromPng(bytes, "promo") is { } picture) PromoPicture = picture;
-            else failure = "it is not a picture";
+            // A server's broken file is the server's fault, not the game's: a warning, never an error.
+            else if (!picture.TryLoadImage(bytes, out var problem)) failure = $"its picture data is damaged ({problem})";
+            else PromoPicture = picture;
         }
         if (failure == null) yield break;
         DebugUtil.LogWarning("Service: promotion picture \"" + imageUrl + "\" refused: " + failure);
@@ -351,6 +356,15 @@ public sealed class Service : Component
 
     static (int Width, int Height)? PictureSize(byte[] bytes)
     {
+        // The decoder refuses a header too large to unpack as no picture at all; the size is the real reason, so a
+        // PNG's own header is read first.
+        if (bytes.Length >= 24 && bytes.AsSpan(0, 8).SequenceEqual(PngSignature) && bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+        {
+            var width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16, 4));
+            var height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20, 4));
+            if (width is 0 or > int.MaxValue || height is 0 or > int.MaxValue) return null;
+            return ((int)width, (int)height);
+        }
         try
         {
             using var stream = new MemoryStream(bytes);
@@ -362,6 +376,8 @@ public sealed class Service : Component
             return null;
         }
     }
+
+    static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>The full path when the address is a file inside the packaged data folder; otherwise null.</summary>
     public static string? PackagedFile(string address)

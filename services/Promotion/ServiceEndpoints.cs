@@ -50,13 +50,19 @@ public static class ServiceEndpoints
             reason = $"\"{baseUrl}\" is not a web address";
             return null;
         }
-        if (uri.Scheme == Uri.UriSchemeHttps) return text;
-        if (setByHand && uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback) return text;
+        if (MayUse(uri, setByHand)) return text;
         reason = setByHand
             ? $"\"{baseUrl}\" refused: only https, or http to this machine, is used"
             : $"\"{baseUrl}\" refused: the release and staging addresses must be https";
         return null;
     }
+
+    /// <summary>
+    /// The rule every address the service is asked at meets, redirects included: https, or plain http to this
+    /// machine for an address set by hand.
+    /// </summary>
+    public static bool MayUse(Uri uri, bool setByHand) =>
+        uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttps || (setByHand && uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
 
     static string BuildSetting(string key) =>
         typeof(ServiceEndpoints).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)

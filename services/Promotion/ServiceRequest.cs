@@ -10,9 +10,13 @@ namespace Zefa.Tessel;
 /// </summary>
 public sealed class ServiceRequest : IWaitCondition, IDisposable
 {
+    /// <summary>Redirects followed before the request counts as failed.</summary>
+    public const int MaxRedirects = 3;
+
+    // Redirects are followed here, hop by hop, so that each new address is held to the rule the first one met.
     static readonly HttpClient client = new(new SocketsHttpHandler
     {
-        MaxAutomaticRedirections = 3,
+        AllowAutoRedirect = false,
         ConnectTimeout = TimeSpan.FromSeconds(10),
     })
     {
@@ -33,36 +37,64 @@ public sealed class ServiceRequest : IWaitCondition, IDisposable
     public bool IsDone => run.IsCompleted;
     public bool KeepWaiting => !run.IsCompleted;
 
-    ServiceRequest(string url, byte[]? body, TimeSpan timeout, int maxBytes)
+    ServiceRequest(string url, byte[]? body, TimeSpan timeout, int maxBytes, bool setByHand)
     {
-        run = Task.Run(() => Send(url, body, timeout, maxBytes));
+        run = Task.Run(() => Send(url, body, timeout, maxBytes, setByHand));
     }
 
-    /// <summary>Posts a JSON body.</summary>
-    public static ServiceRequest Post(string url, byte[] jsonBody, TimeSpan timeout, int maxBytes) => new(url, jsonBody, timeout, maxBytes);
+    /// <summary>
+    /// Posts a JSON body. A redirect is followed only to an address the first one's rule allows: https, or plain
+    /// http to this machine when <paramref name="setByHand"/>.
+    /// </summary>
+    public static ServiceRequest Post(string url, byte[] jsonBody, TimeSpan timeout, int maxBytes, bool setByHand) =>
+        new(url, jsonBody, timeout, maxBytes, setByHand);
 
-    /// <summary>Fetches a file (the promotion's picture).</summary>
-    public static ServiceRequest Get(string url, TimeSpan timeout, int maxBytes) => new(url, null, timeout, maxBytes);
+    /// <summary>Fetches a file (the promotion's picture), following redirects as <see cref="Post"/> does.</summary>
+    public static ServiceRequest Get(string url, TimeSpan timeout, int maxBytes, bool setByHand) => new(url, null, timeout, maxBytes, setByHand);
 
-    async Task Send(string url, byte[]? body, TimeSpan timeout, int maxBytes)
+    async Task Send(string url, byte[]? body, TimeSpan timeout, int maxBytes, bool setByHand)
     {
         using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token);
         timer.CancelAfter(timeout);
+        HttpResponseMessage? response = null;
         try
         {
-            using var message = new HttpRequestMessage(body == null ? HttpMethod.Get : HttpMethod.Post, url);
-            if (body != null)
+            var address = new Uri(url, UriKind.Absolute);
+            var method = body == null ? HttpMethod.Get : HttpMethod.Post;
+            for (var hop = 0; ; hop++)
             {
-                message.Content = new ByteArrayContent(body);
-                message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+                using var message = new HttpRequestMessage(method, address);
+                if (method == HttpMethod.Post && body != null)
+                {
+                    message.Content = new ByteArrayContent(body);
+                    message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+                }
+                response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location) break;
+                var next = location.IsAbsoluteUri ? location : new Uri(address, location);
+                if (hop >= MaxRedirects)
+                {
+                    StatusCode = status;
+                    KeepHeaders(response);
+                    Error = $"More than {MaxRedirects} redirects";
+                    return;
+                }
+                if (!ServiceEndpoints.MayUse(next, setByHand))
+                {
+                    StatusCode = status;
+                    KeepHeaders(response);
+                    Error = $"Redirected to \"{next.AbsoluteUri}\", which is refused: only https{(setByHand ? ", or http to this machine," : "")} is followed";
+                    return;
+                }
+                // As browsers do: 307 and 308 repeat the request, the others fetch the new address.
+                if (status is not (307 or 308)) method = HttpMethod.Get;
+                address = next;
+                response.Dispose();
+                response = null;
             }
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
             StatusCode = (int)response.StatusCode;
-            lock (Headers)
-            {
-                foreach (var h in response.Headers.Concat(response.Content.Headers))
-                    Headers.Add(new(h.Key, string.Join(", ", h.Value)));
-            }
+            KeepHeaders(response);
             if (!response.IsSuccessStatusCode)
             {
                 Error = $"HTTP/{response.Version.ToString(2)} {StatusCode} {response.ReasonPhrase}".TrimEnd();
@@ -96,6 +128,19 @@ public sealed class ServiceRequest : IWaitCondition, IDisposable
             Error = e.InnerException is { } inner && !e.Message.Contains(inner.Message, StringComparison.Ordinal)
                 ? e.Message + " (" + inner.Message + ")"
                 : e.Message;
+        }
+        finally
+        {
+            response?.Dispose();
+        }
+    }
+
+    void KeepHeaders(HttpResponseMessage response)
+    {
+        lock (Headers)
+        {
+            foreach (var h in response.Headers.Concat(response.Content.Headers))
+                Headers.Add(new(h.Key, string.Join(", ", h.Value)));
         }
     }
 

@@ -28,7 +28,19 @@ public sealed class CameraRollPluginTests : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        Directory.Delete(temp, recursive: true);
+        // A copy given up on for taking too long may still be finishing its file in the cache folder.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(temp, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 10)
+            {
+                Thread.Sleep(100);
+            }
+        }
     }
 
     void OnLog(string text, string stack, LogType type)
@@ -191,6 +203,65 @@ public sealed class CameraRollPluginTests : IDisposable
 
         Assert.Equal([SaveState.Success], states);
         Assert.Single(Directory.GetFiles(real));
+    }
+
+    [Fact]
+    public async Task A_photo_appears_in_the_album_only_whole()
+    {
+        // Large enough that a straight write is seen half done; the plug-in checks only the signature.
+        var big = new byte[48 * 1024 * 1024];
+        new Random(1).NextBytes(big);
+        Png(2, 2, 0).AsSpan(0, 8).CopyTo(big);
+        var album = Path.Combine(pictures, "Shearly");
+        Directory.CreateDirectory(album);
+        var torn = 0L;
+        using var stop = new CancellationTokenSource();
+        var watcher = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+                foreach (var file in Directory.GetFiles(album, "*.png"))
+                {
+                    try { if (new FileInfo(file).Length is var n && n < big.Length) Interlocked.Exchange(ref torn, n); }
+                    catch (IOException) { }
+                }
+        });
+        var states = new List<SaveState>();
+
+        Controller.Instance.TrySaveToCameraRoll("Shearly", big, states.Add);
+        await Settle();
+        stop.Cancel();
+        await watcher;
+
+        Assert.Equal([SaveState.Success], states);
+        Assert.Equal(0L, Interlocked.Read(ref torn));
+        Assert.Equal(big.Length, new FileInfo(Assert.Single(Directory.GetFiles(album))).Length);
+    }
+
+    [Fact]
+    public async Task After_a_failed_save_the_next_one_tries_again_and_a_grown_up_hears_why()
+    {
+        File.WriteAllText(pictures, "a file where the folder should be");
+        var problems = new List<(SaveProblem, string)>();
+        plugin.SaveFailed += (problem, folder, _) => { lock (problems) problems.Add((problem, folder)); };
+        var states = new List<SaveState>();
+        Controller.Instance.TrySaveToCameraRoll("Shearly", Png(2, 2, 0), states.Add);
+        await Settle();
+        File.Delete(pictures);
+        Controller.Instance.TrySaveToCameraRoll("Shearly", Png(2, 2, 1), states.Add);
+        await Settle();
+
+        Assert.Equal([SaveState.Failed, SaveState.Success], states);
+        Assert.Equal([(SaveProblem.Other, Path.Combine(pictures, "Shearly"))], problems);
+        Assert.Single(Directory.GetFiles(Path.Combine(pictures, "Shearly")));
+    }
+
+    [Theory]
+    [InlineData("default", SaveProblem.Full, "The last photo could not be saved: the disk is full.", "Folder: /p/Shearly")]
+    [InlineData("de", SaveProblem.ReadOnly, "Das letzte Foto konnte nicht gespeichert werden: In den Ordner kann nicht geschrieben werden.", "Ordner: /p/Shearly")]
+    [InlineData("xx", SaveProblem.Other, "The last photo could not be saved (boom).", "Folder: /p/Shearly")]
+    public void The_grown_ups_note_is_in_their_language(string language, SaveProblem problem, string reason, string folder)
+    {
+        Assert.Equal((reason, folder), PhotoSaveNote.Texts(problem, "/p/Shearly", "boom", language));
     }
 
     [Fact]

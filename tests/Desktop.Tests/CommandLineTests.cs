@@ -17,6 +17,8 @@ public sealed class CommandLineTests
         Assert.Null(CommandLine.Parse([], out _).Size);
         Assert.False(CommandLine.Parse(["--frames", "5"], out _).FixedStep);
         Assert.Equal("1", CommandLine.Parse(["--dev"], out _).Values[LaunchOptions.DevSetting]);
+        Assert.Equal(37.5, CommandLine.Parse(["--dev", "--set", "dev.slowDraw=37.5"], out _).SlowDrawMs);
+        Assert.Equal(0, CommandLine.Parse(["--dev"], out _).SlowDrawMs);
     }
 
     [Theory]
@@ -33,6 +35,11 @@ public sealed class CommandLineTests
     [InlineData("--size", "99999x600")]
     [InlineData("--size", "800x600x2")]
     [InlineData("--headless", "--capture", "x.png")]
+    [InlineData("--dev", "--set", "dev.slowDraw=slow")]
+    [InlineData("--dev", "--set", "dev.slowDraw=-5")]
+    [InlineData("--dev", "--set", "dev.slowDraw=")]
+    [InlineData("--dev", "--set", "dev.slowDraw=NaN")]
+    [InlineData("--dev", "--set", "dev.slowDraw=1e9")]
     public void RefusesMalformedOptions(params string[] args)
     {
         CommandLine.Parse(args, out var error);

@@ -62,6 +62,16 @@ public sealed class InputScriptTests
     [InlineData("1 down 01 1 1")]
     [InlineData("1 down 0. 1 1")]
     [InlineData("1 down -0 1 1")]
+    [InlineData("1 down 0 640\0 400")]
+    [InlineData("1 move 0 640 400\0")]
+    [InlineData("1 wheel 3\0 640 720")]
+    [InlineData("1 wheel 3 640\0 720")]
+    [InlineData("1 wheel +3 640 720")]
+    [InlineData("1 wheel 03 640 720")]
+    [InlineData("1 wheel -03 640 720")]
+    [InlineData("1 wheel 3.0 640 720")]
+    [InlineData("1 quit now")]
+    [InlineData("1 quit 0 0")]
     public void KeyNamesAndNumbersOutsideTheGrammarAreMalformed(string line)
     {
         LoggedErrors.Expect("; line skipped: ");
@@ -87,6 +97,16 @@ public sealed class InputScriptTests
     {
         var e = Assert.Single(InputScript.Parse(line).Events);
         Assert.Equal(key, e.Key);
+    }
+
+    [Theory]
+    [InlineData("1 wheel 3 640 720", 3)]
+    [InlineData("1 wheel -12 640 720", -12)]
+    [InlineData("1 wheel 100 640.5 -2", 100)]
+    public void WheelStepsAreAWholeNumberWithAnOptionalMinus(string line, int steps)
+    {
+        var e = Assert.Single(InputScript.Parse(line).Events);
+        Assert.Equal((InputScript.Kind.Wheel, steps), (e.Kind, e.Finger));
     }
 
     [Fact]

@@ -28,8 +28,8 @@ public sealed class PhotoBoothRunTests : IDisposable
     [InlineData("153")]
     public void A_press_on_the_camera_saves_a_1024_pixel_photo_even_right_before_quitting(string frames)
     {
-        var run = ProgramRun.Start(temp, virtualScreen: false,
-            ["--headless", "--size", "1280x800", "--scene", "Salon", "--input", PressScript(), "--frames", frames, "--set", "log=debug"]);
+        var run = ProgramRun.Start(temp, virtualScreen: true,
+            ["--size", "1280x800", "--scene", "Salon", "--input", PressScript(), "--capture", Path.Combine(temp, "frame.png"), "--frames", frames, "--set", "log=debug"]);
 
         Assert.True(run.ExitCode == 0, run.Log);
         var photo = Assert.Single(Photos());
@@ -38,6 +38,17 @@ public sealed class PhotoBoothRunTests : IDisposable
         var picture = Texture2D.FromPng(bytes);
         Assert.Equal((1024, 1024), (picture!.Width, picture.Height));
         Assert.Contains("Character Screenshot Taken", run.Log);
+    }
+
+    [Fact]
+    public void A_headless_run_draws_nothing_and_so_saves_no_all_black_photo()
+    {
+        var run = ProgramRun.Start(temp, virtualScreen: false,
+            ["--headless", "--size", "1280x800", "--scene", "Salon", "--input", PressScript(), "--frames", "200"]);
+
+        Assert.True(run.ExitCode == 0, run.Log);
+        Assert.Empty(Photos());
+        Assert.Contains("the photo is not saved", run.Log);
     }
 
     [Fact]

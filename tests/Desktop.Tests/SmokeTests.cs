@@ -61,11 +61,11 @@ public sealed class SmokeTests : IDisposable
     [Fact]
     public void SizedSalonWindowShowsTheDeveloperMenuThatListsTheCustomer()
     {
-        // The menu's last button, "findCharacterHolders", is the seventh in the column at the top-left.
+        // The menu's last button, "findCharacterHolders", is the seventh in the column at the top-left, below the house button.
         var script = Path.Combine(temp, "menu.txt");
         File.WriteAllText(script, """
-            1.00 down 0 120 214
-            1.10 up 0 120 214
+            1.00 down 0 120 380
+            1.10 up 0 120 380
             """);
         var png = Path.Combine(temp, "salon.png");
         var run = RunProgram("--scene", "Salon", "--size", "800x800", "--set", "dev=1", "--input", script,
@@ -77,6 +77,17 @@ public sealed class SmokeTests : IDisposable
         Assert.True(DistinctColours(frame) > 500, "the frame is nearly blank\n" + run.Log);
         Assert.Contains("Found character holders: 1", run.Log);
         Assert.DoesNotContain("[Error]", run.Log);
+    }
+
+    [Fact]
+    public void A_window_without_a_usable_display_stops_at_once_with_exit_code_3()
+    {
+        // SDL's offscreen driver shows nothing: an ordinary run there would go on drawing into nothing.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var run = RunProgram(virtualScreen: false, "--frames", "100000");
+        Assert.True(run.ExitCode == 3, run.Log);
+        Assert.Contains("needs a display to open its window", run.Log);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"it took {clock.Elapsed.TotalSeconds:0} s to stop");
     }
 
     [Fact]

@@ -13,11 +13,14 @@ public class FrameHalvesTests
     }
 
     [Fact]
-    public void A_catch_up_update_without_a_draw_renders_nothing_but_finishes_its_frame()
+    public void A_catch_up_update_without_a_draw_renders_only_off_screen_but_finishes_its_frame()
     {
         TestWorld.Fresh();
         var renders = 0;
+        var offscreen = new List<int>();
         World.RenderPhase = () => renders++;
+        // A frame nobody sees still fills its textures, at its own render point (before its end-of-frame work).
+        World.OffscreenRenderPhase = () => offscreen.Add(Time.FrameCount);
         var host = new SceneObject("host").AddComponent<Host>();
         var doomed = new SceneObject("doomed");
         var world = World.Current;
@@ -27,6 +30,7 @@ public class FrameHalvesTests
         world.Update(TestWorld.Step);
         world.Update(TestWorld.Step);
         Assert.Equal(0, renders);
+        Assert.Equal([1, 2], offscreen);
         // The skipped frames still ran their GUI passes and clean-up.
         Assert.Equal(2, host.Guis);
         Assert.True(doomed.IsDestroyed);
@@ -40,6 +44,8 @@ public class FrameHalvesTests
 
         world.RunFrame(TestWorld.Step);
         Assert.Equal(2, renders);
+        // A shown frame renders once, through the whole render point only.
+        Assert.Equal([1, 2], offscreen);
     }
 
     sealed class Yielder : Component

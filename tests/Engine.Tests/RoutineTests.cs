@@ -160,6 +160,45 @@ public class RoutineTests
         }
     }
 
+    static IEnumerator Outer(Host h, Func<Routine> inner)
+    {
+        yield return Wait.For(inner());
+        h.Steps.Add("outer went on");
+    }
+
+    static IEnumerator Ticking(Host h, string label, int frames, Func<Routine>? then = null)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            h.Steps.Add(label);
+            yield return null;
+        }
+        if (then != null) yield return Wait.For(then());
+        h.Steps.Add(label + " finished");
+    }
+
+    [Fact]
+    public void StoppingARoutineStopsTheRoutinesItWaitsOnAllTheWayDown()
+    {
+        TestWorld.Fresh();
+        var h = NewHost();
+        Routine? middle = null, inner = null;
+        var outer = h.StartRoutine(Outer(h, () => middle = h.StartRoutine(Ticking(h, "middle", 1, () => inner = h.StartRoutine(Ticking(h, "inner", 100))))));
+        TestWorld.Frames(3);
+        Assert.False(inner!.IsDone);
+        h.StopRoutine(outer);
+        h.Steps.Clear();
+        TestWorld.Frames(3);
+        Assert.True(middle!.IsDone && inner.IsDone);
+        Assert.DoesNotContain(h.Steps, s => s.StartsWith("inner") || s.StartsWith("middle") || s.StartsWith("outer"));
+
+        // A routine that ends on its own lets its caller go on, as before.
+        h.Steps.Clear();
+        h.StartRoutine(Outer(h, () => h.StartRoutine(Ticking(h, "short", 1))));
+        TestWorld.Frames(4);
+        Assert.Contains("outer went on", h.Steps);
+    }
+
     [Fact]
     public void AFailingRoutineIsLoggedAndStopped()
     {

@@ -330,7 +330,8 @@ public class CharacterHolderTests
         Frames(30);
         hair.playParticleSystemAtPosition(Vector3.Zero);
         Assert.Same(dust, hair.particleObject);
-        Assert.Single(World.Current.Objects, o => o.Name == "ShaveParticle" && !o.IsDestroyed);
+        // The salon keeps resting clouds ready for the cutting tools; only one is lent, to this strand.
+        Assert.Single(World.Current.Objects, o => o.Name == "ShaveParticle" && !o.IsDestroyed && o.GetComponent<HairDust>()?.IsLent == true);
 
         Frames(30);
         Assert.False(ps.IsPlaying);

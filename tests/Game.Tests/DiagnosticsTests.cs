@@ -202,5 +202,12 @@ public sealed class DiagnosticsTests : IDisposable
         World.Current.RunFrame(0.0104f);
         // The smoothed frame time moves a fifth of the way toward the new one: 0.0004 + 0.002 = 0.0024 s.
         Assert.Equal("416.7", label.text);
+
+        // In a window: the frames really shown in the last second and the longest wait, whatever the frame time says.
+        World.Current.Clock.NotePresented();
+        Thread.Sleep(90);
+        World.Current.Clock.NotePresented();
+        World.Current.RunFrame(1f / 60);
+        Assert.Matches(@"^2 fps, worst (9\d|[1-9]\d\d) ms$", label.text);
     }
 }

@@ -9,6 +9,7 @@ internal static class HolderFixture
         Rand.SetSeed(seed);
         // The customers' voice sets and the other content the holder loads by path, as in the game.
         GameContent.RegisterAll();
+        KeptCustomers.ResetForTests();
     }
 
     /// <summary>

@@ -58,6 +58,8 @@ internal sealed class PhotoBoothFixture : IDisposable
 internal sealed class RecordingCameraRoll : INativeClass, INativeInstance
 {
     public readonly List<byte[]> Saved = new();
+    /// <summary>The status every save answers with.</summary>
+    public string Answer = "Success";
 
     public object? CallStatic(string method, object?[] args) => method == "getInstance" ? this : throw NativeException.NoSuchMethod("roll", method);
     public object? GetStatic(string field) => throw NativeException.NoSuchField("roll", field);
@@ -67,7 +69,7 @@ internal sealed class RecordingCameraRoll : INativeClass, INativeInstance
         if (method == "saveImageToCameraRoll")
         {
             Saved.Add((byte[])args[1]!);
-            NativeMessages.Send(Zefa.Camera.Native.ObjectName, "DidSaveImageToCameraRollCallback", "{\"status\":\"Success\"}");
+            NativeMessages.Send(Zefa.Camera.Native.ObjectName, "DidSaveImageToCameraRollCallback", "{\"status\":\"" + Answer + "\"}");
         }
         return null;
     }

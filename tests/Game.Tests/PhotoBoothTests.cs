@@ -69,6 +69,28 @@ public sealed class PhotoBoothTests : IDisposable
     }
 
     [Fact]
+    public void A_photo_that_was_not_kept_shows_a_sign_on_its_print_and_the_next_press_tries_again()
+    {
+        booth.roll.Answer = "Failed";
+        booth.camera.Action();
+        Seconds(0.1f);
+        Assert.Single(booth.roll.Saved);
+        Assert.True(PhotoNotKeptSign.Showing);
+        Seconds(4f);
+        Assert.True(PhotoNotKeptSign.Showing, "the sign stays while the print is shown");
+        Touch();
+        Seconds(2f);
+        Assert.Null(booth.Photo);
+
+        booth.roll.Answer = "Success";
+        booth.camera.Action();
+        Assert.False(PhotoNotKeptSign.Showing);
+        Seconds(0.1f);
+        Assert.Equal(2, booth.roll.Saved.Count);
+        Assert.False(PhotoNotKeptSign.Showing);
+    }
+
+    [Fact]
     public void Presses_within_60_frames_of_the_last_one_are_ignored_even_when_that_one_was_refused()
     {
         booth.camera.Action();
@@ -91,25 +113,20 @@ public sealed class PhotoBoothTests : IDisposable
     }
 
     [Fact]
-    public void A_press_while_the_backdrop_changes_takes_no_photo()
+    public void A_press_while_the_backdrop_changes_waits_for_it_to_settle()
     {
         booth.wallpaper.AnimateNormalTextureChange();
         Frames(2);
         booth.camera.Action();
         Assert.Null(booth.Flash);
+        Assert.True(booth.camera.waitingForBackdrop);
         Seconds(0.4f);
         Assert.True(booth.wallpaper.isAnimating);
-        booth.camera.lastFrame = -1000;
-        booth.camera.Action();
-        Assert.Null(booth.Flash);
-        Seconds(0.2f);
         Assert.Empty(booth.roll.Saved);
 
         var waited = 0;
         while (booth.wallpaper.isAnimating && waited++ < 600) Frames(1);
-        Assert.False(booth.wallpaper.isAnimating);
-        booth.camera.lastFrame = -1000;
-        booth.camera.Action();
+        Frames(1);
         Assert.NotNull(booth.Flash);
         Seconds(0.1f);
         Assert.Single(booth.roll.Saved);

@@ -116,8 +116,13 @@ public sealed class ShampooFoamTests
         Frames(20);
         Assert.All(blobs, b => Assert.False(b.IsDestroyed && !b.killed));
         Frames(40);
-        Assert.All(blobs, b => Assert.True(b.killed && b.IsDestroyed && b.shampooParticleSystem!.IsDestroyed));
-        Assert.Empty(SceneObject.Find("BubbleParticlesHolder")!.Transform.Children);
+        // Popped blobs are hidden and kept for the next strand's foam.
+        Assert.All(blobs, b => Assert.True(b.killed && !FoamShown(b)));
+        Assert.Equal(blobs.Count, ShampooParticle.RestingCount);
+        shampoo.Shampoo(WorldPoint(hair, 0), hair);
+        var again = Assert.Single(hair.shampooParticles);
+        Assert.Contains(again, blobs);
+        Assert.True(!again.killed && FoamShown(again) && ReferenceEquals(again.objectToFollow, hair));
     }
 
     [Fact]
@@ -150,7 +155,8 @@ public sealed class ShampooFoamTests
                 last[blob] = time;
             }
         }
-        Assert.All(blobs, b => Assert.True(b.IsDestroyed && b.killed));
+        Assert.All(blobs, b => Assert.True(b.killed && !FoamShown(b)));
+        Assert.Equal(blobs.Count, ShampooParticle.RestingCount);
         Assert.All(last.Values, t => Assert.True(t >= 0, "every blob played its pop"));
         Assert.False(restarted);
     }
@@ -213,21 +219,29 @@ public sealed class ShampooFoamTests
         shampoo.Shampoo(WorldPoint(back, 2), back);
         Frames(1);
 
+        // Bursts are kept ready under the template's name; only a lent one is bursting.
+        static ParticleBurst? Bursting() => SceneObject.FindObjectsOfType<ParticleBurst>()
+            .FirstOrDefault(b => b.IsLent && b.Name == "ShampooBubbleParticle");
         back.PlayShampooParticle();
-        Assert.Null(SceneObject.Find("ShampooBubbleParticle"));
+        Assert.Null(Bursting());
 
-        SceneObject? bubbles = null;
+        ParticleBurst? bubbles = null;
         for (var i = 0; i < 300 && bubbles == null; i++)
         {
             Frames(1);
-            bubbles = SceneObject.Find("ShampooBubbleParticle");
+            bubbles = Bursting();
         }
         Assert.NotNull(bubbles);
         var foamAt = front.shampooParticles[0].shampooParticleSystem!.Transform.Position;
-        StrandFixture.AssertNear(foamAt, bubbles!.GetComponent<ParticleSystem>()!.Transform.Position);
+        StrandFixture.AssertNear(foamAt, bubbles!.particles!.Transform.Position);
+        Assert.True(bubbles.particles.IsPlaying);
         Assert.DoesNotContain(device.Names, n => n.StartsWith("shampoo_bubble_0"));
         Frames(125);
-        Assert.True(bubbles.IsDestroyed);
+        Assert.False(bubbles.IsLent);
+        Assert.False(bubbles.particles.IsPlaying);
         Assert.Contains(device.Names, n => n.StartsWith("shampoo_bubble_0"));
     }
+
+    static bool FoamShown(ShampooParticle blob) =>
+        blob.shampooParticleSystem is { IsDestroyed: false } foam && foam.GetComponentInChildren<MeshRenderer>() is { Enabled: true };
 }

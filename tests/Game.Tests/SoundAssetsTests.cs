@@ -8,6 +8,8 @@ public class SoundAssetsTests : IDisposable
     public SoundAssetsTests()
     {
         SoundFixture.Fresh();
+        // The WAV loader is registered by the first sound source; these tests may run before any.
+        Audio.Init();
         Resources.AssetsRoot = Path.Combine(SoundFixture.RepoRoot(), "assets");
     }
 

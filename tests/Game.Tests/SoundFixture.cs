@@ -49,7 +49,7 @@ internal sealed class RecordingAudioDevice : IAudioDevice
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan)
     {
-        Played.Add((clip.Name, Time.RealTimeSinceStart));
+        Played.Add((clip.Name, Time.UnscaledTimeSinceStart));
         return inner.Play(clip, volume, loop, pan);
     }
 

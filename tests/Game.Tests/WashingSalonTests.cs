@@ -71,7 +71,8 @@ public sealed class WashingSalonTests : IDisposable
         Assert.Contains(holder.hairs, h => h.wetFactor == 0);
 
         Frames(60);
-        Assert.Contains(blobs, b => b.IsDestroyed);
+        // Popped blobs are hidden and kept for the next foam.
+        Assert.Contains(blobs, b => b.killed);
         var dripped = false;
         for (var i = 0; i < 240 && !dripped; i++)
         {

@@ -45,6 +45,20 @@ public class PlatformAPITests : PlatformTestBase
         Assert.Null(data.Settings);
     }
 
+    [Fact]
+    public void Lone_surrogates_in_string_members_keep_their_defaults_and_the_rest_is_read()
+    {
+        WritePlatformFile("""{"Vendor": "\udfff", "ParentsURL": "https://a.example/\udfff", "PromoEnabled": true, "AnalyticsName": "\ud800x"}""");
+
+        var data = PlatformAPI.Instance.GetRuntimePlatformData();
+
+        Assert.Empty(Errors);
+        Assert.Equal(Vendor.Unknown, data.Vendor);
+        Assert.Null(data.ParentsURL);
+        Assert.Null(data.AnalyticsName);
+        Assert.True(data.PromoEnabled);
+    }
+
     [Theory]
     [MemberData(nameof(BadFiles))]
     public void Bad_resource_is_logged_and_gives_the_safe_default(string? text, string problem)
@@ -121,7 +135,7 @@ public class PlatformAPITests : PlatformTestBase
         Assert.True(data.SettingsEnabled && data.ParentsEnabled && data.PromoEnabled && data.IsTrackingEnabled);
         // The parents' page ships with the game, in the assets folder.
         Assert.Equal("ForParents/index.html", data.ParentsURL);
-        Assert.Equal(["parents_enabled", "cross_promotion_enabled", "save_snapshots_enabled"],
+        Assert.Equal(["parents_enabled", "cross_promotion_enabled", "save_snapshots_enabled", "customers_keep_hair"],
             data.Settings!.Select(s => s.Key));
         Assert.All(data.Settings!.Where(s => s.Type == ZefaSettingType.Toggle), s => Assert.True(s.DefaultIsOn()));
     }

@@ -95,12 +95,28 @@ public class PlatformDataFileTests
     [InlineData("""{"CrossPromoApiMode": [1]}""", "CrossPromoApiMode", "Unknown")]
     [InlineData("""{"Settings": {"Key": "a"}}""", "Settings", null)]
     [InlineData("""{}""", "IsTrackingEnabled", "False")]
+    // An escaped lone surrogate is valid JSON but no text: the member keeps its default.
+    [InlineData("""{"ParentsURL": "https://a.example/\udfff"}""", "ParentsURL", null)]
+    [InlineData("""{"StoreURL": "\ud800"}""", "StoreURL", null)]
+    [InlineData("""{"Vendor": "\udfff"}""", "Vendor", "Unknown")]
+    [InlineData("""{"PromoEnabled": "\udfff"}""", "PromoEnabled", "False")]
+    [InlineData("""{"AnalyticsMode": "x\udfffy"}""", "AnalyticsMode", "Unknown")]
+    [InlineData("""{"\udfffVendor": 15}""", "Vendor", "Unknown")]
     public void One_member_at_a_time(string json, string property, string? expected)
     {
         var data = PlatformData.FromJson(json.Replace("}", ", \"IsRemoteConfigEnabled\": true}").Replace("{, ", "{"));
 
         Assert.True(data.IsRemoteConfigEnabled, "a bad member must not lose the others");
         Assert.Equal(expected, typeof(PlatformData).GetProperty(property)!.GetValue(data)?.ToString());
+    }
+
+    [Fact]
+    public void A_settings_entry_with_lone_surrogates_keeps_its_defaults()
+    {
+        var data = PlatformData.FromJson("""{"Settings": [{"Key": "\udfff", "\udfff": 1, "DefaultValue": "\udc00", "Type": "\udfff"}, {"Key": "b"}]}""");
+
+        Assert.Equal([(null, ZefaSettingType.Unknown, null), ("b", ZefaSettingType.Toggle, null)],
+            data.Settings!.Select(s => (s.Key, s.Type, s.DefaultValue)));
     }
 
     [Fact]

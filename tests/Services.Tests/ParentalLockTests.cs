@@ -168,7 +168,8 @@ public sealed class ParentalLockTests : ServicesTestBase
 
         Assert.Empty(answers);
         Assert.True(ParentalLock.IsShowing);
-        Assert.True(log.Has("Finger up without being down"));
+        // That finger stays with what was under it when it came down; the gate never hears it.
+        Assert.False(log.Has("OnFingerUp"));
 
         TwoFingerSwipe(gate.direction);
         Settle();

@@ -126,6 +126,11 @@ public sealed class ServiceTests : ServicesTestBase, IClassFixture<PromoServerFi
     [InlineData("slow", "Could not download promo data.\n-> No response headers. \n->Actual Error: No answer within 0.5 s", "", true)]
     [InlineData("badpicture", "Could not load the promo picture: it is not a picture", "", true)]
     [InlineData("bigpicture", "Could not load the promo picture: it is 4096×4096 pixels, larger than 2048", "", true)]
+    [InlineData("hugepicture", "Could not load the promo picture: it is 60000×60000 pixels, larger than 2048", "", true)]
+    [InlineData("damagedpicture", "Could not load the promo picture: its picture data is damaged", "", true)]
+    [InlineData("redirectaway", "Could not download config data.\n-> Response Header: {\n", "Redirected to \"http://promo.example/api/appList\", which is refused", false)]
+    [InlineData("redirectloop", "Could not download config data.\n-> Response Header: {\n", "More than 3 redirects", false)]
+    [InlineData("redirectpicture", "Could not load the promo picture: Redirected to \"http://promo.example/promo/", "which is refused", true)]
     public void EveryFailingAnswerEndsWithTheTileOffAndALogLine(string trial, string start, string alsoContains, bool secondCallMade)
     {
         // Only the slow trial waits for the timeout; the others keep the usual one, so a busy machine cannot turn
@@ -145,6 +150,17 @@ public sealed class ServiceTests : ServicesTestBase, IClassFixture<PromoServerFi
         Assert.True(log.Has("Controller.OnServiceError: " + start.Split('\n')[0]));
         if (trial == "error500") Assert.Contains("\tX-Trial = error500\n", service.Error);
         if (trial == "notarray") Assert.Null(service.ConfigData);
+        // A server's bad answer is no fault of the game: nothing reaches the crash details.
+        Assert.DoesNotContain(log.Lines, l => l.Type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void ARedirectToThisMachineIsFollowed()
+    {
+        var service = ShowAndLoad(server.BaseUrl + "/trial/redirectlocal", out var completions, out var errors);
+
+        Assert.Equal((ServiceState.Complete, 1, 0), (service.State, completions, errors));
+        Assert.NotNull(service.PromoPicture);
     }
 
     [Fact]
@@ -302,19 +318,21 @@ public sealed class ServiceTests : ServicesTestBase, IClassFixture<PromoServerFi
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void APromotionTapOpensThePageOnlyPastTheGate(bool unlocked, bool opened)
+    [InlineData(true, false, "httppage")]
+    public void APromotionTapOpensThePageOnlyPastTheGate(bool unlocked, bool opened, string trial = "")
     {
         var gate = Controller.ShowParentalGate;
         Controller.ShowParentalGate = done => done(unlocked);
         try
         {
-            ShowAndLoad(server.BaseUrl, out _, out _);
+            ShowAndLoad(server.BaseUrl + (trial.Length > 0 ? "/trial/" + trial : ""), out _, out _);
             plugins.Calls.Clear();
 
             C.OnPromoTap("");
 
             var open = plugins.To(Native.NativeBridgeClassName).Where(c => c.Method == "OpenWebView").ToList();
             Assert.Equal(opened ? [server.BaseUrl + "/promo/pebblebakery.html"] : [], open.Select(c => (string)c.Args[0]!));
+            if (trial == "httppage") Assert.True(log.Has("is not opened: only https pages are"));
             Assert.Equal(["ToggleGuiEnabled(False)", "ToggleGuiEnabled(True)"],
                 plugins.To(Native.NativeBridgeClassName).Where(c => c.Method == "ToggleGuiEnabled").Select(c => c.ToString().Split('.').Last()));
         }

@@ -19,7 +19,11 @@ namespace PromoServer;
 public sealed class PromoServerHost : IAsyncDisposable
 {
     /// <summary>The misbehaviours under "/trial/NAME".</summary>
-    public static readonly string[] Trials = ["error500", "notarray", "nopage", "packaged", "slow", "huge", "badpicture", "bigpicture"];
+    public static readonly string[] Trials = ["error500", "notarray", "nopage", "packaged", "slow", "huge", "badpicture", "bigpicture",
+        "hugepicture", "damagedpicture", "redirectlocal", "redirectaway", "redirectpicture", "redirectloop", "httppage"];
+
+    /// <summary>Where the redirect trials send the game when it must not follow: plain http to another machine.</summary>
+    public const string AwayAddress = "http://promo.example";
 
     readonly WebApplication app;
     readonly Dictionary<string, byte[]> pictures = new();
@@ -59,11 +63,11 @@ public sealed class PromoServerHost : IAsyncDisposable
     void Map()
     {
         app.MapPost("/api/appList", () => AppList(""));
-        app.MapPost("/trial/{trial}/api/appList", (string trial) => AppList(trial));
+        app.MapPost("/trial/{trial}/api/appList", (HttpRequest r, string trial) => Redirect(r, trial, "/api/appList") ?? AppList(trial));
         app.MapPost("/api/titleTile", (HttpRequest r) => TitleTile(r, "", r.HttpContext.RequestAborted));
         app.MapPost("/trial/{trial}/api/titleTile", (HttpRequest r, string trial) => TitleTile(r, trial, r.HttpContext.RequestAborted));
         app.MapGet("/promo/{id}.png", (string id) => Picture(id, ""));
-        app.MapGet("/trial/{trial}/promo/{id}.png", (string id, string trial) => Picture(id, trial));
+        app.MapGet("/trial/{trial}/promo/{id}.png", (HttpRequest r, string id, string trial) => Picture(id, trial, r));
         app.MapGet("/promo/{id}.html", (string id) => Page(id));
     }
 
@@ -101,6 +105,7 @@ public sealed class PromoServerHost : IAsyncDisposable
             ["promo_id"] = pick.UrlScheme + "-tile",
         };
         if (trial == "nopage") answer.Remove("page_url");
+        if (trial == "httppage") answer["page_url"] = $"{AwayAddress}/promo/{pick.UrlScheme}.html";
         return Results.Json(answer);
     }
 
@@ -128,27 +133,55 @@ public sealed class PromoServerHost : IAsyncDisposable
         return (installed, asking);
     }
 
-    IResult Picture(string id, string trial)
+    /// <summary>
+    /// The redirect trials' first hop: "redirectlocal" sends the app list to the plain route on this machine (a 307,
+    /// to be followed), "redirectaway" to plain http elsewhere (a 302, to be refused), "redirectloop" back to itself.
+    /// </summary>
+    static IResult? Redirect(HttpRequest request, string trial, string path)
+    {
+        var origin = $"{request.Scheme}://{request.Host}";
+        return trial switch
+        {
+            "redirectlocal" => new Moved(307, origin + path),
+            "redirectaway" => new Moved(302, AwayAddress + path),
+            "redirectloop" => new Moved(307, $"{origin}/trial/{trial}{path}"),
+            _ => null,
+        };
+    }
+
+    IResult Picture(string id, string trial, HttpRequest? request = null)
     {
         if (trial == "badpicture") return Results.Bytes("this is not a picture"u8.ToArray(), "image/png");
-        if (trial == "bigpicture") return Results.Bytes(BigPictureHeader(), "image/png");
+        if (trial == "bigpicture") return Results.Bytes(BigPictureHeader(0x1000), "image/png");
+        if (trial == "hugepicture") return Results.Bytes(BigPictureHeader(60000), "image/png");
+        if (trial == "redirectpicture") return new Moved(307, $"{AwayAddress}/promo/{id}.png");
         var app = Catalogue.Find(id);
         if (app == null) return Results.NotFound();
         byte[] png;
         lock (pictures)
             if (!pictures.TryGetValue(id, out png!)) pictures[id] = png = PromoPicture.Png(app);
+        if (trial == "damagedpicture") return Results.Bytes(Damaged(png), "image/png");
         return Results.Bytes(png, "image/png");
     }
 
-    /// <summary>A small PNG whose header claims 4096 × 4096 pixels.</summary>
-    static byte[] BigPictureHeader()
+    /// <summary>A small PNG whose header claims <paramref name="side"/> × <paramref name="side"/> pixels.</summary>
+    static byte[] BigPictureHeader(int side)
     {
         var png = PromoPicture.Png(Catalogue.Apps[0]);
         // Width and height are the first eight bytes of the header chunk's data; the checksum is left stale.
-        byte[] side = [0, 0, 0x10, 0x00];
-        side.CopyTo(png, 16);
-        side.CopyTo(png, 20);
+        byte[] bytes = [(byte)(side >> 24), (byte)(side >> 16), (byte)(side >> 8), (byte)side];
+        bytes.CopyTo(png, 16);
+        bytes.CopyTo(png, 20);
         return png;
+    }
+
+    /// <summary>The picture with its header intact and the compressed pixels after it overwritten.</summary>
+    static byte[] Damaged(byte[] png)
+    {
+        var copy = (byte[])png.Clone();
+        // Past the signature and the header chunk (33 bytes), every byte but the last chunk is scrambled.
+        for (var i = 41; i < copy.Length - 12; i++) copy[i] = (byte)(copy[i] * 31 + 7);
+        return copy;
     }
 
     static IResult Page(string id)
@@ -163,6 +196,17 @@ public sealed class PromoServerHost : IAsyncDisposable
             <h1>{name}</h1><p>Another game by {Catalogue.CompanyName}.</p><p>(Reference cross-promotion server)</p>
             </body></html>
             """, "text/html; charset=utf-8");
+    }
+
+    /// <summary>A redirect with its status and new address.</summary>
+    sealed class Moved(int status, string location) : IResult
+    {
+        public Task ExecuteAsync(HttpContext context)
+        {
+            context.Response.StatusCode = status;
+            context.Response.Headers.Location = location;
+            return Task.CompletedTask;
+        }
     }
 
     /// <summary>An internal error that still sends headers, as a failing deployment would.</summary>

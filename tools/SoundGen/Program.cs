@@ -2,7 +2,7 @@ using SoundGen;
 
 // Writes every sound of the game under assets/Sounds (or the folder given) and prints each one's level.
 var output = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "assets", "Sounds");
-var clips = Picks.All().Concat(Actions.All()).Concat(Loops.All()).Concat(Music.All()).ToList();
+var clips = Picks.All().Concat(Actions.All()).Concat(AlbumSounds.All()).Concat(Loops.All()).Concat(Music.All()).ToList();
 long bytes = 0;
 foreach (var clip in clips)
 {

@@ -31,7 +31,7 @@ publish() {
   local rid="$1" dest="$2" log="$out/publish-$1.log"
   echo "publish: building $rid ..."
   if dotnet publish "$repo/desktop/Desktop.csproj" -c Release -r "$rid" --self-contained true \
-      -p:PublishSingleFile=true -p:EnableCompressionInSingleFile=true -p:DebugType=none \
+      -p:PublishSingleFile=true -p:EnableCompressionInSingleFile=false -p:PublishReadyToRun=true -p:DebugType=none \
       -o "$dest" >"$log" 2>&1; then
     return 0
   fi

@@ -46,6 +46,21 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
         this.clock = clock ?? (() => DateTime.Now);
     }
 
+    /// <summary>
+    /// Set for a run without graphics: its photo camera draws nothing, so a saved photo would be all black in the
+    /// family's album. Saving is then refused with a log line.
+    /// </summary>
+    public bool NothingDrawn { get; set; }
+
+    /// <summary>
+    /// Called, on the writing thread, when a photo could not be written: what kind of problem, the album folder and
+    /// the system's own message.
+    /// </summary>
+    public event Action<SaveProblem, string, string>? SaveFailed;
+
+    /// <summary>Whether a failed save puts a note for grown-ups on the screen (the program's own camera roll does).</summary>
+    public bool ShowsNote { get; init; }
+
     /// <summary>Completes when the work started so far has ended and its answers are queued.</summary>
     public Task WhenIdle()
     {
@@ -102,6 +117,12 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
 
     void Save(byte[]? png, string? albumName)
     {
+        if (NothingDrawn)
+        {
+            Log.Info("Camera roll: this run draws nothing (headless); the photo is not saved");
+            Answer(SaveAnswer, "Failed");
+            return;
+        }
         var problem = AlbumFolder.Problem(albumName);
         if (problem != null || albumName == null)
         {
@@ -115,15 +136,37 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
             Answer(SaveAnswer, "Failed");
             return;
         }
+        if (ShowsNote) PhotoSaveNote.Ensure();
         var copy = (byte[])png.Clone(); // the caller may reuse its buffer while the file is written
         var when = clock();
         lock (gate) album = albumName;
-        var task = Background(() =>
+        var task = Task.Run(() =>
         {
-            var path = WriteNewFile(picturesRoot(), albumName, when, copy);
-            Log.Info($"Camera roll: saved \"{path}\"");
-            Answer(SaveAnswer, "Success");
-        }, $"saving into the album \"{albumName}\"", SaveAnswer);
+            string? root = null;
+            try
+            {
+                root = picturesRoot();
+                var path = WriteNewFile(root, albumName, when, copy);
+                Log.Info($"Camera roll: saved \"{path}\"");
+                Answer(SaveAnswer, "Success");
+            }
+            catch (Exception e)
+            {
+                var folder = root == null ? albumName : Path.Combine(root, albumName);
+                var problem = SaveProblems.Classify(e);
+                // A full or locked folder is the computer's state, not a fault of the game: a grown-up is told instead.
+                if (problem == SaveProblem.Other) Log.Error($"Camera roll: failed saving into the album \"{albumName}\": {e.Message}");
+                else Log.Warning($"Camera roll: failed saving into the album \"{albumName}\" (\"{folder}\"): {e.Message}");
+                Answer(SaveAnswer, "Failed");
+                SaveFailed?.Invoke(problem, folder, e.Message);
+                if (ShowsNote) PhotoSaveNote.Post(problem, folder, e.Message);
+            }
+        });
+        lock (gate)
+        {
+            running.RemoveAll(static t => t.IsCompleted);
+            running.Add(task);
+        }
         lock (gate)
         {
             saving.RemoveAll(static t => t.IsCompleted);
@@ -151,34 +194,83 @@ public sealed class CameraRollPlugin : INativeClass, INativeInstance
         }
     }
 
+    /// <summary>
+    /// The picture is written whole to a hidden file beside its final name, flushed to the disk, and only then moved
+    /// to the first free name, so a cut-off write never leaves a torn picture in the album. The move never replaces
+    /// a file.
+    /// </summary>
     static string WriteNewFileIn(string folder, string albumName, DateTime when, byte[] bytes)
     {
         var stem = albumName + " " + when.ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture);
-        for (var n = 1; n < 10000; n++)
+        var temp = Path.Combine(folder, "." + stem + "." + Guid.NewGuid().ToString("N") + PartialSuffix);
+        try
         {
-            var path = Path.Combine(folder, n == 1 ? stem + ".png" : $"{stem} ({n}).png");
-            FileStream stream;
-            try
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
             }
-            catch (IOException) when (File.Exists(path) || Directory.Exists(path))
+            // A move that must not replace looks first and then renames, which is no single step on every system:
+            // photos of this game written at once take their names one after the other.
+            lock (NamingGate)
             {
-                continue;
+                for (var n = 1; n < 10000; n++)
+                {
+                    var path = Path.Combine(folder, n == 1 ? stem + ".png" : $"{stem} ({n}).png");
+                    if (File.Exists(path) || Directory.Exists(path)) continue;
+                    try
+                    {
+                        if (!MoveWithoutReplacing(temp, path)) continue;
+                        return path;
+                    }
+                    catch (IOException) when (File.Exists(path) || Directory.Exists(path))
+                    {
+                        // Taken meanwhile by something else: the next name.
+                    }
+                }
             }
-            try
-            {
-                using (stream) stream.Write(bytes);
-                return path;
-            }
-            catch
-            {
-                TryDelete(path); // no half-written picture left behind
-                throw;
-            }
+            throw new IOException($"every name for \"{stem}\" is taken");
         }
-        throw new IOException($"every name for \"{stem}\" is taken");
+        finally
+        {
+            if (File.Exists(temp)) TryDelete(temp); // no half-written picture left behind
+        }
     }
+
+    static readonly object NamingGate = new();
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    static extern int Link(string existing, string created);
+
+    /// <summary>
+    /// Moves the file to a name nothing has; false when the name is taken. On Linux and macOS a hard link makes the
+    /// new name in one step that fails if it exists, so another program's file of the same name is never replaced;
+    /// where links are not possible (some removable disks) it falls back to a look and a move. Windows' own move
+    /// never replaces.
+    /// </summary>
+    static bool MoveWithoutReplacing(string from, string to)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            try
+            {
+                if (Link(from, to) == 0)
+                {
+                    TryDelete(from); // the photo is in place; the writer clears a hidden copy left over
+                    return true;
+                }
+                const int Exists = 17;
+                if (System.Runtime.InteropServices.Marshal.GetLastPInvokeError() == Exists) return false;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+        if (File.Exists(to) || Directory.Exists(to)) return false;
+        File.Move(from, to, overwrite: false);
+        return true;
+    }
+
+    /// <summary>The ending of a picture still being written; the album never shows such a file.</summary>
+    public const string PartialSuffix = ".partial";
 
     static void TryDeleteEmptyFolder(string folder)
     {

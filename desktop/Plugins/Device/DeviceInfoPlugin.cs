@@ -66,7 +66,7 @@ public sealed class DeviceInfoPlugin : INativeClass
         return code;
     }
 
-    static string Language()
+    internal static string Language()
     {
         var c = CultureInfo.CurrentUICulture;
         return c.Equals(CultureInfo.InvariantCulture) ? "en" : c.TwoLetterISOLanguageName;

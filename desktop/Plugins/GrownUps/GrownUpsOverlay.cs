@@ -24,6 +24,9 @@ public sealed class GrownUpsOverlay : Component
     bool focusLeft, pauseForSettings, pausedForSettings;
     string? notice;
     float noticeTime;
+    // The sting and the settings screen cover the game: while either shows, it owns every touch and key.
+    InputLayer? cover;
+    readonly AlbumGrownUpsScreen photos = new();
 
     public static GrownUpsOverlay Create(GrownUpsBridgePlugin plugin)
     {
@@ -42,7 +45,24 @@ public sealed class GrownUpsOverlay : Component
     public static Rect TileRect(int slot) =>
         new(Screen.Width - TileMargin - (slot + 1) * TileSize - slot * TileGap, TileMargin, TileSize, TileSize);
 
-    internal void StartSting() => stingTime = 0;
+    internal void StartSting()
+    {
+        stingTime = 0;
+        Cover(true);
+    }
+
+    /// <summary>Whether the sting or the settings screen has the input now.</summary>
+    public bool Covering => cover is { IsUp: true };
+
+    void Cover(bool on)
+    {
+        if (on && cover is not { IsUp: true }) cover = Input.PushLayer(StingPlaying ? "intro sting" : "settings screen");
+        else if (!on && cover != null)
+        {
+            cover.Dispose();
+            cover = null;
+        }
+    }
 
     internal void WaitForReturn(string? disappearMessage, string argument)
     {
@@ -53,7 +73,11 @@ public sealed class GrownUpsOverlay : Component
         focusLeft = false;
     }
 
-    internal void SettingsOpened() => pauseForSettings = true;
+    internal void SettingsOpened()
+    {
+        pauseForSettings = true;
+        Cover(true);
+    }
 
     /// <summary>The note a grown-up reads when the browser could not be started: otherwise the gate led nowhere.</summary>
     public string? Notice => notice;
@@ -83,10 +107,12 @@ public sealed class GrownUpsOverlay : Component
             noticeTime -= Time.DeltaTime;
             if (noticeTime <= 0 || (Input.GetMouseButtonUp(0) && noticeTime < NoticeSeconds - 0.5f)) notice = null;
         }
-        if (StingPlaying)
+        // The sting over the settings screen keeps the cover; it lifts when neither shows.
+        Cover(StingPlaying || plugin.OpenSettings != null);
+        if (StingPlaying && cover is { } layer)
         {
             stingTime += Time.DeltaTime;
-            var skipped = Input.GetMouseButtonUp(0) || Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter);
+            var skipped = layer.GetMouseButtonUp(0) || layer.GetKeyDown(Key.Escape) || layer.GetKeyDown(Key.Space) || layer.GetKeyDown(Key.Enter);
             if (stingTime >= StingSeconds || (skipped && stingTime > 0.1f)) EndSting();
         }
     }
@@ -112,12 +138,15 @@ public sealed class GrownUpsOverlay : Component
     void EndSting()
     {
         stingTime = -1;
+        Cover(plugin.OpenSettings != null);
         NativeMessages.Send(GrownUpsBridgePlugin.AnswerObject, "InvokeOnVideoDidDisappear", "");
     }
 
     void CloseSettings()
     {
+        confirmingFirstHaircuts = firstHaircutsDone = false;
         plugin.CloseSettings();
+        Cover(StingPlaying);
         pauseForSettings = false;
         if (!pausedForSettings) return;
         pausedForSettings = false;
@@ -133,9 +162,17 @@ public sealed class GrownUpsOverlay : Component
         }
         if (plugin.OpenSettings is { } settings)
         {
-            DrawSettings(settings);
+            if (photos.IsOpen)
+            {
+                Cover(true);
+                Gui.Layer = cover;
+                photos.Draw(cover);
+                Gui.Layer = null;
+            }
+            else DrawSettings(settings);
             return;
         }
+        photos.Close();
         DrawTiles();
         if (notice != null) DrawNotice(notice);
     }
@@ -204,10 +241,14 @@ public sealed class GrownUpsOverlay : Component
 
     void DrawSettings(SettingsScreen settings)
     {
+        Cover(true);
+        var layer = cover!;
+        Gui.Layer = layer;
         Gui.Depth = -200;
         Gui.DrawRect(new Rect(0, 0, Screen.Width, Screen.Height), new ColorF(0.1f, 0.12f, 0.18f, 0.6f));
         const float rowHeight = 64, width = 620;
-        var height = 150 + rowHeight * Math.Max(1, settings.Entries.Count) + 60;
+        // The settings, then the first-haircuts row and the album's photos button.
+        var height = 150 + rowHeight * (Math.Max(1, settings.Entries.Count) + 2) + 60;
         var panel = new Rect((Screen.Width - width) / 2, Math.Max(10, (Screen.Height - height) / 2), width, height);
         Gui.DrawRect(panel, new ColorF(0.99f, 0.97f, 0.94f, 1));
         Gui.Label(new Rect(panel.X, panel.Y + 18, width, 44), Localization.Text("settings-title"), 34, TextAnchor.MiddleCenter, new ColorF(0.25f, 0.22f, 0.3f), bold: true);
@@ -226,7 +267,7 @@ public sealed class GrownUpsOverlay : Component
                 var sw = new Rect(row.XMax - 100, row.Y + 12, 84, row.Height - 24);
                 Gui.DrawRect(sw, on ? new ColorF(0.4f, 0.75f, 0.45f) : new ColorF(0.7f, 0.7f, 0.72f));
                 Gui.DrawRect(new Rect(on ? sw.XMax - sw.Height : sw.X, sw.Y, sw.Height, sw.Height), ColorF.White);
-                if (Clicked(row)) SettingsScreen.Flip(entry);
+                if (Clicked(row, layer)) SettingsScreen.Flip(entry);
             }
             else
             {
@@ -234,12 +275,19 @@ public sealed class GrownUpsOverlay : Component
             }
             y += rowHeight;
         }
+        if (settings.Entries.Count == 0) y += rowHeight;
+        DrawFirstHaircutsRow(new Rect(panel.X + 30, y, width - 60, rowHeight - 8));
+        y += rowHeight;
+        var photosLabel = photos.Text("album-photos-button");
+        if (Gui.Button(new Rect(panel.X + 30, y, width - 60, rowHeight - 8), photosLabel, FitSize(photosLabel, 22, width - 100))) photos.Open();
+        y += rowHeight;
         // A parent looks for the game and its version here, in words; the services' details are in the log.
         var footer = $"{AppIdentity.Name} {AppIdentity.Version}";
         Gui.Label(new Rect(panel.X, y + 4, width, 24), footer, 16, TextAnchor.MiddleCenter, new ColorF(0.5f, 0.5f, 0.55f));
         var close = new Rect(panel.Center.X - 90, panel.YMax - 70, 180, 52);
-        if (Gui.Button(close, Localization.Text("settings-done"), 24) || Input.GetKeyDown(Key.Escape)) CloseSettings();
+        if (Gui.Button(close, Localization.Text("settings-done"), 24) || layer.GetKeyDown(Key.Escape)) CloseSettings();
         Gui.Depth = 0;
+        Gui.Layer = null;
     }
 
     /// <summary>A setting's label from the table ("settings-label-" and its name); a setting without one shows its name in words.</summary>
@@ -249,6 +297,39 @@ public sealed class GrownUpsOverlay : Component
         var wide = Gui.MeasureText(text, size).X * 1.1f;
         return wide > width && wide > 0 ? MathF.Max(8, size * width / wide) : size;
     }
+
+    /// <summary>
+    /// "Give every customer their first haircut again": the one place that erases kept customers, behind the gate,
+    /// and it asks once before it does.
+    /// </summary>
+    void DrawFirstHaircutsRow(Rect row)
+    {
+        var ink = new ColorF(0.25f, 0.22f, 0.3f);
+        Gui.DrawRect(row, confirmingFirstHaircuts ? new ColorF(0.99f, 0.86f, 0.8f, 1) : new ColorF(0.93f, 0.9f, 0.86f, 1));
+        if (!confirmingFirstHaircuts)
+        {
+            Gui.Label(new Rect(row.X + 16, row.Y, row.Width - 32, row.Height), firstHaircutsDone ? FirstHaircutsDoneText : FirstHaircutsText, 22, TextAnchor.MiddleLeft, ink);
+            if (!firstHaircutsDone && Clicked(row, cover)) confirmingFirstHaircuts = true;
+            return;
+        }
+        Gui.Label(new Rect(row.X + 16, row.Y, row.Width - 220, row.Height), FirstHaircutsAskText, 20, TextAnchor.MiddleLeft, ink);
+        var yes = new Rect(row.XMax - 200, row.Y + 8, 90, row.Height - 16);
+        var no = new Rect(row.XMax - 100, row.Y + 8, 90, row.Height - 16);
+        if (Gui.Button(yes, YesText, 20))
+        {
+            KeptCustomers.ForgetAll();
+            confirmingFirstHaircuts = false;
+            firstHaircutsDone = true;
+        }
+        else if (Gui.Button(no, NoText, 20)) confirmingFirstHaircuts = false;
+    }
+
+    static string FirstHaircutsText => Localization.Text("settings-first-haircuts");
+    static string FirstHaircutsAskText => Localization.Text("settings-first-haircuts-ask");
+    static string FirstHaircutsDoneText => Localization.Text("settings-first-haircuts-done");
+    static string YesText => Localization.Text("settings-yes");
+    static string NoText => Localization.Text("settings-no");
+    bool confirmingFirstHaircuts, firstHaircutsDone;
 
     static string LabelOf(string name)
     {
@@ -294,11 +375,11 @@ public sealed class GrownUpsOverlay : Component
 
     // ---- input --------------------------------------------------------------------------------------
 
-    /// <summary>A press and release both inside the rectangle, as a tap on a native view.</summary>
-    static bool Clicked(Rect rect)
+    /// <summary>A press and release both inside the rectangle, as a tap on a native view, by a finger of the layer (null: the game's).</summary>
+    static bool Clicked(Rect rect, InputLayer? layer = null)
     {
-        if (!Input.GetMouseButtonUp(0)) return false;
-        var f = Input.GetFinger(0);
+        var f = layer != null ? layer.GetFinger(0) : Input.GetFinger(0);
+        if (!(layer != null ? layer.GetMouseButtonUp(0) : Input.GetMouseButtonUp(0))) return false;
         return f != null && rect.Contains(Gui.ToGui(f.StartScreenPosition)) && rect.Contains(Gui.ToGui(Input.MousePosition));
     }
 }

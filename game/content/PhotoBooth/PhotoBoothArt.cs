@@ -8,6 +8,8 @@ public static class PhotoBoothArt
     public const float PrintHalfWidth = 0.086f, PrintHalfHeight = 0.101f, PrintPictureHalf = 0.073f, PrintPictureY = 0.012f;
     /// <summary>Where the card waits between photos, out of sight below the view.</summary>
     public static readonly Vector3 PrintHidden = new(0, -0.6f, 0);
+    /// <summary>Where the card starts its slide in the framed 16:10 view, below the screen's bottom edge.</summary>
+    public const float SlideStartY = -0.34f;
 
     static readonly Color32 Outline = Palette.Hex("#5a3b4a");
 
@@ -118,11 +120,11 @@ public static class PhotoBoothArt
         .Build();
 
     /// <summary>
-    /// The print swoops up from the bottom corner, overshoots, wobbles and settles slightly askew. It lasts just over
-    /// the print's 1.9 s of arming, so the touch that sends it away can only come once it is ready to fly.
+    /// The print swoops up from the bottom corner, overshoots, wobbles and settles slightly askew by 1.4 s, when it
+    /// takes the touch that sends it away.
     /// </summary>
-    public static AnimationClip PhotoSlide() => new ClipBuilder(PhotoBoothNames.PrintSlideClip, 2f).ClampForever()
-        .Position(PrintCardName, (0, new Vector3(0.28f, -0.34f, 0)), (0.5f, new Vector3(-0.01f, 0.014f, 0)), (0.8f, new Vector3(0.005f, -0.005f, 0)),
+    public static AnimationClip PhotoSlide(float startY = SlideStartY) => new ClipBuilder(PhotoBoothNames.PrintSlideClip, 2f).ClampForever()
+        .Position(PrintCardName, (0, new Vector3(0.28f, startY, 0)), (0.5f, new Vector3(-0.01f, 0.014f, 0)), (0.8f, new Vector3(0.005f, -0.005f, 0)),
             (1.1f, new Vector3(-0.002f, 0.002f, 0)), (1.4f, Vector3.Zero), (2f, Vector3.Zero))
         .Euler(PrintCardName, (0, new Vector3(0, 0, -32)), (0.5f, new Vector3(0, 0, 7)), (0.8f, new Vector3(0, 0, -4)), (1.1f, new Vector3(0, 0, 1.5f)),
             (1.4f, new Vector3(0, 0, -2)), (2f, new Vector3(0, 0, -2)))
@@ -130,9 +132,9 @@ public static class PhotoBoothArt
             (2f, Vector3.One))
         .Build();
 
-    /// <summary>Between photos the card waits out of sight.</summary>
-    public static AnimationClip PhotoIdle() => new ClipBuilder(PhotoBoothNames.PrintIdleClip, 0.05f).ClampForever()
-        .Position(PrintCardName, (0, PrintHidden), (0.05f, PrintHidden))
+    /// <summary>Between photos the card waits out of sight, at <paramref name="hiddenY"/> (the print space's units).</summary>
+    public static AnimationClip PhotoIdle(float hiddenY = -0.6f) => new ClipBuilder(PhotoBoothNames.PrintIdleClip, 0.05f).ClampForever()
+        .Position(PrintCardName, (0, new Vector3(0, hiddenY, 0)), (0.05f, new Vector3(0, hiddenY, 0)))
         .Euler(PrintCardName, (0, Vector3.Zero), (0.05f, Vector3.Zero))
         .Scale(PrintCardName, (0, Vector3.One), (0.05f, Vector3.One))
         .Build();

@@ -30,6 +30,7 @@ public static class PhotoBoothBuilder
         var sheet = Backdrop();
         CameraButtonObject(page);
         BackdropButtonObject(page, sheet);
+        AlbumBuilder.Build(page);
         var photoCamera = PhotoCamera();
         Print(viewHolder, photoCamera.TargetTexture!);
     }
@@ -116,5 +117,11 @@ public static class PhotoBoothBuilder
             Color = new ColorF(0, 0, 0, 0), BlendMode = BlendMode.Transparent, RenderQueue = 3100, DepthWrite = false,
         };
         veilRenderer.Enabled = false;
+
+        var framing = space.AddComponent<PrintFraming>();
+        framing.view = viewHolder.GetComponentInChildren<Camera>();
+        framing.print = print;
+        framing.card = card;
+        framing.veil = veil;
     }
 }

@@ -296,7 +296,8 @@ public class Hair : Component
         drip?.Play();
     }
 
-    static readonly string[] BubbleSounds =
+    /// <summary>The pops of bursting foam bubbles.</summary>
+    public static readonly string[] BubbleSounds =
     [
         "Sounds/shampoo_bubble_01", "Sounds/shampoo_bubble_02", "Sounds/shampoo_bubble_03",
         "Sounds/shampoo_bubble_04", "Sounds/shampoo_bubble_05",
@@ -309,24 +310,11 @@ public class Hair : Component
         var blob = shampooParticles[0];
         var foam = blob.shampooParticleSystem;
         if (!foam.Exists()) return;
-        var template = Resources.Load<SceneObject>("Particles/ShampooBubbleParticle");
-        if (template == null) return;
-        var bubbles = SceneObject.Instantiate(template);
-        var burst = bubbles.GetComponentInChildren<ParticleSystem>();
-        if (burst != null)
-        {
-            burst.Transform.Position = foam!.Transform.Position;
-            burst.Play();
-        }
-        StartRoutine(PopBubbleLater(bubbles, 2f));
+        // Bursts are lent for two seconds and kept for the next one; the pop sounds as each ends.
+        ParticleBurst.Play(BubbleBurstPath, foam!.Transform.Position, 2f, BubbleSounds[Rand.Range(0, BubbleSounds.Length)]);
     }
 
-    System.Collections.IEnumerator PopBubbleLater(SceneObject bubbles, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        SoundManager.SharedInstance.PlaySoundClip(BubbleSounds[Rand.Range(0, BubbleSounds.Length)]);
-        SceneObject.Destroy(bubbles);
-    }
+    public const string BubbleBurstPath = "Particles/ShampooBubbleParticle";
 
     /// <summary>Pops every foam blob of a rinsed strand; foam stays while the strand is still freshly shampooed.</summary>
     public void RemoveShampoo()

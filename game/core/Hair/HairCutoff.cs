@@ -133,6 +133,13 @@ public sealed class HairCutoff : Component
         if (SceneObject.Exists()) HairCutoffPool.Return(this);
     }
 
+    /// <summary>Makes the piece's mesh for <paramref name="size"/> vertices ahead of its first launch.</summary>
+    internal void Prepare(int size)
+    {
+        EnsureMesh(size);
+        meshRenderer!.Material = CustomLineRenderer.mat ?? Resources.Load<Material>(HairMaterial.ResourcePath);
+    }
+
     void EnsureMesh(int size)
     {
         if (mesh == null)

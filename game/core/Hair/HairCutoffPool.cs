@@ -13,6 +13,9 @@ public static class HairCutoffPool
 
     static Lists Run => World.Current.Registry.Get(static () => new Lists());
 
+    /// <summary>Pieces and dust clouds a long stroke of the razor, scissors or shaver keeps busy at once.</summary>
+    public const int StrokePieces = 80, StrokeDust = 48;
+
     /// <summary>An idle piece of the current world, or a new one.</summary>
     public static HairCutoff Take()
     {
@@ -29,6 +32,33 @@ public static class HairCutoffPool
         var fresh = new SceneObject("HairCutoff").AddComponent<HairCutoff>();
         made.Add(fresh);
         return fresh;
+    }
+
+    /// <summary>
+    /// Makes idle pieces until the current world has <paramref name="count"/>, each sized for a strand of
+    /// <paramref name="ribbonPoints"/> ribbon points: the first strokes on fresh hair then take them from the pool
+    /// instead of making garbage while the finger moves.
+    /// </summary>
+    public static void Prewarm(int count, int ribbonPoints)
+    {
+        var (idle, made) = (Run.idle, Run.made);
+        // Pieces of a salon left earlier are gone with its scene; forget them so they are neither counted nor kept.
+        made.RemoveAll(static p => !p.Exists() || !p.SceneObject.Exists());
+        idle.RemoveAll(static p => !p.Exists() || !p.SceneObject.Exists());
+        while (made.Count < count)
+        {
+            var piece = new SceneObject("HairCutoff").AddComponent<HairCutoff>();
+            made.Add(piece);
+            piece.Prepare(2 * ribbonPoints);
+            piece.RemoveMe();
+        }
+    }
+
+    /// <summary>What the cutting tools use, made when the salon sets them up.</summary>
+    public static void PrewarmForStrokes()
+    {
+        Prewarm(StrokePieces, SharedGameState.Instance.numberOfPointsPerHair);
+        HairDust.Prewarm(StrokeDust);
     }
 
     internal static void Return(HairCutoff piece)

@@ -36,18 +36,37 @@ public sealed class HairDust : Component
             idle.RemoveAt(idle.Count - 1);
             if (candidate.Exists() && candidate.SceneObject.Exists()) dust = candidate;
         }
-        if (dust == null)
-        {
-            var template = Resources.Load<SceneObject>(TemplatePath);
-            if (template == null) return null;
-            var copy = SceneObject.Instantiate(template);
-            dust = copy.AddComponent<HairDust>();
-            dust.particles = copy.GetComponentInChildren<ParticleSystem>();
-        }
+        dust ??= Make();
+        if (dust == null) return null;
         dust.owner = owner;
         dust.left = Seconds;
         dust.lent = true;
         dust.particles?.Stop(clear: true);
+        return dust;
+    }
+
+    /// <summary>Makes resting clouds until <paramref name="count"/> rest in the current scene, for strokes on fresh hair.</summary>
+    public static void Prewarm(int count)
+    {
+        var idle = Idle;
+        // Clouds of a salon left earlier are gone with its scene; forget them so they are neither counted nor kept.
+        idle.RemoveAll(static d => !d.Exists() || !d.SceneObject.Exists());
+        while (idle.Count < count)
+        {
+            var dust = Make();
+            if (dust == null) return;
+            dust.particles?.Stop(clear: true);
+            idle.Add(dust);
+        }
+    }
+
+    static HairDust? Make()
+    {
+        var template = Resources.Load<SceneObject>(TemplatePath);
+        if (template == null) return null;
+        var copy = SceneObject.Instantiate(template);
+        var dust = copy.AddComponent<HairDust>();
+        dust.particles = copy.GetComponentInChildren<ParticleSystem>();
         return dust;
     }
 

@@ -24,21 +24,131 @@ public sealed class ShampooParticle : Component
 
     Animation? foamAnimation;
     Mesh? ownMesh;
+    MeshRenderer? foamRenderer;
+    SceneObject? foamArt;
+
+    // Popped blobs of the current world, hidden and waiting for the next strand: a shampoo stroke over fresh hair
+    // puts foam on many strands a frame, and a fresh object and foam copy for each would make garbage.
+    static readonly List<ShampooParticle> resting = new();
+    static World? world;
+
+    /// <summary>
+    /// A blob of foam for ribbon point <paramref name="point"/> of <paramref name="hair"/>: a popped one of the current
+    /// world made new again, or a fresh one under <paramref name="parent"/>.
+    /// </summary>
+    public static ShampooParticle Take(Hair hair, int point, SceneObject? parent)
+    {
+        SameWorld();
+        ShampooParticle? blob = null;
+        while (resting.Count > 0 && blob == null)
+        {
+            var candidate = resting[^1];
+            resting.RemoveAt(resting.Count - 1);
+            if (candidate.Exists() && candidate.SceneObject.Exists() && candidate.shampooParticleSystem.Exists()) blob = candidate;
+        }
+        if (blob == null)
+        {
+            var holder = new SceneObject("BubbleHolder");
+            blob = holder.AddComponent<ShampooParticle>();
+            if (parent != null) holder.SetParent(parent);
+        }
+        blob.objectToFollow = hair;
+        blob.pointIndex = point;
+        blob.Revive();
+        return blob;
+    }
+
+    /// <summary>Makes resting blobs until the current world has <paramref name="count"/>, ready for strokes on fresh hair.</summary>
+    public static void Prewarm(int count, SceneObject? parent)
+    {
+        SameWorld();
+        while (resting.Count < count)
+        {
+            var holder = new SceneObject("BubbleHolder");
+            var blob = holder.AddComponent<ShampooParticle>();
+            if (parent != null) holder.SetParent(parent);
+            // No random size yet: a reserve made in the background must not change the game's random numbers.
+            blob.MakeFoam(sized: false);
+            // Playing each clip once binds it to the foam now rather than at the first wobble or pop.
+            if (blob.foamAnimation != null)
+            {
+                blob.foamAnimation.Play(BounceClip);
+                blob.foamAnimation.Play(DestroyClip);
+                blob.foamAnimation.Stop();
+            }
+            blob.Rest();
+        }
+    }
+
+    /// <summary>Popped blobs waiting in the current world (blobs of a salon left earlier, gone with it, are forgotten).</summary>
+    public static int RestingCount
+    {
+        get
+        {
+            SameWorld();
+            resting.RemoveAll(static b => !b.Exists() || !b.SceneObject.Exists() || !b.shampooParticleSystem.Exists());
+            return resting.Count;
+        }
+    }
+
+    static void SameWorld()
+    {
+        if (ReferenceEquals(world, World.Current)) return;
+        resting.Clear();
+        world = World.Current;
+    }
+
+    /// <summary>A popped (or prewarmed) blob comes back: unpainted, full size, shown, following its new point.</summary>
+    void Revive()
+    {
+        if (shampooParticleSystem == null) return;
+        killed = false;
+        willBeKilled = false;
+        foamAnimation?.Stop();
+        if (foamArt != null) foamArt.Transform.LocalScale = Vector3.One;
+        if (ownMesh != null)
+        {
+            var colors = ownMesh.Colors;
+            for (var i = 0; i < colors.Length; i++) colors[i] = White;
+            ownMesh.Colors = colors;
+        }
+        if (foamRenderer != null) foamRenderer.Enabled = true;
+        Size();
+        Follow();
+    }
+
+    /// <summary>Hides the popped foam and keeps the blob for the next strand.</summary>
+    void Rest()
+    {
+        killed = true;
+        objectToFollow = null;
+        // The objects stay active and only the drawing stops: switching objects on and off costs garbage.
+        if (foamRenderer != null) foamRenderer.Enabled = false;
+        if (ReferenceEquals(world, World.Current)) resting.Add(this);
+    }
 
     protected override void OnFirstFrame() => MakeFoam();
 
     /// <summary>Creates the foam picture once; tools may ask the blob to bounce or pop before its first frame.</summary>
-    void MakeFoam()
+    void MakeFoam(bool sized = true)
     {
         if (shampooParticleSystem != null) return;
         var template = Resources.Load<SceneObject>(FoamResource);
         shampooParticleSystem = template != null ? SceneObject.Instantiate(template) : new SceneObject("ShampooPlane");
         shampooParticleSystem.SetParent(SceneObject, keepWorld: false);
         foamAnimation = shampooParticleSystem.GetComponent<Animation>();
+        foamRenderer = shampooParticleSystem.GetComponentInChildren<MeshRenderer>();
+        foamArt = foamRenderer?.SceneObject;
+        if (!sized) return;
+        Size();
+        Follow();
+    }
+
+    void Size()
+    {
         var s = 0.4f + 0.7f * Rand.Value;
         Transform.LocalScale = new Vector3(s, s, 1);
         zOffset = 0.009f + 0.0001f * Rand.Value;
-        Follow();
     }
 
     protected override void OnAfterUpdate()
@@ -110,20 +220,9 @@ public sealed class ShampooParticle : Component
         yield return Wait.Seconds(0.5f * Rand.Value);
         MakeFoam();
         var foam = shampooParticleSystem!;
-        if (Rand.Value > 0.9f)
-        {
-            var template = Resources.Load<SceneObject>(BurstResource);
-            if (template != null)
-            {
-                var burst = SceneObject.Instantiate(template, foam.Transform.Position, Quaternion.Identity);
-                burst.GetComponentInChildren<ParticleSystem>()?.Play();
-                SceneObject.Destroy(burst, 2f);
-            }
-        }
+        if (Rand.Value > 0.9f) ParticleBurst.Play(BurstResource, foam.Transform.Position, 2f);
         foamAnimation?.Play(DestroyClip);
         yield return Wait.Seconds(PopTime);
-        killed = true;
-        SceneObject.Destroy(foam);
-        SceneObject.Destroy(SceneObject);
+        Rest();
     }
 }

@@ -53,7 +53,8 @@ public sealed class SaveHair : Component
         }
     }
 
-    static void ApplyRecord(Hair hair, HairSaveData record, int applied)
+    /// <summary>Gives one strand a record as the loader does; <paramref name="applied"/> counts the strands applied before it.</summary>
+    public static void ApplyRecord(Hair hair, HairSaveData record, int applied)
     {
         hair.p = record.p;
         hair.tipColor = record.tipColor;
@@ -83,9 +84,9 @@ public sealed class SaveHair : Component
     public const float MaxCoordinate = 100f;
 
     // Names that are not UTF-8 are damage, not text with replacement characters.
-    static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    public static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    static bool IsWithinReach(HairSaveData record)
+    public static bool IsWithinReach(HairSaveData record)
     {
         foreach (var point in record.p)
             if (!(MathF.Abs(point.X) <= MaxCoordinate) || !(MathF.Abs(point.Y) <= MaxCoordinate)) return false;

@@ -8,6 +8,7 @@ public sealed class SetupScene : Component
     public const string DefaultModel = "Anton";
 
     public HomeButton? homeButton;
+    bool leaving;
     public SceneObject? character;
     public SceneObject? cameraHolder;
     public bool IgnoreHaircut;
@@ -33,7 +34,9 @@ public sealed class SetupScene : Component
         holder.SetupHair();
         Holder = holder;
 
-        if (!IgnoreHaircut) SaveHair.LoadHaircutIntoCharacterHolder(holder, state.currentHaircut);
+        // A customer the child styled before comes back as they were left; the others get their packaged haircut.
+        if (!IgnoreHaircut && !KeepCustomer.Begin(SceneObject, holder, state.currentModel))
+            SaveHair.LoadHaircutIntoCharacterHolder(holder, state.currentHaircut);
 
         var touchObject = new SceneObject("TouchHandler");
         var touch = touchObject.AddComponent<TouchHandler>();
@@ -43,6 +46,17 @@ public sealed class SetupScene : Component
         SceneObject.Find(SceneNames.Debug)?.AddComponent<SaveHair>();
 
         homeButton?.Enable(false);
+    }
+
+    /// <summary>Leaves for the start screen the way the house button does, so a tap and Escape together load it once.</summary>
+    public void Leave()
+    {
+        if (homeButton?.GetComponent<HomeGoesTo>() is { } home) home.Go();
+        else if (!leaving)
+        {
+            leaving = true;
+            AutoFade.LoadLevel(SceneNames.StartScreenScene);
+        }
     }
 
     /// <summary>The template of the state's customer; an unknown customer falls back to the default one with its haircut.</summary>

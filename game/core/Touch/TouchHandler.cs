@@ -100,6 +100,11 @@ public sealed class TouchHandler : Component
         {
             receiver = TouchReceiver.kTouchReceiverCharacter;
         }
+        else if (HangsOverTable(hit, fingerPos))
+        {
+            // Hair drawn over the counter is the customer's: a stroke that starts on it styles.
+            receiver = TouchReceiver.kTouchReceiverCharacter;
+        }
         else if (toolsTable != null && toolsTable.shouldAcceptTouch(fingerIndex, fingerPos))
         {
             if (receiver == TouchReceiver.kTouchReceiverCharacter) characterHolder?.touchUp();
@@ -136,6 +141,40 @@ public sealed class TouchHandler : Component
         else if (receiver == TouchReceiver.kTouchReceiverTable) toolsTable?.onTouchUp(fingerIndex, fingerPos, timeHeldDown);
         receiver = TouchReceiver.kTouchReceiverNone;
         currentFinger = -1;
+    }
+
+    /// <summary>How near, in pixels, a strand must pass a touch on the counter for the hair to take it.</summary>
+    public const float HairReach = 12f;
+
+    /// <summary>Whether a customer's strand passes under a touch that hit the counter, or a tool's box beside its shape.</summary>
+    bool HangsOverTable(RaycastHit hit, Vector2 fingerPos)
+    {
+        if (characterHolder == null || toolsTable == null) return false;
+        if (hit.SceneObject.Tag != ToolsTable.SurfaceTag && ToolsTable.IsOverShape(hit.SceneObject, fingerPos)) return false;
+        var camera = Camera.Main;
+        if (camera == null) return false;
+        foreach (var hair in characterHolder.hairs)
+        {
+            if (hair == null || hair.length <= 0 || hair.customLineRenderer is not { isInvisible: false } line) continue;
+            var points = line.m_Points;
+            Vector2? previous = null;
+            for (var i = 0; i < points.Length && i < hair.lengthOfLineRenderer; i++)
+            {
+                var w = camera.WorldToScreenPoint(hair.Transform.TransformPoint(points[i].position));
+                var here = new Vector2(w.X, w.Y);
+                if (previous is { } a && DistanceToSegment(fingerPos, a, here) <= HairReach) return true;
+                previous = here;
+            }
+        }
+        return false;
+    }
+
+    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var l = ab.LengthSquared();
+        var t = l < 1e-9f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / l, 0, 1);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     public bool hitBelongsToInteractiveTools(RaycastHit hit)

@@ -5,6 +5,6 @@ public class FrameRateCorner : Component
 
     protected override void OnUpdate()
     {
-        if (label != null) label.rect = new Rect(Screen.Width - 96, 8, 88, 26);
+        if (label != null) label.rect = new Rect(Screen.Width - 216, 8, 200, 26);
     }
 }

@@ -12,7 +12,12 @@ public class LeakDetection : Component
     /// <summary>The texture list is cut into two log messages after this entry, so one message stays readable.</summary>
     public const int TextureSplitIndex = 500;
 
-    const float Left = 8, Top = 8, Width = 230, Height = 28, Gap = 4, FontSize = 14;
+    const float Left = 8, Width = 230, Height = 28, Gap = 4, FontSize = 14;
+    /// <summary>The column starts below the home button's largest picture, so a click on one never lands on the other.</summary>
+    public static readonly float Top = NavigationArt.HomeAnchor.Y + NavigationArt.HomeHighSize / 2f + 12;
+
+    /// <summary>Where the menu's buttons lie, in GUI pixels (from the top-left corner).</summary>
+    public static Rect Area => new(Left, Top, Width, 7 * (Height + Gap) - Gap);
 
     protected override void OnCreate()
     {

@@ -9,6 +9,8 @@ public sealed class AndroidBackButton : Component
     {
         if (didExit || !Input.GetKey(Key.Escape)) return;
         didExit = true;
-        AutoFade.LoadLevel(TargetScene);
+        // The salon's own way out, so the home button and the key together still load once.
+        if (SceneObject.Find(SetupScene.ObjectName)?.GetComponent<SetupScene>() is { } salon) salon.Leave();
+        else AutoFade.LoadLevel(TargetScene);
     }
 }

@@ -18,6 +18,8 @@ public sealed class CameraButton : ToolsTableButton
 
     Routine? snapshot;
     bool photoTaken = true;
+    // From the press on the flash, then the print, lie over the salon and own its input.
+    InputLayer? cover;
 
     protected override void OnFirstFrame()
     {
@@ -40,16 +42,39 @@ public sealed class CameraButton : ToolsTableButton
         Action();
     }
 
+    /// <summary>A press came while the backdrop moved; the photo is taken as soon as it has settled.</summary>
+    public bool waitingForBackdrop;
+
+    static WallpaperManager? Backdrop => SceneObject.Find(PhotoBoothNames.Wallpaper)?.GetComponent<WallpaperManager>();
+
     public void Action()
     {
         if (Time.FrameCount < lastFrame + FrameGuard) return;
         lastFrame = Time.FrameCount;
+        TakeWhenReady();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (waitingForBackdrop && Backdrop is not { isAnimating: true }) TakeWhenReady();
+    }
+
+    void TakeWhenReady()
+    {
+        waitingForBackdrop = false;
         if (GetComponent<Flash>() != null) return;
         if (SceneObject.Find(PhotoBoothNames.Print)?.GetComponent<PhotoBoothPhoto>() != null) return;
-        // A backdrop on its way up or down would leave the salon wall in the photo.
-        if (SceneObject.Find(PhotoBoothNames.Wallpaper)?.GetComponent<WallpaperManager>() is { isAnimating: true }) return;
+        // A backdrop on its way up or down would leave the salon wall in the photo: the press waits for it.
+        if (Backdrop is { isAnimating: true })
+        {
+            waitingForBackdrop = true;
+            return;
+        }
 
+        Log.Info($"Photo booth: camera pressed at frame {Time.FrameCount}");
         PhotoBoothArt.PlayPress(SceneObject);
+        cover = Input.PushLayer(PhotoBoothNames.Print);
+        PhotoNotKeptSign.Hide(); // every photo tries again
         SceneObject.FindObjectOfType<HomeButton>()?.Disable(true);
         SceneObject.AddComponent<Flash>().flash();
         SoundManager.SharedInstance.PlaySoundClip(PhotoBoothNames.CameraSound);
@@ -105,7 +130,11 @@ public sealed class CameraButton : ToolsTableButton
         photoCamera.Enabled = true;
         photoCamera.Render();
         photoCamera.Enabled = false;
-        if (photoCamera.TargetTexture is { } picture && SavingAllowed()) Screenshot.SaveScreenshot(picture);
+        if (photoCamera.TargetTexture is not { } picture) return;
+        // The album shows the photo at once, saved or not.
+        var png = Screenshot.EncodePhoto(picture);
+        if (SavingAllowed()) Screenshot.SavePhoto(png);
+        PhotoAlbum.Instance.AddTaken(png);
     }
 
     /// <summary>Some stores never take photos out of the game, and a grown-up can switch saving off.</summary>
@@ -130,9 +159,19 @@ public sealed class CameraButton : ToolsTableButton
             SetBackdropControls(true);
             var touch = SceneObject.Find(PhotoBoothNames.TouchHandler)?.GetComponent<TouchHandler>();
             if (touch != null) touch.disableTouch = false;
+            cover?.Dispose();
+            cover = null;
             yield break;
         }
-        print.AddComponent<PhotoBoothPhoto>().AnimatePhoto();
+        print.AddComponent<PhotoBoothPhoto>().AnimatePhoto(cover);
+        cover = null;
+    }
+
+    // A layer left up would keep every touch from the next scene.
+    protected override void OnDestroyed()
+    {
+        cover?.Dispose();
+        cover = null;
     }
 
     /// <summary>A photo pressed just before the game closes is still taken, so quitting never loses it.</summary>

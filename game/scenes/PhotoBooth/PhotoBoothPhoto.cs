@@ -1,13 +1,12 @@
-using System.Collections;
-
 /// <summary>
-/// The print for one photo: it slides in, waits for a touch once it has (nearly) arrived, then flies down and out,
-/// gives the salon back and takes itself off.
+/// The print for one photo: it slides in, and the first touch once it has landed sends it down and out; then it
+/// gives the salon back and takes itself off. From the camera press until it has gone it owns every touch and wheel
+/// notch (its input layer), so nothing in the salon under it hears the tap that sends it away.
 /// </summary>
 public sealed class PhotoBoothPhoto : Component
 {
-    /// <summary>Share of the slide after which a touch sends the print away.</summary>
-    public const float ReadyAt = 0.97f;
+    /// <summary>Share of the slide at which the print has landed (its wobble done) and a touch sends it away.</summary>
+    public const float ReadyAt = 0.7f;
     public const float FlyAwayY = -0.4f;
 
     public bool isAnimating;
@@ -15,8 +14,17 @@ public sealed class PhotoBoothPhoto : Component
     public Vector3 targetPosition;
     public Vector3 startPosition;
 
-    public void AnimatePhoto()
+    InputLayer? layer;
+    bool touched;
+    readonly FingerEvent onTouch;
+
+    public PhotoBoothPhoto() => onTouch = (_, _) => touched = true;
+
+    /// <summary>Slides the print in; it takes over <paramref name="cover"/> (the layer pushed at the press) or pushes its own.</summary>
+    public void AnimatePhoto(InputLayer? cover = null)
     {
+        layer = cover is { IsUp: true } ? cover : Input.PushLayer(PhotoBoothNames.Print);
+        layer.FingerDown += onTouch;
         var clips = GetComponent<Animation>();
         if (clips != null)
         {
@@ -25,15 +33,19 @@ public sealed class PhotoBoothPhoto : Component
         }
         SetTouchDisabled(true);
         var p = Transform.LocalPosition;
-        targetPosition = new Vector3(p.X, FlyAwayY, p.Z);
-        StartRoutine(ClearAnimatingLater());
+        var flyTo = Transform.Parent?.SceneObject.GetComponent<PrintFraming>()?.FlyAwayY ?? FlyAwayY;
+        targetPosition = new Vector3(p.X, flyTo, p.Z);
     }
 
-    IEnumerator ClearAnimatingLater()
+    void GiveInputBack()
     {
-        yield return Wait.Seconds(1.9f);
-        isAnimating = false;
+        if (layer == null) return;
+        layer.FingerDown -= onTouch;
+        layer.Dispose();
+        layer = null;
     }
+
+    protected override void OnDestroyed() => GiveInputBack();
 
     protected override void OnFirstFrame() => startPosition = Transform.LocalPosition;
 
@@ -42,6 +54,8 @@ public sealed class PhotoBoothPhoto : Component
         if (!didFinishAnimation)
         {
             var slide = GetComponent<Animation>()?[PhotoBoothNames.PrintSlideClip];
+            // Touches on the print before it has landed are its own, and do nothing.
+            touched = false;
             // Without the clip there is nothing to wait for.
             if (slide != null && slide.NormalizedTime < ReadyAt && slide.Enabled) return;
             didFinishAnimation = true;
@@ -57,11 +71,14 @@ public sealed class PhotoBoothPhoto : Component
             SetTouchDisabled(false);
             Transform.LocalPosition = startPosition;
             GetComponent<Animation>()?.Play(PhotoBoothNames.PrintIdleClip);
+            GiveInputBack();
             SceneObject.Destroy(this);
             return;
         }
 
-        if (!Input.GetMouseButton(0)) return;
+        // The back key on the print closes only the print.
+        if (layer != null && layer.GetKeyDown(Key.Escape)) touched = true;
+        if (!touched) return;
         isAnimating = true;
         SceneObject.Find(PhotoBoothNames.CameraButton)?.GetComponent<Flash>()?.removeBlack();
         SceneObject.FindObjectOfType<HomeButton>()?.Enable(true);

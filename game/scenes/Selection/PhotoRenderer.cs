@@ -140,7 +140,8 @@ public sealed class PhotoRenderer : Component
         holder.SetupHair();
         holder.ignoreAll = true;
         characterHolder = holder;
-        SaveHair.LoadHaircutIntoCharacterHolder(holder, p.haircut);
+        // The portrait shows the customer as the child left them, accessories included.
+        if (!KeptCustomers.Restore(holder, p.model, null)) SaveHair.LoadHaircutIntoCharacterHolder(holder, p.haircut);
         character.SetParent(renderNode, keepWorld: false);
         character.Transform.LocalPosition = new Vector3(0, p.characterOffsetY, 0);
         if (character.GetComponent<Animation>() is { } animation && animation[SelectClip] is { } select)

@@ -25,7 +25,7 @@ public class Accessories : Component
     public Vector3 positionOffset;
     public int firstFinger = -1;
     public int secondFinger = -1;
-    /// <summary>Lift of the accessory above the finger (0 → 60); the world lift is a 300th of it.</summary>
+    /// <summary>Lift of the accessory above the finger (0 → 60); the world lift is a 300th of it (none for a mouse pointer).</summary>
     public float offsetY;
     /// <summary>Temporary growth of an item just taken from the box (1 → 2).</summary>
     public float boostScale = 1;
@@ -207,7 +207,9 @@ public class Accessories : Component
 
         var screen = finger.ScreenPosition;
         var p = camera.ScreenToWorldPoint(new Vector3(screen, camera.Transform.Position.Z - z));
-        active.Transform.Position = new Vector3(p.X + positionOffset.X, p.Y + offsetY / 300f + positionOffset.Y, p.Z + positionOffset.Z);
+        // The lift keeps a fingertip from hiding the item; a mouse pointer hides nothing, so it carries the item where it points.
+        var lift = finger.IsMouse ? 0 : offsetY / 300f;
+        active.Transform.Position = new Vector3(p.X + positionOffset.X, p.Y + lift + positionOffset.Y, p.Z + positionOffset.Z);
         scaleActiveAccessory();
     }
 

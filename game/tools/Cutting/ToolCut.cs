@@ -23,6 +23,7 @@ public class ToolCut : ToolImplementation
         trailRenderer = scissorsTrailRenderer?.GetComponent<TrailRenderer>();
         if (trailRenderer == null) Log.Error($"ToolCut: no \"{TrailObjectName}\" with a trail renderer; the scissors cut without a trail");
         maxCutoffs = SharedGameState.Instance.numberOfCutoffs;
+        HairCutoffPool.PrewarmForStrokes();
     }
 
     public override void SetActive(bool active)

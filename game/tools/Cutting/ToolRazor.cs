@@ -16,6 +16,8 @@ public class ToolRazor : ToolImplementation
     public override void Initialize()
     {
         soundNames = ["razor_action_1", "razor_action_2", "razor_action_3", "razor_action_4"];
+        SoundManager.SharedInstance.Preload(soundNames, "Sounds/");
+        HairCutoffPool.PrewarmForStrokes();
     }
 
     public override void SetActive(bool active)

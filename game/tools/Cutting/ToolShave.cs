@@ -12,7 +12,11 @@ public class ToolShave : ToolImplementation
 
     public int soundFramesLeft;
 
-    public override void Initialize() => soundFramesLeft = 0;
+    public override void Initialize()
+    {
+        soundFramesLeft = 0;
+        HairCutoffPool.PrewarmForStrokes();
+    }
 
     public override void SetActive(bool active)
     {

@@ -47,6 +47,7 @@ public static class SoundCatalog
         Add(SoundFamily.Action, Numbered("shampoo_bubble_0", 1, 5));
         Add(SoundFamily.Action, "scissors_action", "shower_action3_2", "camera_action", "photobooth_background_action",
             "customer_enters");
+        Add(SoundFamily.Action, "album_open", "album_flick", "album_close");
 
         foreach (var clip in PlayerClips) list.Add((clip, SoundFamily.Loop));
         Add(SoundFamily.Loop, "shave_action2");

@@ -75,6 +75,15 @@ public sealed class SoundManager
         PlaySoundClip(pool.PathOf(pathPrefix, soundNames[index]));
     }
 
+    /// <summary>
+    /// Loads a tool's sound group when the salon sets the tool up, so the stroke that first plays one of them does
+    /// not read and decode a file (and make its garbage) while the finger moves.
+    /// </summary>
+    public void Preload(IReadOnlyList<string> soundNames, string pathPrefix)
+    {
+        for (var i = 0; i < soundNames.Count; i++) Resources.Load<AudioClip>(pool.PathOf(pathPrefix, soundNames[i]));
+    }
+
     static string ClipName(string path)
     {
         var slash = path.LastIndexOf('/');

@@ -12,6 +12,7 @@ public class ToolComb : ToolImplementation
         soundNames.Add("comb_action_01");
         soundNames.Add("comb_action_02");
         soundNames.Add("comb_action_03");
+        SoundManager.SharedInstance.Preload(soundNames, "Sounds/");
     }
 
     public override void Action(Vector3 mousePosition, Vector3 previousMousePosition, float dt)

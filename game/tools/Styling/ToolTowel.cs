@@ -12,6 +12,7 @@ public class ToolTowel : ToolImplementation
         soundNames.Add("towel_action_1");
         soundNames.Add("towel_action_2");
         soundNames.Add("towel_action_3");
+        SoundManager.SharedInstance.Preload(soundNames, "Sounds/");
     }
 
     public override void Action(Vector3 mousePosition, Vector3 previousMousePosition, float dt)

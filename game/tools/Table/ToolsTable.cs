@@ -20,6 +20,10 @@ public class ToolsTable : Component, ITouchTable
     /// <summary>Share of the finger's travel the table follows past its ends.</summary>
     public const float EndResistance = 0.45f;
     const float HolderY = 1.6f, HolderZ = 2.3f;
+    /// <summary>The counter's visible top edge (its wooden lip); its collider reaches a little higher.</summary>
+    public const float VisibleTop = ToolsTableBuilder.TableTop + 0.011f;
+    /// <summary>How far, in pixels, a touch beside a tool's drawn shape still picks it.</summary>
+    public const float ToolReach = 14f;
 
     public SceneObject[] tablePlanes = [];
     public SceneObject[] paginationMarkers = [];
@@ -103,8 +107,11 @@ public class ToolsTable : Component, ITouchTable
         if (camera == null || cameraHolder == null || positions.Length == 0) return false;
         if (!Physics.Raycast(camera.ScreenPointToRay(fingerPos), out var hit)) return false;
         startPosition = cameraHolder.Transform.Position;
+        // Only what is drawn is the table: the counter below its lip and each tool's own shape, not the slack of
+        // their boxes over the customer.
         if (hit.SceneObject.Tag == SurfaceTag)
         {
+            if (!IsOverCounter(fingerPos)) return false;
             isDragging = true;
             return true;
         }
@@ -112,6 +119,7 @@ public class ToolsTable : Component, ITouchTable
         {
             var item = group.ToolWithCollider(hit);
             if (item == null) continue;
+            if (!IsOverShape(item, fingerPos)) return IsOverCounter(fingerPos) && AcceptCounter();
             isDragging = true;
             return Picked(item);
         }
@@ -148,6 +156,74 @@ public class ToolsTable : Component, ITouchTable
         var before = toolBeforeInstant;
         toolBeforeInstant = ActiveTool.kNoTool;
         if (state.activeTool == tool) state.activeTool = before;
+    }
+
+    bool AcceptCounter()
+    {
+        isDragging = true;
+        return true;
+    }
+
+    /// <summary>Whether a screen point lies on the counter's front, below its visible top edge.</summary>
+    public bool IsOverCounter(Vector2 screen)
+    {
+        var camera = Camera.Main;
+        var counter = SceneObject.FindWithTag(SurfaceTag);
+        if (camera == null || counter == null) return false;
+        var ray = camera.ScreenPointToRay(screen);
+        var box = counter.GetComponent<BoxCollider>();
+        var front = counter.Transform.Position.Z + (box != null ? box.Center.Z + box.Size.Z / 2 : 0);
+        if (MathF.Abs(ray.Direction.Z) < 1e-6f) return false;
+        var t = (front - ray.Origin.Z) / ray.Direction.Z;
+        if (t <= 0) return false;
+        var p = ray.Origin + ray.Direction * t;
+        return p.Y <= counter.Transform.Position.Y + VisibleTop;
+    }
+
+    /// <summary>Whether a screen point lies on (or within a small reach of) a tool's drawn shape.</summary>
+    public static bool IsOverShape(SceneObject tool, Vector2 screen)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return false;
+        var filters = tool.GetComponentsInChildren<MeshFilter>();
+        // A tool drawn some other way keeps its box.
+        if (filters.Count == 0) return true;
+        foreach (var filter in filters)
+        {
+            if (filter.Mesh is not { } mesh || filter.GetComponent<Renderer>() is not { Enabled: true }) continue;
+            var toWorld = filter.Transform.LocalToWorld;
+            var v = mesh.Vertices;
+            var screenPoints = new Vector2[v.Length];
+            for (var i = 0; i < v.Length; i++)
+            {
+                var s = camera.WorldToScreenPoint(Vector3.Transform(v[i], toWorld));
+                screenPoints[i] = new Vector2(s.X, s.Y);
+            }
+            var tris = mesh.Triangles;
+            for (var i = 0; i + 2 < tris.Length; i += 3)
+                if (NearTriangle(screen, screenPoints[tris[i]], screenPoints[tris[i + 1]], screenPoints[tris[i + 2]], ToolReach)) return true;
+        }
+        return false;
+    }
+
+    static bool NearTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c, float reach)
+    {
+        float Cross(Vector2 u, Vector2 w) => u.X * w.Y - u.Y * w.X;
+        var d1 = Cross(b - a, p - a);
+        var d2 = Cross(c - b, p - b);
+        var d3 = Cross(a - c, p - c);
+        var hasNeg = d1 < 0 || d2 < 0 || d3 < 0;
+        var hasPos = d1 > 0 || d2 > 0 || d3 > 0;
+        if (!(hasNeg && hasPos)) return true;
+        return SegmentDistance(p, a, b) <= reach || SegmentDistance(p, b, c) <= reach || SegmentDistance(p, c, a) <= reach;
+    }
+
+    static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var l = ab.LengthSquared();
+        var t = l < 1e-9f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / l, 0, 1);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     public void onTouchMoved(int fingerIndex, Vector2 fingerPos)
@@ -217,14 +293,14 @@ public class ToolsTable : Component, ITouchTable
     }
 
     /// <summary>
-    /// A mouse wheel over the table turns it one page per notch, as a flick would (down: the next page); elsewhere,
-    /// or while a finger is down, the wheel does nothing.
+    /// A mouse wheel anywhere over the table's band (the counter, whatever stands on it) turns it one page per notch,
+    /// as a flick would (down: the next page); elsewhere, or while a finger is down, the wheel does nothing.
     /// </summary>
     public void onWheel(Vector2 screenPosition, int steps)
     {
         var camera = Camera.Main;
         if (steps == 0 || isDragging || Input.FingerCount > 0 || camera == null || positions.Length == 0) return;
-        if (!Physics.Raycast(camera.ScreenPointToRay(screenPosition), out var hit) || !IsPartOfTable(hit.SceneObject)) return;
+        if (!IsOverCounter(screenPosition)) return;
         var page = currentPage;
         currentPage = Math.Clamp(currentPage - steps, 0, positions.Length - 1);
         if (page != currentPage)
@@ -232,14 +308,6 @@ public class ToolsTable : Component, ITouchTable
             SelectToolInActiveGroup();
             wallpaperManager?.isOnPhotoPage(false);
         }
-    }
-
-    bool IsPartOfTable(SceneObject obj)
-    {
-        if (obj.Tag == SurfaceTag) return true;
-        for (var t = obj.Transform; t != null; t = t.Parent)
-            if (t == Transform) return true;
-        return false;
     }
 
     /// <summary>Shows the photo booth's page at once, without gliding.</summary>

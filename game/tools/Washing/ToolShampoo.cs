@@ -14,6 +14,20 @@ public class ToolShampoo : ToolImplementation
     {
         soundNames.Clear();
         soundNames.AddRange(["shampoo_action1", "shampoo_action2", "shampoo_action3"]);
+        SoundManager.SharedInstance.Preload(soundNames, "Sounds/");
+        SoundManager.SharedInstance.Preload(Hair.BubbleSounds, "");
+        // The bursts foamy hair throws are made now; the foam itself while the shampoo is picked and no finger is
+        // down, so a stroke over fresh hair takes it ready-made.
+        ParticleBurst.Prewarm(Hair.BubbleBurstPath, 16);
+        ParticleBurst.Prewarm(ShampooParticle.BurstResource, 8);
+        var foamHolder = BubbleParticlesHolder();
+        if (foamHolder != null && foamHolder.GetComponent<FoamReserve>() == null) foamHolder.AddComponent<FoamReserve>().perStrand = MaxBlobs;
+    }
+
+    SceneObject? BubbleParticlesHolder()
+    {
+        if (!bubbleParticlesHolder.Exists()) bubbleParticlesHolder = SceneObject.Find("BubbleParticlesHolder");
+        return bubbleParticlesHolder;
     }
 
     public override void Action(Vector3 mousePosition, Vector3 previousMousePosition, float dt)
@@ -52,13 +66,7 @@ public class ToolShampoo : ToolImplementation
             return false;
         }
 
-        var holder = new SceneObject("BubbleHolder");
-        var blob = holder.AddComponent<ShampooParticle>();
-        blob.objectToFollow = hair;
-        blob.pointIndex = point;
-        blobs.Add(blob);
-        if (!bubbleParticlesHolder.Exists()) bubbleParticlesHolder = SceneObject.Find("BubbleParticlesHolder");
-        if (bubbleParticlesHolder != null) holder.SetParent(bubbleParticlesHolder);
+        blobs.Add(ShampooParticle.Take(hair, point, BubbleParticlesHolder()));
         hair.shampooFactor = Shampooed;
         return true;
     }

@@ -1,0 +1,78 @@
+using StbImageSharp;
+
+/// <summary>
+/// Turns the bytes of one album file into the small pictures the album draws. Only PNG is taken, its size is read
+/// from the header before anything is decoded (a file claiming a giant picture would otherwise claim gigabytes),
+/// and the decoded picture is shrunk at once so no full-size copy is kept.
+/// </summary>
+public static class AlbumPicture
+{
+    /// <summary>Largest side a photo in the album may have; the booth's photos are far smaller.</summary>
+    public const int MaxSide = 4096;
+    public const int ThumbSide = 96;
+    /// <summary>The one-at-a-time view never draws a photo larger than this on screen.</summary>
+    public const int LargeSide = 640;
+
+    static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>Width and height from the PNG header; throws <see cref="InvalidDataException"/> for anything else.</summary>
+    public static (int Width, int Height) ReadSize(ReadOnlySpan<byte> png)
+    {
+        if (png.Length < 24 || !png[..8].SequenceEqual(Signature) || !png.Slice(12, 4).SequenceEqual("IHDR"u8))
+            throw new InvalidDataException("not a PNG picture");
+        var w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.Slice(16, 4));
+        var h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.Slice(20, 4));
+        if (w <= 0 || h <= 0) throw new InvalidDataException("the picture has no size");
+        if (w > MaxSide || h > MaxSide) throw new InvalidDataException($"the picture is {w}×{h}, larger than {MaxSide}×{MaxSide}");
+        return (w, h);
+    }
+
+    /// <summary>The thumbnail and, when asked, the large view; throws <see cref="InvalidDataException"/> when the bytes are no usable picture.</summary>
+    public static (Texture2D Thumb, Texture2D? Large) Decode(byte[] png, string name, bool large)
+    {
+        ReadSize(png);
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException("the picture does not decode (damaged or cut short)");
+        }
+        var thumb = Shrink(image.Data, image.Width, image.Height, ThumbSide, name + " (small)");
+        return (thumb, large ? Shrink(image.Data, image.Width, image.Height, LargeSide, name) : null);
+    }
+
+    /// <summary>Fits top-down RGBA pixels into a square of <paramref name="maxSide"/>, averaging the pixels each new one covers.</summary>
+    public static Texture2D Shrink(byte[] rgba, int w, int h, int maxSide, string name)
+    {
+        var scale = Math.Min(1.0, (double)maxSide / Math.Max(w, h));
+        int nw = Math.Max(1, (int)Math.Round(w * scale)), nh = Math.Max(1, (int)Math.Round(h * scale));
+        var result = new Texture2D(nw, nh) { Name = name };
+        var dst = result.Pixels;
+        for (var y = 0; y < nh; y++)
+        {
+            int y0 = y * h / nh, y1 = Math.Max(y0 + 1, (y + 1) * h / nh);
+            // Texture rows count from the bottom, file rows from the top.
+            var row = (nh - 1 - y) * nw;
+            for (var x = 0; x < nw; x++)
+            {
+                int x0 = x * w / nw, x1 = Math.Max(x0 + 1, (x + 1) * w / nw);
+                int r = 0, g = 0, b = 0, a = 0;
+                for (var sy = y0; sy < y1; sy++)
+                {
+                    var i = (sy * w + x0) * 4;
+                    for (var sx = x0; sx < x1; sx++, i += 4)
+                    {
+                        r += rgba[i]; g += rgba[i + 1]; b += rgba[i + 2]; a += rgba[i + 3];
+                    }
+                }
+                var n = (x1 - x0) * (y1 - y0);
+                dst[row + x] = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)(a / n));
+            }
+        }
+        result.Apply();
+        return result;
+    }
+}

@@ -1,0 +1,27 @@
+/// <summary>
+/// Keeps foam blobs ready for a shampoo stroke over fresh hair: while the shampoo is the picked tool and no finger is
+/// down, it makes a few resting blobs a frame until there is one for every point the customer's strands can carry.
+/// Making them during the stroke would put a fresh object and foam copy in the frames the finger moves.
+/// </summary>
+public sealed class FoamReserve : Component
+{
+    const int PerFrame = 16;
+
+    /// <summary>Blobs a strand can carry.</summary>
+    public int perStrand = 4;
+
+    CharacterHolder? holder;
+
+    protected override void OnUpdate()
+    {
+        if (SharedGameState.Instance.activeTool != ActiveTool.kShampoo) return;
+        if (Input.FingerCount > 0 || Input.GetMouseButton(0)) return;
+        if (!holder.Exists()) holder = SceneObject.Find(SceneNames.SetupScene)?.GetComponent<CharacterHolder>();
+        if (holder == null || holder.hairs.Length == 0) return;
+        var foamy = 0;
+        foreach (var hair in holder.hairs) foamy += hair.shampooParticles.Count;
+        var wanted = perStrand * holder.hairs.Length - foamy;
+        if (ShampooParticle.RestingCount >= wanted) return;
+        ShampooParticle.Prewarm(Math.Min(wanted, ShampooParticle.RestingCount + PerFrame), SceneObject);
+    }
+}
