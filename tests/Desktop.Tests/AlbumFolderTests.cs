@@ -167,6 +167,7 @@ public sealed class AlbumFolderTests : IDisposable
     [Fact]
     public void A_deleted_photo_goes_to_the_freedesktop_trash_with_its_info_file_and_names_never_clash()
     {
+        LoggedErrors.Expect("the photo is gone already");
         Directory.CreateDirectory(folder);
         var trashBin = new FreedesktopTrash(trash);
         var first = Path.Combine(folder, "Zoe & me 100%.png");

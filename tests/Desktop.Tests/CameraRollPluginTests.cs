@@ -240,6 +240,7 @@ public sealed class CameraRollPluginTests : IDisposable
     [Fact]
     public async Task After_a_failed_save_the_next_one_tries_again_and_a_grown_up_hears_why()
     {
+        LoggedErrors.Expect("failed saving into the album \"Shearly\"");
         File.WriteAllText(pictures, "a file where the folder should be");
         var problems = new List<(SaveProblem, string)>();
         plugin.SaveFailed += (problem, folder, _) => { lock (problems) problems.Add((problem, folder)); };

@@ -242,9 +242,14 @@ public sealed class ToolsTableTests : IDisposable
     }
 
     [Fact]
-    public void The_wheel_over_a_tool_model_turns_the_table_too()
+    public void The_wheel_over_a_tool_model_turns_the_table_where_the_model_stands_before_the_counter_and_not_above_it()
     {
-        Input.QueueWheel(ScreenOf(Item("ToolComb")), -1);
+        var comb = Item("ToolComb").Transform.Position;
+        // Above the counter's lip the model stands over the customer's side: the wheel does nothing there.
+        Input.QueueWheel(ScreenOf(new Vector3(comb.X, ToolsTableBuilder.TableTop + 0.08f, comb.Z)), -1);
+        Frames(1);
+        Assert.Equal(ToolsTableBuilder.BasicsPage, table.currentPage);
+        Input.QueueWheel(ScreenOf(new Vector3(comb.X, ToolsTableBuilder.TableTop - 0.02f, comb.Z)), -1);
         Frames(1);
         Assert.Equal(ToolsTableBuilder.BasicsPage + 1, table.currentPage);
     }
