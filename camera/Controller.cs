@@ -49,12 +49,24 @@ public sealed class Controller : Component
             {
                 m_Native = SceneObject.GetComponentInChildren<Native>(includeInactive: true)
                            ?? throw new InvalidOperationException($"\"{ObjectName}\" has no {Native.ObjectName} child");
-                m_Native.OnSaveResponse += OnDidSaveToCameraRoll;
-                m_Native.OnLoadResponse += OnDidLoadFromCameraRoll;
-                m_Native.OnCameraRollSaveAccessResponse += OnCameraRollSaveAccess;
+                SubscribeWhileEnabled(ListenToNative, StopListeningToNative);
             }
             return m_Native;
         }
+    }
+
+    void ListenToNative()
+    {
+        m_Native!.OnSaveResponse += OnDidSaveToCameraRoll;
+        m_Native.OnLoadResponse += OnDidLoadFromCameraRoll;
+        m_Native.OnCameraRollSaveAccessResponse += OnCameraRollSaveAccess;
+    }
+
+    void StopListeningToNative()
+    {
+        m_Native!.OnSaveResponse -= OnDidSaveToCameraRoll;
+        m_Native.OnLoadResponse -= OnDidLoadFromCameraRoll;
+        m_Native.OnCameraRollSaveAccessResponse -= OnCameraRollSaveAccess;
     }
 
     public AccessState CameraRollSaveAccess => Native.CameraRollSaveAccess;

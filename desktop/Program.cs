@@ -36,7 +36,8 @@ public static class Program
         LaunchOptions.Reset();
         LaunchOptions.Customer = options.Customer;
         foreach (var (key, value) in options.Values) LaunchOptions.Values[key] = value;
-        Log.ShowDebug = LaunchOptions.Dev;
+        // Debug lines on standard error: a developer run, or "--set log=debug" for a run that is otherwise ordinary.
+        Log.ShowDebug = LaunchOptions.Dev || LaunchOptions.Get("log") == "debug";
         Application.IsHeadless = options.Headless;
 
         try
@@ -83,7 +84,8 @@ public static class Program
         var fallback = GameContent.DefaultScene;
         if (asked == null) return fallback;
         if (Scenes.Exists(asked)) return asked;
-        Log.Error($"Scene \"{asked}\" does not exist (known: {string.Join(", ", Scenes.Names.Order())}); opening \"{fallback}\"");
+        // A typing mistake on the command line is told to the person who typed it, not filed as a crash detail.
+        Log.Warning($"Scene \"{asked}\" does not exist (known: {string.Join(", ", Scenes.Names.Order())}); opening \"{fallback}\"");
         return fallback;
     }
 }

@@ -28,6 +28,7 @@ public static partial class DesktopHooks
             SoundEffect.MasterVolume = EngineAudio.MasterVolume;
             // On the null output the audio library runs but nothing is heard: say so, not "sound card".
             EngineAudio.UseDevice(new MonoGameAudioDevice(hasOutput ? "sound card" : "null output (no sound card)"));
+            if (hasOutput) Log.Info("Audio: playing through the sound card");
         }
         catch (Exception e)
         {

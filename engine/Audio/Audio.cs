@@ -77,7 +77,7 @@ public static class Audio
         try { old.Close(); }
         catch (Exception e) { Log.Warning($"Audio: closing device '{old.Name}' failed: {e.Message}"); }
         GiveVolume();
-        Log.Info($"Audio device: {device.Name}");
+        Log.Debug($"Audio device: {device.Name}");
     }
 
     /// <summary>Runs a device call; on any exception the silent device takes over.</summary>

@@ -79,7 +79,7 @@ internal sealed class SceneState
             Log.Error($"Scene '{name}' failed to build: {e.Message}");
             Log.Exception(e);
         }
-        Log.Info($"Scene loaded: {name}");
+        Log.Debug($"Scene loaded: {name}");
         try { Loaded?.Invoke(name); }
         catch (Exception e) { Log.Exception(e); }
     }

@@ -17,7 +17,7 @@ public static class Application
     public static void Quit()
     {
         QuitRequested = true;
-        Log.Info("Application quit requested");
+        Log.Debug("Application quit requested");
     }
 
     internal static void ResetQuit() => QuitRequested = false;

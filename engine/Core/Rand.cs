@@ -3,6 +3,8 @@ namespace Shearly.Engine;
 /// <summary>Uniform random numbers shared by the game, with a settable seed for repeatable runs.</summary>
 public static class Rand
 {
+    // Static, not the run's: the program seeds it once (--seed) before its first world, and a test seeds it after
+    // its World.Reset; the numbers follow from the seed alone, whichever world draws them.
     static Random random = new();
 
     public static void SetSeed(int seed) => random = new Random(seed);

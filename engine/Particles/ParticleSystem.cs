@@ -17,8 +17,13 @@ public sealed class ParticleSystem : Renderer
         public ColorF color;
     }
 
-    static int seeds;
-    readonly Random random = new(unchecked(12345 + 7919 * Interlocked.Increment(ref seeds)));
+    // Each system of a run gets the next seed, counted by the run: a fresh world's particles repeat the first run's.
+    sealed class SeedCount
+    {
+        public int made;
+    }
+
+    readonly Random random = new(unchecked(12345 + 7919 * ++World.Current.Registry.Get(static () => new SeedCount()).made));
     Particle[] particles = [];
     int count;
     float emitDebt, playTime;

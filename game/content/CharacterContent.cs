@@ -2,7 +2,7 @@
 public static class CharacterContent
 {
     public const string ResourceFolder = "Characters/";
-    public const string GalleryScene = "CustomerGallery";
+    public const string GalleryScene = SceneNames.CustomerGalleryScene;
 
     /// <summary>
     /// Where a customer sits inside the view holder: its strands' roots land on the world plane z = 0 and its head's
@@ -10,7 +10,10 @@ public static class CharacterContent
     /// </summary>
     public static readonly Vector3 LocalPositionInHolder = new(0, 0, -2.3f);
 
-    static readonly CustomerLook[] looks = [Anton.Look, Havanna.Look, Mac.Look, Rosa.Look, Otto.Look, Zoe.Look];
+    /// <summary>The one list of customers, the default first; each record holds everything about its customer.</summary>
+    public static IReadOnlyList<Customer> Customers { get; } = [Anton.Record, Havanna.Record, Mac.Record, Rosa.Record, Otto.Record, Zoe.Record];
+
+    static readonly CustomerLook[] looks = Customers.Select(c => c.Look).ToArray();
 
     /// <summary>Every customer's name, the default ("Anton") first.</summary>
     public static IReadOnlyList<string> Names { get; } = looks.Select(l => l.Name).ToArray();
@@ -19,6 +22,9 @@ public static class CharacterContent
 
     /// <summary>The look of a customer by name, or null.</summary>
     public static CustomerLook? Find(string name) => looks.FirstOrDefault(l => l.Name == name);
+
+    /// <summary>The record of a customer by name, or null.</summary>
+    public static Customer? Record(string name) => Customers.FirstOrDefault(c => c.Name == name);
 
     internal static void Register()
     {

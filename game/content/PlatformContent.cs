@@ -10,8 +10,11 @@ public static partial class GameContent
     /// <summary>A plain build outside any store: the desktop game ships for Linux, Windows and macOS alike.</summary>
     public const Vendor DesktopVendor = Vendor.Vanilla;
 
-    /// <summary>Must equal "ParentsURL" in assets/PlatformData.json; its tail after "for-parents/" names the product.</summary>
-    public const string DesktopParentsUrl = "https://shearly.example/for-parents/shearly-desktop";
+    /// <summary>
+    /// Must equal "ParentsURL" in assets/PlatformData.json: the parents' page shipped in the assets folder, opened as
+    /// a local file in the system's language. A build may set an https address there instead.
+    /// </summary>
+    public const string DesktopParentsUrl = "ForParents/index.html";
 
     static void RegisterPlatform()
     {
@@ -24,7 +27,7 @@ public static partial class GameContent
     static void ReadPlatformData()
     {
         var data = PlatformAPI.Instance.GetRuntimePlatformData();
-        Log.Info($"Platform data: vendor {data.Vendor}, configuration \"{data.ConfigurationId}\", analytics {data.AnalyticsMode}, cross-promotion {data.CrossPromoApiMode}");
+        Log.Debug($"Platform data: vendor {data.Vendor}, configuration \"{data.ConfigurationId}\", analytics {data.AnalyticsMode}, cross-promotion {data.CrossPromoApiMode}");
         Log.Debug("Platform data: " + data);
     }
 
@@ -42,7 +45,7 @@ public static partial class GameContent
         info.AnalyticsName = "Shearly";
         info.Identifier = "shearly.desktop";
         info.Version = "1.0.0";
-        info.Scenes = ["StartScreen", "LoaderScene", "Salon"];
+        info.Scenes = [SceneNames.StartScreenScene, SceneNames.LoaderScene, SceneNames.SalonScene];
         info.TrackingEnabled = true;
         info.MixpanelMode = PlatformData.Mode.Release;
         info.ParentsEnabled = true;

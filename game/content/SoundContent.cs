@@ -6,11 +6,14 @@ public static partial class GameContent
 /// <summary>The salon's sound object and its players.</summary>
 public static class SoundContent
 {
-    /// <summary>Child objects of "Sounds", one per tool player, in the order of <see cref="SoundCatalog.PlayerClips"/>.</summary>
+    /// <summary>
+    /// Child objects of "Sounds", one per tool player, in the order of <see cref="SoundCatalog.PlayerClips"/>: the
+    /// catalogue's running sounds, then the water on the head.
+    /// </summary>
     public static readonly string[] PlayerNames =
-    [
-        "razor", "blowDry", "shower", "grow", "spray", "curl", "straighten", "frizz", "shampoo", "showerHitsHead",
-    ];
+        [.. ToolCatalog.All.Where(e => e.Running != null).Select(e => e.Running!.Player), ShowerHitsHeadPlayer];
+
+    const string ShowerHitsHeadPlayer = "showerHitsHead";
 
     /// <summary>
     /// Builds "Sounds" with its <see cref="ToolSounds"/> and ten looping players. Each player has its own child
@@ -31,32 +34,25 @@ public static class SoundContent
             player.Loop = true;
             players[i] = player;
         }
-        sounds.razor = players[0];
-        sounds.blowDry = players[1];
-        sounds.shower = players[2];
-        sounds.grow = players[3];
-        sounds.spray = players[4];
-        sounds.curl = players[5];
-        sounds.straighten = players[6];
-        sounds.frizz = players[7];
-        sounds.shampoo = players[8];
-        sounds.showerHitsHead = players[9];
+        for (var i = 0; i < players.Length; i++)
+        {
+            if (RunningTool(i) is { } tool) sounds.SetRunning(tool, players[i]);
+            else sounds.showerHitsHead = players[i];
+        }
         return root;
     }
 
     /// <summary>The scene player of <paramref name="sounds"/> at an index of <see cref="PlayerNames"/>.</summary>
-    public static AudioSource? Player(ToolSounds sounds, int index) => index switch
+    public static AudioSource? Player(ToolSounds sounds, int index) =>
+        (uint)index >= (uint)PlayerNames.Length ? null
+        : RunningTool(index) is { } tool ? sounds.Running(tool) : sounds.showerHitsHead;
+
+    /// <summary>The tool whose running sound is player <paramref name="index"/>, or null for the water on the head.</summary>
+    static ActiveTool? RunningTool(int index)
     {
-        0 => sounds.razor,
-        1 => sounds.blowDry,
-        2 => sounds.shower,
-        3 => sounds.grow,
-        4 => sounds.spray,
-        5 => sounds.curl,
-        6 => sounds.straighten,
-        7 => sounds.frizz,
-        8 => sounds.shampoo,
-        9 => sounds.showerHitsHead,
-        _ => null,
-    };
+        var i = 0;
+        foreach (var entry in ToolCatalog.All)
+            if (entry.Running != null && i++ == index) return entry.Id;
+        return null;
+    }
 }

@@ -7,12 +7,11 @@ public sealed class SalonDebugKeys : Component
     /// <summary>Setting (<c>--set salon.saveButton=1</c>) that shows the save button from the start.</summary>
     public const string SaveButtonSetting = "salon.saveButton";
 
+    // Q puts the tool down; every other key is the tool catalogue's, in the order of the tools' values.
     static readonly (Key key, ActiveTool tool)[] Keys =
     [
-        (Key.Q, ActiveTool.kNoTool), (Key.C, ActiveTool.kComb), (Key.U, ActiveTool.kCurl), (Key.S, ActiveTool.kStraighten),
-        (Key.P, ActiveTool.kColor), (Key.W, ActiveTool.kShower), (Key.X, ActiveTool.kCut), (Key.B, ActiveTool.kBlowDry),
-        (Key.G, ActiveTool.kGrow), (Key.F, ActiveTool.kFrizz), (Key.H, ActiveTool.kShave), (Key.A, ActiveTool.kShampoo),
-        (Key.K, ActiveTool.kCamera), (Key.T, ActiveTool.kTowel), (Key.R, ActiveTool.kRazor),
+        (ToolCatalog.NoToolDevKey, ActiveTool.kNoTool),
+        .. ToolCatalog.All.Where(e => e.DevKey != null).OrderBy(e => e.Id).Select(e => (e.DevKey!.Value, e.Id)),
     ];
 
     bool saveButtonChecked;

@@ -21,7 +21,7 @@ public sealed class Analytics : Component
         if (AnalyticsMode == PlatformData.Mode.Unknown) return;
         var native = Native;
         if (native == null) return;
-        DebugUtil.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Analytics -> TrackEvent(\"{0}\", {1})", eventName, Readable(eventInfo)));
+        DebugUtil.LogDetail(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Analytics -> TrackEvent(\"{0}\", {1})", eventName, Readable(eventInfo)));
         native.TrackEvent(eventName, eventInfo);
     }
 

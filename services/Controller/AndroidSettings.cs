@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Shearly.Engine;
 
 namespace Zefa.Tessel;
 
@@ -39,9 +40,17 @@ public static class AndroidSettings
         public override SettingType Type => SettingType.ToggleAlert;
     }
 
-    // Names in registration order beside the map, so a replaced setting keeps its place.
-    static readonly List<string> order = new();
-    static readonly Dictionary<string, Setting> settings = new(StringComparer.Ordinal);
+    // Names in registration order beside the map, so a replaced setting keeps its place. The controller registers
+    // them at the start of each run, so the run keeps them: a fresh world starts with none.
+    sealed class Registered
+    {
+        public readonly List<string> order = new();
+        public readonly Dictionary<string, Setting> settings = new(StringComparer.Ordinal);
+    }
+
+    static Registered Run => World.Current.Registry.Get(static () => new Registered());
+    static List<string> order => Run.order;
+    static Dictionary<string, Setting> settings => Run.settings;
 
     public static IReadOnlyDictionary<string, Setting> settingsDictionary => settings;
 
@@ -77,7 +86,7 @@ public static class AndroidSettings
             w.WriteEndArray();
         }
         var text = Encoding.UTF8.GetString(buffer.ToArray());
-        DebugUtil.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "AndroidSettings - ShowSettings. Deserialized JSON string: {0}", text));
+        DebugUtil.LogDetail(string.Format(System.Globalization.CultureInfo.InvariantCulture, "AndroidSettings - ShowSettings. Deserialized JSON string: {0}", text));
         return text;
     }
 

@@ -20,9 +20,20 @@ public sealed class Controller : Component
     public delegate void WebNavigationCallback(string url);
     public delegate void DeferOpenWebCallback(string url);
 
-    static Controller? instance;
-    static World? instanceWorld;
-    public static bool IsQuitting;
+    /// <summary>The layer's controller and whether the application is quitting, kept by the run: a fresh world is a fresh run of the application.</summary>
+    sealed class RunState
+    {
+        public Controller? instance;
+        public bool quitting;
+    }
+
+    static RunState Run => World.Current.Registry.Get(static () => new RunState());
+
+    public static bool IsQuitting
+    {
+        get => Run.quitting;
+        set => Run.quitting = value;
+    }
     public static Action? successAction, canceledOrFailedAction;
 
     /// <summary>Shows the parental gate and reports whether it was passed (tests put a stand-in here).</summary>
@@ -51,17 +62,11 @@ public sealed class Controller : Component
     {
         get
         {
-            if (!ReferenceEquals(instanceWorld, World.Current))
-            {
-                // A fresh world is a fresh run of the application.
-                instance = null;
-                IsQuitting = false;
-            }
-            if (IsQuitting || !IsPlaying) return null;
-            if (instance != null && !instance.IsDestroyed) return instance;
+            var run = Run;
+            if (run.quitting || !IsPlaying) return null;
+            if (run.instance != null && !run.instance.IsDestroyed) return run.instance;
             var root = new SceneObject(ObjectName);
-            instance = root.AddComponent<Controller>();
-            instanceWorld = World.Current;
+            var instance = run.instance = root.AddComponent<Controller>();
             Child(root, "Analytics").AddComponent<Analytics>();
             Child(root, "Lock");
             Child(root, "Parents").AddComponent<Parents>();
@@ -76,7 +81,7 @@ public sealed class Controller : Component
 
     /// <summary>The controller when it already exists; never creates one.</summary>
     public static Controller? Existing =>
-        instance != null && !instance.IsDestroyed && ReferenceEquals(instanceWorld, World.Current) ? instance : null;
+        World.Current.Registry.Find<RunState>()?.instance is { IsDestroyed: false } instance ? instance : null;
 
     static SceneObject Child(SceneObject root, string name)
     {
@@ -135,14 +140,27 @@ public sealed class Controller : Component
         RegisterSettings();
         TurnSettingsContentOn(true);
         Promo.Clear();
-        Promo.OnComplete += OnPromoComplete;
-        Promo.OnError += OnPromoError;
         Service.Clear();
-        Service.OnComplete += OnServiceComplete;
-        Service.OnError += OnServiceError;
+        SubscribeWhileEnabled(ListenToLoaders, StopListeningToLoaders);
         if (ParentsEnabled) TurnParentsContentOn(true);
         if (Promo.IsEnabled) Service.Load();
         State = ControllerState.Started;
+    }
+
+    void ListenToLoaders()
+    {
+        Promo.OnComplete += OnPromoComplete;
+        Promo.OnError += OnPromoError;
+        Service.OnComplete += OnServiceComplete;
+        Service.OnError += OnServiceError;
+    }
+
+    void StopListeningToLoaders()
+    {
+        Promo.OnComplete -= OnPromoComplete;
+        Promo.OnError -= OnPromoError;
+        Service.OnComplete -= OnServiceComplete;
+        Service.OnError -= OnServiceError;
     }
 
     public void RegisterSettings()
@@ -183,7 +201,7 @@ public sealed class Controller : Component
 
     public void HideGUI(bool animated)
     {
-        DebugUtil.Log("Controller.HideGUI()");
+        DebugUtil.LogDetail("Controller.HideGUI()");
         State = ControllerState.Hidden;
         TurnSettingsContentOff(animated);
         TurnParentsContentOff(animated);
@@ -192,16 +210,16 @@ public sealed class Controller : Component
 
     public void TurnSettingsContentOn(bool animated)
     {
-        DebugUtil.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        DebugUtil.LogDetail(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "Controller.TurnSettingsContentOn. Settings Enabled: {0}, AndroidSettings.IsEmpty: {1}", SettingsEnabled, AndroidSettings.IsEmpty()));
         if (!SettingsEnabled || AndroidSettings.IsEmpty()) return;
         if (!IsShown)
         {
-            DebugUtil.Log("ControllerState not right for showing settings: " + State);
+            DebugUtil.LogDetail("ControllerState not right for showing settings: " + State);
             return;
         }
         Settings.TurnContentOn(animated);
-        DebugUtil.Log("Controller.TurnSettingsContentOn: ");
+        DebugUtil.LogDetail("Controller.TurnSettingsContentOn: ");
     }
 
     public void TurnSettingsContentOff(bool animated)
@@ -214,11 +232,11 @@ public sealed class Controller : Component
         if (!ParentsEnabled) return;
         if (!IsShown)
         {
-            DebugUtil.Log("ControllerState not right for showing Parents: " + State);
+            DebugUtil.LogDetail("ControllerState not right for showing Parents: " + State);
             return;
         }
         Parents.TurnContentOn(animated);
-        DebugUtil.Log("Controller.TurnParentsContentOn: 0");
+        DebugUtil.LogDetail("Controller.TurnParentsContentOn: 0");
     }
 
     public void TurnParentsContentOff(bool animated) => Parents.TurnContentOff(animated);
@@ -232,7 +250,7 @@ public sealed class Controller : Component
         }
         if (State != ControllerState.Visible)
         {
-            DebugUtil.Log("ControllerState is not Visible. Promo cant turn content on.");
+            DebugUtil.LogDetail("ControllerState is not Visible. Promo cant turn content on.");
             return;
         }
         if (Promo.State != PromoState.Complete) return;
@@ -253,7 +271,7 @@ public sealed class Controller : Component
     {
         if (!PlatformData.SettingsEnabled)
         {
-            DebugUtil.Log("Settings not enabled");
+            DebugUtil.LogDetail("Settings not enabled");
             return;
         }
         if (!IsShown) TurnSettingsContentOff(false);
@@ -282,7 +300,7 @@ public sealed class Controller : Component
         var expired = IsExpired;
         if (expired || forceReload)
         {
-            DebugUtil.Log("Reload promo Content, forceReload: " + forceReload + ", IsExpired: " + expired);
+            DebugUtil.LogDetail("Reload promo Content, forceReload: " + forceReload + ", IsExpired: " + expired);
             Promo.Clear();
             Service.Clear();
             Service.Load();
@@ -297,15 +315,20 @@ public sealed class Controller : Component
 
     public void OnServiceComplete(Service service)
     {
-        DebugUtil.Log("Controller.OnServiceComplete()");
+        DebugUtil.LogDetail("Controller.OnServiceComplete()");
         Promo.Load();
     }
 
-    public void OnServiceError(Service service) => DebugUtil.Log("Controller.OnServiceError: " + service.Error);
+    public void OnServiceError(Service service)
+    {
+        // No service named for this build is no error for a parent reading the log; the line above said so.
+        if (service.NoServiceForBuild) DebugUtil.LogDetail("Controller.OnServiceError: " + service.Error);
+        else DebugUtil.Log("Controller.OnServiceError: " + service.Error);
+    }
 
     public void OnPromoComplete(Promo promo, string? message)
     {
-        DebugUtil.Log("OnPromoComplete");
+        DebugUtil.LogDetail("OnPromoComplete");
         TurnPromoContentOn(true);
     }
 
@@ -339,7 +362,7 @@ public sealed class Controller : Component
             Analytics.TrackEvent("Lock Screen - Impression", LockProperties(unlocked, "settings"));
             if (!unlocked) return;
             var json = AndroidSettings.GetSettingsString();
-            DebugUtil.Log("Showing settings for " + json);
+            DebugUtil.LogDetail("Showing settings for " + json);
             Native.ShowSettings(json);
         });
     }
@@ -366,7 +389,7 @@ public sealed class Controller : Component
 
     public void OnPromoTap(string data)
     {
-        DebugUtil.Log("Controller->OnPromoTap()");
+        DebugUtil.LogDetail("Controller->OnPromoTap()");
         Analytics.TrackEvent(MixpanelConstants.EventXPromoClicksHomeScreenIcon);
         // The page is a shop page outside the game: grown-ups only, like the other tiles.
         disableGui();
@@ -381,7 +404,7 @@ public sealed class Controller : Component
 
     public void InvokeOnPromoWebViewWillAppear(string data)
     {
-        DebugUtil.Log("Received a call for InvokeOnPromoWebViewWillAppear. " + data);
+        DebugUtil.LogDetail("Received a call for InvokeOnPromoWebViewWillAppear. " + data);
         Native.isPromoWebViewVisible = true;
         OnPromoWebViewWillAppear?.Invoke();
         InvokeOnWebViewWillAppear(data);
@@ -389,7 +412,7 @@ public sealed class Controller : Component
 
     public void InvokeOnParentsWebViewWillAppear(string data)
     {
-        DebugUtil.Log("Received a call for InvokeOnParentsWebViewWillAppear. " + data);
+        DebugUtil.LogDetail("Received a call for InvokeOnParentsWebViewWillAppear. " + data);
         Native.isParentsWebViewVisible = true;
         OnParentsWebViewWillAppear?.Invoke();
         InvokeOnWebViewWillAppear(data);
@@ -397,14 +420,14 @@ public sealed class Controller : Component
 
     public void InvokeOnWebViewWillAppear(string data)
     {
-        DebugUtil.Log("Received a call for InvokeOnWebViewWillAppear. " + data);
+        DebugUtil.LogDetail("Received a call for InvokeOnWebViewWillAppear. " + data);
         OnWebViewDidAppear?.Invoke();
         StartRoutine(PauseAudio());
     }
 
     public void InvokeOnPromoWebViewDidDisappear(string data)
     {
-        DebugUtil.Log("Received a call for InvokeOnPromoWebViewDidDisappear. " + data);
+        DebugUtil.LogDetail("Received a call for InvokeOnPromoWebViewDidDisappear. " + data);
         if (ShouldReloadPromoAfterWebViewClose || data == "error")
         {
             ShouldReloadPromoAfterWebViewClose = false;
@@ -417,7 +440,7 @@ public sealed class Controller : Component
 
     public void InvokeOnParentsWebViewDidDisappear(string data)
     {
-        DebugUtil.Log("Received a call for InvokeOnParentsWebViewDidDisappear. " + data);
+        DebugUtil.LogDetail("Received a call for InvokeOnParentsWebViewDidDisappear. " + data);
         if (ShouldReloadParentsAfterWebViewClose || data == "error")
         {
             ShouldReloadParentsAfterWebViewClose = false;
@@ -430,7 +453,7 @@ public sealed class Controller : Component
 
     public void InvokeOnWebViewDidDisappear(string data)
     {
-        DebugUtil.Log("Received a call for InvokeOnWebViewDidDisappear. " + data);
+        DebugUtil.LogDetail("Received a call for InvokeOnWebViewDidDisappear. " + data);
         OnWebViewDidDisappear?.Invoke();
         StartRoutine(ResumeAudio());
     }
@@ -439,7 +462,7 @@ public sealed class Controller : Component
 
     public void InvokeOnVideoWillAppear()
     {
-        DebugUtil.Log("Received a call for InvokeOnVideoWillAppear. ");
+        DebugUtil.LogDetail("Received a call for InvokeOnVideoWillAppear. ");
         IsVideoPlaying = true;
         OnVideoDidAppear?.Invoke();
         TurnPromoContentOff(false);
@@ -450,7 +473,7 @@ public sealed class Controller : Component
 
     public void InvokeOnVideoDidDisappear(string data)
     {
-        DebugUtil.Log("Received a call for InvokeOnVideoDidDisappear. " + data);
+        DebugUtil.LogDetail("Received a call for InvokeOnVideoDidDisappear. " + data);
         IsVideoPlaying = false;
         OnVideoDidDisappear?.Invoke();
         if (State == ControllerState.Visible)
@@ -464,7 +487,7 @@ public sealed class Controller : Component
 
     public void InvokeOnCloseButtonClicked(string data)
     {
-        DebugUtil.Log("InvokeOnCloseButtonClicked");
+        DebugUtil.LogDetail("InvokeOnCloseButtonClicked");
         OnCloseButtonClicked?.Invoke();
         Shearly.Engine.Application.Quit();
     }
@@ -516,7 +539,7 @@ public sealed class Controller : Component
         TurnPromoContentOff(false);
         if (!Native.isParentsWebViewVisible)
         {
-            DebugUtil.Log("Controller.OnApplicationPause-> IS PARENTS WEB VIEW VISIBLE => NO - Turn Content Off!");
+            DebugUtil.LogDetail("Controller.OnApplicationPause-> IS PARENTS WEB VIEW VISIBLE => NO - Turn Content Off!");
             TurnParentsContentOff(false);
         }
     }
@@ -528,27 +551,27 @@ public sealed class Controller : Component
         if (native.isParentsWebViewVisible || native.isPromoWebViewVisible) AudioListener.volume = 0;
         if (native.isParentsWebViewVisible)
         {
-            DebugUtil.Log("Controller.OnApplicationPause-> For parents IS VISIBLE");
+            DebugUtil.LogDetail("Controller.OnApplicationPause-> For parents IS VISIBLE");
             ShouldReloadParentsAfterWebViewClose = true;
         }
         else if (Parents.ForParentsEnabled)
         {
-            DebugUtil.Log("Controller.OnApplicationPause-> turn for parents content on");
+            DebugUtil.LogDetail("Controller.OnApplicationPause-> turn for parents content on");
             TurnParentsContentOn(false);
         }
         else
         {
-            DebugUtil.Log("Controller.OnApplicationPause-> turn for parents content off");
+            DebugUtil.LogDetail("Controller.OnApplicationPause-> turn for parents content off");
             TurnParentsContentOff(false);
         }
         if (native.isPromoWebViewVisible)
         {
-            DebugUtil.Log("Controller.OnApplicationPause-> ShouldReloadPromoAfterWebViewClose=>TRUE");
+            DebugUtil.LogDetail("Controller.OnApplicationPause-> ShouldReloadPromoAfterWebViewClose=>TRUE");
             ShouldReloadPromoAfterWebViewClose = true;
         }
         else
         {
-            DebugUtil.Log("Controller.OnApplicationPause-> ReloadPromoContent");
+            DebugUtil.LogDetail("Controller.OnApplicationPause-> ReloadPromoContent");
             if (!Promo.IsEnabled) TurnPromoContentOff(false);
             else if (Service.PromoData is { ImageUrl: { } image }) ReloadPromoContent(forceReload: image.Length == 0);
             else ReloadPromoContent(true);

@@ -22,8 +22,11 @@ public static class Facade
     public sealed record TrackedEvent(string Name, IReadOnlyDictionary<string, object> Properties);
 
     static readonly List<TrackedEvent> recordedEvents = new();
-    static Dictionary<string, object?>? deviceInfo;
-    static World? deviceInfoWorld;
+    /// <summary>The device map, read once per run and kept by it.</summary>
+    sealed class DeviceInfoOfRun
+    {
+        public Dictionary<string, object?>? map;
+    }
 
     // ---- life cycle and tiles -------------------------------------------------------------------------
 
@@ -158,7 +161,8 @@ public static class Facade
     /// <summary>What the device is, read once and kept: later rotations or network changes are not reflected.</summary>
     public static Dictionary<string, object?> DeviceInfo()
     {
-        if (deviceInfo != null && ReferenceEquals(deviceInfoWorld, World.Current)) return deviceInfo;
+        var kept = World.Current.Registry.Get(static () => new DeviceInfoOfRun());
+        if (kept.map != null) return kept.map;
         var controller = Controller.Instance;
         if (controller == null) return new Dictionary<string, object?>();
         var n = controller.Native;
@@ -192,8 +196,7 @@ public static class Facade
             ["AndroidDeviceArchitecture"] = n.AndroidDeviceArchitecture,
             ["AndroidBoard"] = n.AndroidBoard,
         };
-        deviceInfoWorld = World.Current;
-        return deviceInfo = map;
+        return kept.map = map;
     }
 
     // ---- events -------------------------------------------------------------------------------------
@@ -291,5 +294,5 @@ public static class Facade
     }
 
     /// <summary>Forgets the kept device map (tests).</summary>
-    public static void ResetForTests() => deviceInfo = null;
+    public static void ResetForTests() => World.Current.Registry.Forget<DeviceInfoOfRun>();
 }

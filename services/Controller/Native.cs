@@ -51,7 +51,7 @@ public sealed class Native : Component
         get
         {
             if (m_AndroidAnalyticsManager != null) return m_AndroidAnalyticsManager;
-            DebugUtil.Log("Fetching AndroidAnalyticsManager singleton");
+            DebugUtil.LogDetail("Fetching AndroidAnalyticsManager singleton");
             return m_AndroidAnalyticsManager = ReadInstance(AnalyticsManagerClassName);
         }
     }
@@ -61,7 +61,7 @@ public sealed class Native : Component
         get
         {
             if (m_AndroidAdjust != null) return m_AndroidAdjust;
-            DebugUtil.Log("Fetching AndroidAdjust singleton");
+            DebugUtil.LogDetail("Fetching AndroidAdjust singleton");
             return m_AndroidAdjust = ReadInstance(AdjustHelperClassName);
         }
     }
@@ -114,7 +114,7 @@ public sealed class Native : Component
     public List<App> CheckAppsAvailability(List<App> apps)
     {
         var text = JsonSerializer.Serialize(apps, ServiceNaming.Options);
-        DebugUtil.Log("Sending serialized app list to native:\n" + text);
+        DebugUtil.LogDetail("Sending serialized app list to native:\n" + text);
         var answer = AndroidDeviceInfo.CallStatic<string>("getInstalledAppsWithPackageNames", AndroidActivity, text);
         return JsonSerializer.Deserialize<List<App>>(answer ?? "null", ServiceNaming.Options) ?? new List<App>();
     }
@@ -239,7 +239,7 @@ public sealed class Native : Component
 
     public void ShowCloseButton()
     {
-        DebugUtil.Log("Native.ShowFlightCloseButton");
+        DebugUtil.LogDetail("Native.ShowFlightCloseButton");
         AndroidNativeBridge.Call("ShowFlightCloseButton");
     }
 
@@ -271,7 +271,7 @@ public sealed class Native : Component
     public void ShowPromoTile()
     {
         var imageUrl = PromoImageUrl();
-        DebugUtil.Log(string.Format(CultureInfo.InvariantCulture, "Native.ShowPromoTile. PromoData: {0}", imageUrl));
+        DebugUtil.LogDetail(string.Format(CultureInfo.InvariantCulture, "Native.ShowPromoTile. PromoData: {0}", imageUrl));
         isPromoTileVisible = true;
         AndroidNativeBridge.Call("TogglePromo", true, imageUrl ?? "");
     }
@@ -299,7 +299,7 @@ public sealed class Native : Component
         var data = Platform;
         var mode = data.CrossPromoApiMode == PlatformData.Mode.Release ? "" : data.CrossPromoApiMode.ToString();
         var tail = ParentsTail(data.ParentsURL);
-        DebugUtil.Log("Showing settings with params crosspromomode: " + mode + ", parentsUrl: " + tail);
+        DebugUtil.LogDetail("Showing settings with params crosspromomode: " + mode + ", parentsUrl: " + tail);
         AndroidNativeBridge.Call("ShowSettings", settingsString, Version.Current, mode, tail);
     }
 

@@ -27,7 +27,17 @@ public sealed class ParentalLock : Component
     public int fontPadding;
     public Texture2D? background;
     public DisplayMetricsUtil.ResolutionType resolution;
-    public static bool visible;
+    /// <summary>Whether a gate is open, kept by the run: a fresh world has none open.</summary>
+    public static bool visible
+    {
+        get => World.Current.Registry.Find<GateOfRun>()?.visible ?? false;
+        set => World.Current.Registry.Get(static () => new GateOfRun()).visible = value;
+    }
+
+    sealed class GateOfRun
+    {
+        public bool visible;
+    }
     public bool guiActive = true;
     public ParentalLockDelegate? OnComplete;
     public SwipeDirection direction;
@@ -36,18 +46,16 @@ public sealed class ParentalLock : Component
     public float startTime;
     public int fingersDown;
 
-    static World? visibleWorld;
     bool hiding, completed, reportedTemplate;
 
     /// <summary>Whether a gate is open in the running world (the back key and the tiles keep quiet meanwhile).</summary>
-    public static bool IsShowing => visible && ReferenceEquals(visibleWorld, World.Current);
+    public static bool IsShowing => visible;
 
     public static void Show(ParentalLockDelegate? onComplete)
     {
         // Gestures are always live in this engine: there is no recogniser object to create first.
         if (IsShowing) return;
         visible = true;
-        visibleWorld = World.Current;
         ParentalLockAssets.Register();
         var template = Resources.Load<SceneObject>(TemplateName);
         if (template == null)
@@ -67,6 +75,7 @@ public sealed class ParentalLock : Component
 
     protected override void OnCreate()
     {
+        SubscribeWhileEnabled(ListenToGestures, StopListeningToGestures);
         resolution = DisplayMetricsUtil.GetResolutionType();
         Transform.Position = new Vector3(0.5f, 0.5f, 0);
         Transform.LocalScale = Vector3.Zero;
@@ -86,15 +95,16 @@ public sealed class ParentalLock : Component
 
     string Text(string key) => language != null && language.TryGetValue(key, out var t) ? t : "";
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => startTime = Time.TimeSinceStart;
+
+    void ListenToGestures()
     {
-        startTime = Time.TimeSinceStart;
         Input.TwoFingerSwipeGesture += OnTwoFingerSwipe;
         Input.FingerDown += OnFingerDown;
         Input.FingerUp += OnFingerUp;
     }
 
-    protected override void OnDisabled()
+    void StopListeningToGestures()
     {
         Input.TwoFingerSwipeGesture -= OnTwoFingerSwipe;
         Input.FingerDown -= OnFingerDown;
@@ -104,7 +114,7 @@ public sealed class ParentalLock : Component
     protected override void OnDestroyed()
     {
         // Also when a scene change takes the gate away: a gate that is gone must not keep the next one shut.
-        if (ReferenceEquals(visibleWorld, World.Current)) visible = false;
+        visible = false;
         if (completed) return;
         completed = true;
         OnComplete?.Invoke(result);
@@ -178,17 +188,17 @@ public sealed class ParentalLock : Component
     public void OnFingerDown(int fingerIndex, Vector2 fingerPos)
     {
         fingersDown++;
-        DebugUtil.Log("OnFingerDown -> Fingers down: " + fingersDown);
+        DebugUtil.LogDetail("OnFingerDown -> Fingers down: " + fingersDown);
     }
 
     public void OnFingerUp(int fingerIndex, Vector2 fingerPos, float timeHeldDown)
     {
         if (fingersDown == 0)
         {
-            DebugUtil.Log("Finger up without being down");
+            DebugUtil.LogDetail("Finger up without being down");
             return;
         }
-        DebugUtil.Log("OnFingerUp -> Fingers down: " + fingersDown);
+        DebugUtil.LogDetail("OnFingerUp -> Fingers down: " + fingersDown);
         fingersDown--;
         if (visible && Time.TimeSinceStart - startTime >= timeHeldDown && Input.FingerCount == 0) Hide();
     }

@@ -25,7 +25,7 @@ public sealed class Parents : Component
     public void TurnContentOn(bool animated)
     {
         if (!ForParentsEnabled) return;
-        DebugUtil.Log("Parents -> Turn Content on " + (animated ? "animated" : ""));
+        DebugUtil.LogDetail("Parents -> Turn Content on " + (animated ? "animated" : ""));
         Controller.Instance?.Native.ShowParentsTile(animated);
     }
 

@@ -45,6 +45,8 @@ public sealed class Service : Component
     public ServicePromoData? PromoData;
     public string? Error;
     public ServiceState State;
+    /// <summary>The last load stopped because this build names no service: an ordinary build, not a failure.</summary>
+    public bool NoServiceForBuild { get; private set; }
     public float Timestamp;
     /// <summary>The promotion's picture, checked and decoded; null unless the last load completed.</summary>
     public Texture2D? PromoPicture;
@@ -106,12 +108,13 @@ public sealed class Service : Component
     IEnumerator LoadAsync()
     {
         var mode = Mode;
-        DebugUtil.Log("Loading data. Mode: " + mode);
+        DebugUtil.LogDetail("Loading data. Mode: " + mode);
         State = ServiceState.Loading;
+        NoServiceForBuild = false;
         Timestamp = 0;
-        DebugUtil.Log("Service.LoadAsync(). 1st API call. ServiceState: " + State);
+        DebugUtil.LogDetail("Service.LoadAsync(). 1st API call. ServiceState: " + State);
         yield return LoadConfigDataAsync(mode);
-        DebugUtil.Log("Service.LoadAsync(). 2nd API call. ServiceState: " + State);
+        DebugUtil.LogDetail("Service.LoadAsync(). 2nd API call. ServiceState: " + State);
         if (State != ServiceState.Error) yield return LoadPromoDataAsync(mode);
         loading = null;
         if (State == ServiceState.Error)
@@ -138,12 +141,13 @@ public sealed class Service : Component
             // A build without an address is an ordinary build from source, not a fault: only a refused address warns.
             if (reason == ServiceEndpoints.NoAddress) DebugUtil.Log("Cross-promotion service: " + reason);
             else if (reason.Length > 0) DebugUtil.LogWarning("Cross-promotion service: " + reason);
+            NoServiceForBuild = reason == ServiceEndpoints.NoAddress;
             State = ServiceState.Error;
             Error = "Could not retrieve a valid ConfigUrl";
             yield break;
         }
         var url = baseUrl + ConfigPath;
-        DebugUtil.Log("Service.LoadConfigDataAsync called. URL: " + url);
+        DebugUtil.LogDetail("Service.LoadConfigDataAsync called. URL: " + url);
         var body = Json(w =>
         {
             w.WriteString("platform", (Controller.Instance?.PlatformData.Vendor ?? default).ToString());
@@ -188,7 +192,7 @@ public sealed class Service : Component
 
     IEnumerator LoadPromoDataAsync(ServiceMode mode)
     {
-        DebugUtil.Log("Service.LoadPromoDataAsync(). Preparing to get device info from Native");
+        DebugUtil.LogDetail("Service.LoadPromoDataAsync(). Preparing to get device info from Native");
         var url = BaseUrl(mode, out _) + PromoPath;
         byte[] body;
         try
@@ -214,7 +218,7 @@ public sealed class Service : Component
             State = ServiceState.Error;
             yield break;
         }
-        DebugUtil.Log(string.Format(CultureInfo.InvariantCulture, "Calling 2nd API (url: {0}, jsondata: {1}", url, Encoding.UTF8.GetString(body)));
+        DebugUtil.LogDetail(string.Format(CultureInfo.InvariantCulture, "Calling 2nd API (url: {0}, jsondata: {1}", url, Encoding.UTF8.GetString(body)));
         var sent = request = ServiceRequest.Post(url, body, RequestTimeout, MaxAnswerBytes);
         yield return sent;
         request = null;
@@ -226,7 +230,7 @@ public sealed class Service : Component
             State = ServiceState.Error;
             yield break;
         }
-        DebugUtil.Log("LoadPromoDataAsync API call returned OK: " + sent.Body);
+        DebugUtil.LogDetail("LoadPromoDataAsync API call returned OK: " + sent.Body);
         try
         {
             PromoData = ReadPromoData(sent.Body);

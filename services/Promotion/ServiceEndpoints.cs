@@ -9,6 +9,7 @@ public static class ServiceEndpoints
     public const string ReleaseSettingName = "CrossPromoBaseUrlRelease";
     public const string StagingSettingName = "CrossPromoBaseUrlStaging";
 
+    // Settings of the build, read once per program; a fresh world runs the same build. Tests set and reset them.
     static string? release, staging;
 
     /// <summary>The release deployment's origin; settable for tests and tools.</summary>

@@ -9,7 +9,7 @@ public sealed class Settings : Component
 
     public void TurnContentOn(bool animated)
     {
-        DebugUtil.Log("Settings -> Turn Content on " + (animated ? "animated" : ""));
+        DebugUtil.LogDetail("Settings -> Turn Content on " + (animated ? "animated" : ""));
         Controller.Instance?.Native.ShowSettingsTile();
     }
 

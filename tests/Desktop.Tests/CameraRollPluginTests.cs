@@ -3,6 +3,7 @@ using Zefa.Camera;
 
 namespace Shearly.Desktop.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class CameraRollPluginTests : IDisposable
 {
     static readonly DateTime Noon = new(2026, 5, 4, 12, 0, 0);
@@ -55,8 +56,10 @@ public sealed class CameraRollPluginTests : IDisposable
         {
             await plugin.WhenIdle();
             World.Current.RunFrame(1f / 60);
-            if (NativeMessages.PendingCount == 0 && plugin.WhenIdle().IsCompleted) return;
+            if (NativeMessages.PendingCount == 0 && plugin.WhenIdle().IsCompleted) break;
         }
+        // Lines the plug-in's worker logged wait in the log's queue for the next frame.
+        World.Current.RunFrame(1f / 60);
     }
 
     static byte[] Png(int width, int height, byte red)

@@ -1,5 +1,6 @@
 namespace Shearly.Desktop.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class CommandLineTests
 {
     [Fact]

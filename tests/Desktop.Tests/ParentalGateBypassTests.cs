@@ -8,6 +8,7 @@ namespace Shearly.Desktop.Tests;
 /// The settings tile through the real overlay, gate and mouse mapping: only a right-button drag the asked way opens
 /// the settings screen; nothing else a mouse or keyboard does gets past the gate.
 /// </summary>
+[Collection(InProcessCollection.Name)]
 public sealed class ParentalGateBypassTests : IDisposable
 {
     readonly string temp = Directory.CreateTempSubdirectory("gate-bypass").FullName;
@@ -26,8 +27,6 @@ public sealed class ParentalGateBypassTests : IDisposable
     {
         World.Reset();
         NativeBridge.ResetForTests();
-        Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
-        AndroidSettings.Clear();
         AppPaths.Config = Path.Combine(temp, "config");
         AppPaths.PersistentData = Path.Combine(temp, "data");
         Preferences.Reload();
@@ -44,7 +43,6 @@ public sealed class ParentalGateBypassTests : IDisposable
     public void Dispose()
     {
         Input.Reset();
-        AndroidSettings.Clear();
         Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
         try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
     }

@@ -29,7 +29,7 @@ public sealed class PhotoBoothRunTests : IDisposable
     public void A_press_on_the_camera_saves_a_1024_pixel_photo_even_right_before_quitting(string frames)
     {
         var run = ProgramRun.Start(temp, virtualScreen: false,
-            ["--headless", "--size", "1280x800", "--scene", "Salon", "--input", PressScript(), "--frames", frames]);
+            ["--headless", "--size", "1280x800", "--scene", "Salon", "--input", PressScript(), "--frames", frames, "--set", "log=debug"]);
 
         Assert.True(run.ExitCode == 0, run.Log);
         var photo = Assert.Single(Photos());

@@ -2,6 +2,7 @@ using Shearly.Desktop.Controls;
 
 namespace Shearly.Desktop.Tests;
 
+[Collection(InProcessCollection.Name)]
 public sealed class PointerMapperTests
 {
     sealed class Recorder : PointerMapper.ISink

@@ -34,7 +34,7 @@ public sealed class PromotionSmokeTests : IDisposable
         await using var server = await PromoServerHost.StartAsync();
         var png = Path.Combine(temp, "promo.png");
         var run = ProgramRun.Start(temp, virtualScreen: true,
-            ["--scene", "TestScene", "--set", "grownups=tiles", "--set", "ZefaTesselBaseUrl=" + server.BaseUrl, "--capture", png, "--frames", "150", "--seed", "1"]);
+            ["--scene", "TestScene", "--set", "grownups=tiles", "--set", "ZefaTesselBaseUrl=" + server.BaseUrl, "--capture", png, "--frames", "150", "--seed", "1", "--set", "log=debug"]);
 
         Assert.True(run.ExitCode == 0 && File.Exists(png), $"exit {run.ExitCode}, no capture\n{run.Log}");
         Assert.Contains("Native.ShowPromoTile. PromoData: " + server.BaseUrl + "/promo/lanterntrain.png", run.Log);
@@ -50,7 +50,8 @@ public sealed class PromotionSmokeTests : IDisposable
 
         Assert.True(run.ExitCode == 0 && File.Exists(png), $"exit {run.ExitCode}, no capture\n{run.Log}");
         Assert.Contains("no cross-promotion service address is set for this build", run.Log);
-        Assert.Contains("Controller.OnServiceError: Could not retrieve a valid ConfigUrl", run.Log);
+        // A build that names no service has no service error: only the line above, for a parent reading the log.
+        Assert.DoesNotContain("Controller.OnServiceError", run.Log);
         Assert.DoesNotContain("Native.ShowPromoTile", run.Log);
         Assert.Equal(0, StarPixels(png));
     }

@@ -65,10 +65,20 @@ public sealed class ReleaseBuildTests : IDisposable
         Assert.Equal(0, Run("tar", unpacked, null, "-xzf", archive).Code);
         var folder = Path.Combine(unpacked, $"Shearly-{version}-linux-x64");
         var program = Path.Combine(folder, "Shearly");
-        foreach (var shipped in new[] { "Shearly", "LICENSES.txt", "install.sh", "uninstall.sh", "assets/PlatformData.json", "icons/shearly-256.png" })
+        foreach (var shipped in new[] { "Shearly", "LICENSES.txt", "README.txt", "DOTNET-THIRD-PARTY-NOTICES.txt", "install.sh", "uninstall.sh", "assets/PlatformData.json",
+                     "assets/ForParents/index.html", "icons/shearly-256.png" })
             Assert.True(File.Exists(Path.Combine(folder, shipped)), shipped + " is missing from the release");
+        var readme = File.ReadAllText(Path.Combine(folder, "README.txt"));
+        Assert.Contains($"Shearly {version}", readme);
+        Assert.Contains("uninstall.sh", readme);
+        Assert.Contains("Pictures", readme);
+        var licences = File.ReadAllText(Path.Combine(folder, "LICENSES.txt"));
+        foreach (var part in new[] { "GNU LIBRARY GENERAL PUBLIC LICENSE", "Version 2, June 1991", "OpenAL Soft 1.24.3", "complete corresponding source",
+                     "Archontis Politis", "MIT License", "Bitstream Vera", "DejaVu Sans 2.37" })
+            Assert.Contains(part, licences);
 
-        var home = Path.Combine(temp, "home");
+        // A home whose path has spaces, quotes and a dollar sign: the menu entry must still name the program.
+        var home = Path.Combine(temp, "it's a \"$HOME\" `odd` 100% home");
         var env = new Dictionary<string, string>
         {
             ["HOME"] = home,
@@ -82,7 +92,7 @@ public sealed class ReleaseBuildTests : IDisposable
         Assert.Equal(0, shown.Code);
         Assert.Equal($"Shearly {version}", shown.Out.Trim());
 
-        var run = Run(program, temp, env, "--headless", "--frames", "5");
+        var run = Run(program, temp, env, "--headless", "--frames", "5", "--set", "log=debug");
         Assert.True(run.Code == 0, run.Err);
         Assert.Contains("Scene loaded", run.Err);
         Assert.DoesNotContain("[Error]", run.Err);
@@ -91,14 +101,39 @@ public sealed class ReleaseBuildTests : IDisposable
         var entry = Path.Combine(home, "share", "applications", "shearly.desktop");
         Assert.Equal(0, Run("sh", folder, env, Path.Combine(folder, "install.sh")).Code);
         var installed = Path.Combine(home, "share", "shearly-program", "Shearly");
-        Assert.Contains($"Exec=\"{installed}\"", File.ReadAllText(entry));
+        var validator = Run("desktop-file-validate", temp, null, entry);
+        Assert.True(validator.Code == 0, "desktop-file-validate (Debian: desktop-file-utils, as .ci/run installs): " + validator.Out + validator.Err);
+        Assert.Equal(installed, ExecProgram(File.ReadAllText(entry)));
         Assert.True(File.Exists(Path.Combine(home, "share", "icons", "hicolor", "256x256", "apps", "shearly.png")));
         Assert.Equal(0, Run(installed, temp, env, "--headless", "--frames", "2").Code);
 
-        Assert.Equal(0, Run("sh", temp, env, Path.Combine(home, "share", "shearly-program", "uninstall.sh")).Code);
+        var removed = Run("sh", temp, env, Path.Combine(home, "share", "shearly-program", "uninstall.sh"));
+        Assert.Equal(0, removed.Code);
         Assert.False(File.Exists(entry));
         Assert.False(Directory.Exists(Path.Combine(home, "share", "shearly-program")));
-        Assert.False(File.Exists(Path.Combine(home, "share", "icons", "hicolor", "256x256", "apps", "shearly.png")));
+        // The folders the install made went with it; what the child made and the game's records are named as kept.
+        Assert.False(Directory.Exists(Path.Combine(home, "share", "icons")), "icon folders left behind");
+        Assert.False(Directory.Exists(Path.Combine(home, "share", "applications")), "the menu folder left behind");
+        foreach (var kept in new[] { "photos", "kept customers", "logs", "settings" }) Assert.Contains(kept, removed.Out);
+    }
+
+    /// <summary>The program an entry's Exec line starts, read as the desktop entry rules say: string escapes, then quoting.</summary>
+    static string ExecProgram(string entry)
+    {
+        var line = entry.Split('\n').Single(l => l.StartsWith("Exec=", StringComparison.Ordinal))["Exec=".Length..];
+        var unescaped = new System.Text.StringBuilder();
+        for (var i = 0; i < line.Length; i++)
+            unescaped.Append(line[i] == '\\' && i + 1 < line.Length && line[i + 1] == '\\' ? line[++i] : line[i]);
+        var text = unescaped.ToString();
+        Assert.True(text.StartsWith('"') && text.EndsWith('"'), "Exec is not one quoted argument: " + line);
+        var program = new System.Text.StringBuilder();
+        for (var i = 1; i < text.Length - 1; i++)
+        {
+            if (text[i] == '\\' && "\"`$\\".Contains(text[i + 1])) program.Append(text[++i]);
+            else if (text[i] == '%' && text[i + 1] == '%') program.Append(text[++i]);
+            else program.Append(text[i]);
+        }
+        return program.ToString();
     }
 
     static string RuntimeInformationArchitecture() =>

@@ -43,7 +43,7 @@ public sealed class SceneFlowRunTests : IDisposable
             Tap(12.0f, third) + Tap(16.0f, home) +
             "18.0 quit\n");
 
-        var run = ProgramRun.Start(temp, virtualScreen: false, ["--headless", "--input", script, "--frames", "1300", "--seed", "1"]);
+        var run = ProgramRun.Start(temp, virtualScreen: false, ["--headless", "--input", script, "--frames", "1300", "--seed", "1", "--set", "log=debug"]);
 
         Assert.True(run.ExitCode == 0, run.Log);
         var scenes = run.Log.Split('\n').Where(l => l.StartsWith("Scene loaded: ", StringComparison.Ordinal)).Select(l => l["Scene loaded: ".Length..].Trim()).ToList();
@@ -58,6 +58,41 @@ public sealed class SceneFlowRunTests : IDisposable
         Assert.DoesNotContain("[Error]", run.Log);
         // An ordinary session from a build without a cross-promotion address warns about nothing.
         Assert.DoesNotContain("[Warning]", run.Log);
+    }
+
+    [Fact]
+    public void An_ordinary_start_and_a_salon_visit_print_a_few_plain_lines()
+    {
+        var play = Pixel(StartScreenArt.PlayButtonPosition, StartScreenScene.PlayViewPosition);
+        var third = Pixel(StartScreenScene.FramePositions[2], StartScreenScene.PortraitViewPosition);
+        var script = Path.Combine(temp, "visit.txt");
+        File.WriteAllText(script, Tap(3.0f, play) + Tap(5.0f, third) + "11.0 key Escape\n14.0 quit\n");
+
+        var run = ProgramRun.Start(temp, virtualScreen: false, ["--headless", "--input", script, "--frames", "900", "--seed", "1"]);
+
+        Assert.True(run.ExitCode == 0, run.Log);
+        var lines = run.Log.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("loading: Salon", lines);
+        Assert.True(lines.Length <= 10, $"{lines.Length} lines:\n{run.Log}");
+        foreach (var line in lines)
+        {
+            Assert.False(line.StartsWith('['), "not an everyday line: " + line);
+            Assert.False(line.EndsWith(' ') || line.Contains("\\n", StringComparison.Ordinal), "reads badly: \"" + line + "\"");
+            Assert.DoesNotContain("Error", line);
+        }
+    }
+
+    [Fact]
+    public void Typing_mistakes_on_the_command_line_are_told_but_not_filed_as_crash_details()
+    {
+        var run = ProgramRun.Start(temp, virtualScreen: false, ["--headless", "--frames", "120", "--scene", "Nope", "--customer", "Nobody"]);
+
+        Assert.True(run.ExitCode == 0, run.Log);
+        Assert.Contains("Scene \"Nope\" does not exist", run.Log);
+        var crashes = Path.Combine(temp, "data", Shearly.Desktop.Plugins.PluginSetup.CrashLogName);
+        var filed = File.Exists(crashes) ? File.ReadAllText(crashes) : "";
+        Assert.DoesNotContain("Nope", filed);
+        Assert.DoesNotContain("Nobody", filed);
     }
 
     static int CountOf(string text, string part)

@@ -4,6 +4,7 @@ using Shearly.Desktop.Plugins;
 namespace Shearly.Desktop.Tests;
 
 /// <summary>The services' desktop plug-ins: web addresses, the local event log, the native views and the settings screen.</summary>
+[Collection(InProcessCollection.Name)]
 public sealed class ServicesPluginTests : IDisposable
 {
     readonly string temp = Directory.CreateTempSubdirectory("services-plugins").FullName;
@@ -16,7 +17,6 @@ public sealed class ServicesPluginTests : IDisposable
     {
         World.Reset();
         NativeBridge.ResetForTests();
-        Input.Reset();
         AppPaths.Config = Path.Combine(temp, "config");
         AppPaths.PersistentData = Path.Combine(temp, "data");
         Preferences.Reload();
@@ -69,6 +69,56 @@ public sealed class ServicesPluginTests : IDisposable
         Assert.Empty(browser.Opened);
         Assert.Empty(messages.Received);
         Assert.Contains(errors, e => e.Contains("only http and https"));
+    }
+
+    [Fact]
+    public void TheShippedParentsPageOpensAsALocalFileInTheSystemsLanguage()
+    {
+        var before = System.Globalization.CultureInfo.CurrentUICulture;
+        System.Globalization.CultureInfo.CurrentUICulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            bridge.Call("OpenWebView", [GameContent.DesktopParentsUrl, "InvokeOnParentsWebViewWillAppear", "InvokeOnParentsWebViewDidDisappear", true, true, true]);
+            Frames(2);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentUICulture = before;
+        }
+
+        var opened = Assert.Single(browser.Opened);
+        Assert.True(opened.IsFile, opened.AbsoluteUri);
+        Assert.Equal(Path.GetFullPath(Path.Combine(Resources.AssetsRoot, "ForParents", "de.html")), opened.LocalPath);
+        Assert.Equal(["InvokeOnParentsWebViewWillAppear()"], messages.Received);
+        Assert.Empty(errors);
+    }
+
+    [Theory]
+    [InlineData("ForParents/index.html", "de.html", "ForParents/de.html")]
+    [InlineData("ForParents/index.html", "xx.html", "ForParents/index.html")]
+    [InlineData("ForParents/index.html", "../outside.html", "ForParents/index.html")]
+    [InlineData("ForParents/index.html", "style.css", "ForParents/index.html")]
+    [InlineData("ForParents/./index.html", null, "ForParents/index.html")]
+    [InlineData("file://ROOT/ForParents/index.html", "de.html", "ForParents/de.html")]
+    [InlineData("file://ROOT/../outside.html", null, null)]
+    [InlineData("../outside.html", null, null)]
+    [InlineData("ForParents/../../outside.html", null, null)]
+    [InlineData("ForParents/style.css", null, null)]
+    [InlineData("ForParents/missing.html", null, null)]
+    [InlineData("ForParents/index.html?x=1", null, null)]
+    [InlineData("ROOT/ForParents/index.html", null, null)]
+    [InlineData("file:///etc/passwd", null, null)]
+    [InlineData("", null, null)]
+    public void OnlyAnHtmlPageInsideTheAssetsFolderCountsAsShipped(string address, string? localized, string? expected)
+    {
+        var root = Path.Combine(temp, "assets");
+        Directory.CreateDirectory(Path.Combine(root, "ForParents"));
+        foreach (var f in new[] { "ForParents/index.html", "ForParents/de.html", "ForParents/style.css" }) File.WriteAllText(Path.Combine(root, f), "x");
+        File.WriteAllText(Path.Combine(temp, "outside.html"), "x");
+
+        var page = ShippedPage.Resolve(address.Replace("ROOT", root), root, localized);
+
+        Assert.Equal(expected == null ? null : Path.Combine(root, expected), page?.LocalPath);
     }
 
     [Fact]
@@ -159,6 +209,40 @@ public sealed class ServicesPluginTests : IDisposable
         Assert.True(readers.GetComponent<Zefa.Tessel.Parents>()!.ForParentsEnabled);
         Preferences.SetInt("cross_promotion_enabled", 0);
         Assert.False(readers.AddComponent<Zefa.Tessel.Promo>().IsEnabled);
+    }
+
+    [Theory]
+    [InlineData("de-DE", "Einstellungen", "Für Eltern", "Fotos im Bilder-Ordner speichern", "Fertig")]
+    [InlineData("fr-FR", "Réglages", "Parents", "Enregistrer les photos dans Images", "Terminé")]
+    [InlineData("es-ES", "Ajustes", "Para padres", "Guardar fotos en la carpeta Imágenes", "Listo")]
+    [InlineData("en-GB", "Settings", "For Parents", "Save photos to the Pictures folder", "Done")]
+    [InlineData("sv-SE", "Settings", "For Parents", "Save photos to the Pictures folder", "Done")]
+    public void TilesAndSettingsSpeakTheSystemsLanguageAndTheFooterNamesTheGame(string culture, string settings, string parents, string photos, string done)
+    {
+        var before = System.Globalization.CultureInfo.CurrentUICulture;
+        System.Globalization.CultureInfo.CurrentUICulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            bridge.Call("ToggleSettings", [true]);
+            bridge.Call("ToggleGrownups", [true]);
+            Frames(1);
+            Assert.Contains(Gui.Commands, c => c.Text == settings);
+            Assert.Contains(Gui.Commands, c => c.Text == parents);
+
+            bridge.Call("ShowSettings", ["""[{"Name":"save_snapshots_enabled","Type":1,"DefaultValue":true}]""", "2.3.1", "Staging", "shearly-desktop"]);
+            Frames(2);
+            var texts = Gui.Commands.Where(c => c.Kind == GuiCommandKind.Label).Select(c => c.Text).ToList();
+            Assert.Contains(settings, texts);
+            Assert.Contains(photos, texts);
+            Assert.Contains(done, texts);
+            // A parent reads the game and its version, not the services' internals.
+            Assert.Contains("Shearly 1.0.0", texts);
+            Assert.DoesNotContain(texts, t => t!.Contains("shearly-desktop") || t.Contains("2.3.1"));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentUICulture = before;
+        }
     }
 
     [Fact]

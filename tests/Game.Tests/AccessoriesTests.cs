@@ -40,6 +40,25 @@ public sealed class AccessoriesTests
     }
 
     [Fact]
+    public void A_disabled_box_hears_no_finger_and_once_enabled_again_hears_each_touch_once()
+    {
+        var item = f.Waiting(0);
+        var at = f.ScreenOf(item.Transform.Position);
+        f.box.Enabled = false;
+        Down(0, at);
+        Assert.False(f.box.isDraggingAccessory);
+        Up(0, at);
+
+        f.box.Enabled = true;
+        Down(0, at);
+        Assert.True(f.box.isDraggingAccessory);
+        Assert.Same(item, f.box.activeAccessory);
+        Assert.Equal(0, f.box.firstFinger);
+        Up(0, at);
+        Assert.False(f.box.isDraggingAccessory);
+    }
+
+    [Fact]
     public void A_dropped_accessory_can_be_picked_up_again_and_a_quick_tap_knocks_it_off()
     {
         var hat = f.Place(1, f.hats.Transform.Position);

@@ -13,7 +13,6 @@ internal sealed class CuttingFixture
     {
         ResetWorld();
         Log.WriteToConsole = false;
-        SoundManager.ResetForTests();
         GameContent.RegisterAll();
         MainCamera();
         CuttingSceneObjects.Build();

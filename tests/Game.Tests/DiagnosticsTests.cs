@@ -7,9 +7,7 @@ public sealed class DiagnosticsTests : IDisposable
     public DiagnosticsTests()
     {
         ResetWorld();
-        LaunchOptions.Reset();
         LogHandler.ResetForTests();
-        LeakDetection.instance = null;
         Log.WriteToConsole = false;
         LogHandler.send = sent.Add;
     }
@@ -18,7 +16,6 @@ public sealed class DiagnosticsTests : IDisposable
     {
         LogHandler.ResetForTests();
         LaunchOptions.Reset();
-        LeakDetection.instance = null;
     }
 
     [Theory]

@@ -7,9 +7,6 @@ internal static class GameFixture
     public static void ResetGame(int seed = 7)
     {
         ResetWorld(seed);
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        SoundManager.ResetForTests();
         GameContent.RegisterAll();
     }
 

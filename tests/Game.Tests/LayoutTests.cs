@@ -5,8 +5,6 @@ public sealed class LayoutTests : IDisposable
     public LayoutTests()
     {
         ResetWorld();
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
         SetScreen(1280, 800);
     }
 

@@ -14,11 +14,7 @@ internal sealed class PhotoBoothFixture : IDisposable
     public PhotoBoothFixture(Vendor vendor = Vendor.Vanilla)
     {
         ResetWorld();
-        Input.Reset();
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
         NativeBridge.ResetForTests();
-        PlatformAPI.ResetForTests();
         PlatformAPI.Instance.data = new PlatformData { Vendor = vendor };
         NativeBridge.Register(Zefa.Camera.Native.BridgeClassName, roll);
         GameContent.RegisterAll();

@@ -12,11 +12,7 @@ public sealed class SalonAccessoriesTests : IDisposable
     public SalonAccessoriesTests()
     {
         ResetWorld();
-        Input.Reset();
         Log.WriteToConsole = false;
-        LaunchOptions.Reset();
-        SalonScene.ResetForTests();
-        SoundManager.ResetForTests();
         GameContent.RegisterAll();
         LaunchOptions.Customer = "Havanna";
         Scenes.Load(SalonScene.SceneName);

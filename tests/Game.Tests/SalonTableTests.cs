@@ -11,7 +11,6 @@ public sealed class SalonTableTests : IDisposable
     public SalonTableTests()
     {
         ResetGame();
-        Input.Reset();
         Scenes.Load(SalonScene.SceneName);
         Frames(30);
         holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
@@ -146,9 +145,15 @@ public sealed class SalonTableTests : IDisposable
         if (!roots) Lift();
     }
 
-    /// <summary>The shower head hangs above the washing page: touching it picks the shower and the same touch showers.</summary>
+    /// <summary>
+    /// The shower head hangs above the washing page: touching it picks the shower and the same touch showers; the
+    /// child's tool on the page stays lifted and glowing, and is picked again when the head is let go.
+    /// </summary>
     void ShowerFromTheHead()
     {
+        var page = (ToolGroupTools)table.toolGroups[ToolsTableBuilder.WashingPage];
+        var childsTool = page.selectedTool!;
+        Assert.Equal(childsTool.toolId, state.activeTool);
         var head = SceneObject.Find(ShowerStation.HandleName)!;
         var box = head.GetComponent<BoxCollider>()!;
         // The lower half of the head shows under the top edge of the view.
@@ -162,15 +167,43 @@ public sealed class SalonTableTests : IDisposable
         Drag([grip, OnCustomer(0.2f, 2.3f), OnCustomer(-0.3f, 2.3f), OnCustomer(0.3f, 2.3f), OnCustomer(-0.3f, 2.3f)], 300);
         Assert.Equal(ActiveTool.kShower, state.activeTool);
         Assert.True(head.GetComponent<Tool>()!.isActive);
-        // Nothing on the table looks picked while the head is in the hand.
-        Assert.False(((ToolGroupTools)table.toolGroups[ToolsTableBuilder.WashingPage]).selectedTool!.isActive);
-        Assert.False(table.selectedToolMarker!.ActiveSelf);
+        Assert.True(childsTool.isActive);
+        Assert.True(table.selectedToolMarker!.ActiveSelf);
         Assert.True(Vector3.Distance(head.Transform.Position with { Z = 0 }, OnCustomer(-0.3f, 2.3f)) < 0.05f, "the head does not follow the finger");
         Assert.Contains(hairs, h => h.wetFactor > before[Array.IndexOf(hairs, h)].wet);
         Assert.Contains(hairs, h => before[Array.IndexOf(hairs, h)].foam > 0 && h.shampooParticles.Count < before[Array.IndexOf(hairs, h)].foam);
         Lift();
-        Assert.Equal(ActiveTool.kNoTool, state.activeTool);
+        Assert.Equal(childsTool.toolId, state.activeTool);
         Assert.False(head.GetComponent<Tool>()!.isActive);
+        Assert.True(childsTool.isActive);
+        Assert.True(table.selectedToolMarker.ActiveSelf);
+        Assert.Equal(childsTool.Transform.Position.X, table.selectedToolMarker.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void The_shower_head_sounds_its_pick_and_after_it_the_next_stroke_works_with_the_child_s_tool_and_pointer()
+    {
+        var device = new RecordingAudioDevice();
+        Audio.UseDevice(device);
+        SoundFixture.Clip("shower_select", 0.2f);
+        Flick(-1);
+        Assert.Equal(ToolsTableBuilder.WashingPage, table.currentPage);
+        Assert.Equal(ActiveTool.kShampoo, state.activeTool);
+        Drag(AcrossTheHair(), 40);
+        Lift();
+        device.Played.Clear();
+
+        ShowerFromTheHead();
+        Assert.Contains("shower_select", device.Names);
+
+        // The stroke after the shower foams again: the shampoo is the tool in the hand, and the pointer shows it.
+        var foam = holder.hairs.Sum(h => h.shampooParticles.Count);
+        Drag(AcrossTheHair(), 40);
+        Assert.True(holder.hairs.Sum(h => h.shampooParticles.Count) > foam, "the stroke after the shower did nothing");
+        Lift();
+        Input.SetPointer(ScreenOf(OnCustomer(0, 1.85f)));
+        Frames(1);
+        Assert.NotNull(Screen.Cursor);
     }
 
     [Fact]
@@ -216,11 +249,8 @@ public sealed class SalonTableTests : IDisposable
             }
             if (page < ToolsTableBuilder.ShavingPage) Flick(1);
         }
-        ActiveTool[] all =
-        [
-            ActiveTool.kComb, ActiveTool.kCurl, ActiveTool.kStraighten, ActiveTool.kColor, ActiveTool.kShower, ActiveTool.kCut, ActiveTool.kBlowDry,
-            ActiveTool.kGrow, ActiveTool.kFrizz, ActiveTool.kShave, ActiveTool.kShampoo, ActiveTool.kTowel, ActiveTool.kRazor,
-        ];
+        // Every tool of the catalogue but the camera, which only its developer key picks.
+        var all = ToolCatalog.All.Select(e => e.Id).Where(t => t != ActiveTool.kCamera);
         Assert.Equal(all.Order(), picked.Distinct().Order());
     }
 

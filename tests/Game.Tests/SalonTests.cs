@@ -58,7 +58,9 @@ public sealed class SalonTests : IDisposable
         LoggedErrors.Expect("No customer named 'Nobody'");
         var holder = OpenSalon();
 
-        Assert.Contains(errors, e => e.Contains("Nobody"));
+        // A typing mistake on the command line: told, but no error for the crash details.
+        Assert.Contains(logged.Lines, e => e.Contains("No customer named 'Nobody'"));
+        Assert.DoesNotContain(errors, e => e.Contains("Nobody"));
         Assert.Equal(("Anton", "anton1"), (SharedGameState.Instance.currentModel, SharedGameState.Instance.currentHaircut));
         Assert.True(holder.hairCount > 0);
     }

@@ -16,7 +16,6 @@ public sealed class ToolsTableButtonTests : IDisposable
     public ToolsTableButtonTests()
     {
         ResetWorld();
-        Input.Reset();
         var camera = MainCamera();
         var obj = new SceneObject("Button");
         obj.Transform.Position = new Vector3(0, 1.2f, 0.5f);

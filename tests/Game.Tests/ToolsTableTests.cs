@@ -10,7 +10,6 @@ public sealed class ToolsTableTests : IDisposable
     public ToolsTableTests()
     {
         ResetWorld();
-        Input.Reset();
         viewHolder = new SceneObject("CameraHolder");
         viewHolder.Transform.Position = new Vector3(0, 1.6f, 2.3f);
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -212,5 +211,20 @@ public sealed class ToolsTableTests : IDisposable
         Frames(60);
         Assert.Equal(6, table.currentPage);
         Assert.Equal(table.currentPagePosition().X, table.cameraHolder!.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void A_disabled_table_ignores_the_wheel_and_once_enabled_again_turns_one_page_per_notch()
+    {
+        var counter = ScreenOf(new Vector3(0, ToolsTableBuilder.TableTop - 0.1f, ToolsTableBuilder.CounterZ));
+        table.Enabled = false;
+        Input.QueueWheel(counter, -1);
+        Frames(1);
+        Assert.Equal(ToolsTable.FirstPage, table.currentPage);
+
+        table.Enabled = true;
+        Input.QueueWheel(counter, -1);
+        Frames(1);
+        Assert.Equal(ToolsTable.FirstPage + 1, table.currentPage);
     }
 }

@@ -6,7 +6,6 @@ internal static class WashingFixture
     public static RecordingAudioDevice Fresh(int seed = 7)
     {
         ResetWorld(seed);
-        SoundManager.ResetForTests();
         Log.WriteToConsole = false;
         Audio.ResetForTests();
         var device = new RecordingAudioDevice();

@@ -119,8 +119,8 @@ public class PlatformAPITests : PlatformTestBase
         Assert.Equal(Vendor.Vanilla, data.Vendor);
         Assert.Equal("desktop", data.ConfigurationId);
         Assert.True(data.SettingsEnabled && data.ParentsEnabled && data.PromoEnabled && data.IsTrackingEnabled);
-        Assert.StartsWith("https://", data.ParentsURL);
-        Assert.Contains("for-parents/", data.ParentsURL);
+        // The parents' page ships with the game, in the assets folder.
+        Assert.Equal("ForParents/index.html", data.ParentsURL);
         Assert.Equal(["parents_enabled", "cross_promotion_enabled", "save_snapshots_enabled"],
             data.Settings!.Select(s => s.Key));
         Assert.All(data.Settings!.Where(s => s.Type == ZefaSettingType.Toggle), s => Assert.True(s.DefaultIsOn()));

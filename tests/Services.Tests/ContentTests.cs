@@ -6,13 +6,7 @@ namespace Shearly.Services.Tests;
 /// <summary>The parents' and settings tiles' content and the settings list the settings screen gets.</summary>
 public sealed class ContentTests : ServicesTestBase
 {
-    public ContentTests() => AndroidSettings.Clear();
 
-    public override void Dispose()
-    {
-        AndroidSettings.Clear();
-        base.Dispose();
-    }
 
     [Theory]
     [InlineData(0, false)]

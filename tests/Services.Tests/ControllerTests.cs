@@ -7,13 +7,11 @@ public sealed class ControllerTests : ServicesTestBase
 {
     public ControllerTests()
     {
-        AndroidSettings.Clear();
         Audio.ResetForTests();
     }
 
     public override void Dispose()
     {
-        AndroidSettings.Clear();
         Controller.ShowParentalGate = DefaultGate;
         base.Dispose();
     }

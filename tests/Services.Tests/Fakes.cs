@@ -77,7 +77,6 @@ public abstract class ServicesTestBase : IDisposable
         AppPaths.Config = Path.Combine(temp, "config");
         AppPaths.PersistentData = Path.Combine(temp, "data");
         Preferences.Reload();
-        PlatformAPI.ResetForTests();
         PlatformAPI.Instance.data = Platform();
         plugins = new RecordingPlugins();
     }

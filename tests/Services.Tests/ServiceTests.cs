@@ -17,7 +17,6 @@ public sealed class ServiceTests : ServicesTestBase, IClassFixture<PromoServerFi
     public ServiceTests(PromoServerFixture server)
     {
         this.server = server;
-        AndroidSettings.Clear();
         ServiceEndpoints.Reset();
         // The device has the first game of the catalogue.
         plugins.Answer = (_, method, args) => method switch
@@ -35,7 +34,6 @@ public sealed class ServiceTests : ServicesTestBase, IClassFixture<PromoServerFi
         Service.RequestTimeout = TimeSpan.FromSeconds(10);
         Service.MaxAnswerBytes = 256 * 1024;
         ServiceEndpoints.Reset();
-        AndroidSettings.Clear();
         base.Dispose();
     }
 
@@ -130,7 +128,9 @@ public sealed class ServiceTests : ServicesTestBase, IClassFixture<PromoServerFi
     [InlineData("bigpicture", "Could not load the promo picture: it is 4096×4096 pixels, larger than 2048", "", true)]
     public void EveryFailingAnswerEndsWithTheTileOffAndALogLine(string trial, string start, string alsoContains, bool secondCallMade)
     {
-        Service.RequestTimeout = TimeSpan.FromSeconds(0.5);
+        // Only the slow trial waits for the timeout; the others keep the usual one, so a busy machine cannot turn
+        // their answer into a timeout.
+        Service.RequestTimeout = TimeSpan.FromSeconds(trial == "slow" ? 0.5 : 10);
         var service = ShowAndLoad(server.BaseUrl + "/trial/" + trial, out var completions, out var errors);
 
         Assert.Equal((ServiceState.Error, 0, 1), (service.State, completions, errors));

@@ -16,10 +16,15 @@ public static class Program
         foreach (var name in CharacterContent.Names)
         {
             var look = CharacterContent.Find(name)!;
+            var styleName = CharacterContent.Record(name)!.HaircutStyle;
+            if (!Styles.ByName.TryGetValue(styleName, out var style))
+            {
+                Console.Error.WriteLine($"Customer '{name}' has the unknown haircut style '{styleName}' (known: {string.Join(", ", Styles.ByName.Keys)})");
+                return 1;
+            }
             var holder = BuildCustomer(name);
             var head = SceneSearch.findChildNamed("head", holder.character)!;
             var shaper = new StrandShaper(look, head.Transform);
-            var style = Styles.For(name);
             var rng = new Random(look.Seed * 31 + 7);
             foreach (var hair in holder.hairs) shaper.Apply(hair, style(shaper.Describe(hair), rng));
 

@@ -1,18 +1,18 @@
 using static StrandShaper;
 
-/// <summary>Each customer's starting haircut, strand by strand.</summary>
+/// <summary>The starting haircuts, strand by strand, by the style name a customer's record gives.</summary>
 public static class Styles
 {
-    public static Func<StrandSpot, Random, StrandStyle> For(string customer) => customer switch
-    {
-        "Anton" => Quiff,
-        "Havanna" => LongCurls,
-        "Mac" => TrimmedBeard,
-        "Rosa" => Bob,
-        "Otto" => BushyBeard,
-        "Zoe" => FrizzCloud,
-        _ => static (s, _) => new StrandStyle(s.Hair.length),
-    };
+    public static readonly IReadOnlyDictionary<string, Func<StrandSpot, Random, StrandStyle>> ByName =
+        new Dictionary<string, Func<StrandSpot, Random, StrandStyle>>
+        {
+            ["Quiff"] = Quiff,
+            ["LongCurls"] = LongCurls,
+            ["TrimmedBeard"] = TrimmedBeard,
+            ["Bob"] = Bob,
+            ["BushyBeard"] = BushyBeard,
+            ["FrizzCloud"] = FrizzCloud,
+        };
 
     static float R(Random rng, float min, float max) => min + (max - min) * (float)rng.NextDouble();
     static Color32 C(string hex) => Palette.Hex(hex);

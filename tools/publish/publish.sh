@@ -45,9 +45,18 @@ publish() {
   exit 1
 }
 
+# The licences and the parents' short README (per platform: linux, windows, macos) go into every package, with
+# the .NET runtime's own third-party notices from the runtime pack the build used.
 licences() {
-  local dest="$1"
+  local dest="$1" platform="$2" rid="$3" notices
   cp "$repo/desktop/LICENSES.txt" "$dest/LICENSES.txt"
+  sed "s/@VERSION@/$version/g" "$repo/tools/publish/$platform/README.txt" >"$dest/README.txt"
+  notices="$(ls -d "${NUGET_PACKAGES:-$HOME/.nuget/packages}/microsoft.netcore.app.runtime.$rid"/*/THIRD-PARTY-NOTICES.TXT 2>/dev/null | sort -V | tail -n 1)"
+  if [ -n "$notices" ]; then
+    cp "$notices" "$dest/DOTNET-THIRD-PARTY-NOTICES.txt"
+  else
+    echo "publish: WARNING: the .NET runtime's THIRD-PARTY-NOTICES.TXT for $rid was not found; the package lacks it" >&2
+  fi
 }
 
 pack_linux() {
@@ -59,7 +68,7 @@ pack_linux() {
   cp "$repo"/desktop/Icon/shearly-*.png "$dir/icons/"
   cp "$repo/tools/publish/linux/install.sh" "$repo/tools/publish/linux/uninstall.sh" "$dir/"
   chmod +x "$dir/Shearly" "$dir/install.sh" "$dir/uninstall.sh"
-  licences "$dir"
+  licences "$dir" linux "$rid"
   tar -C "$stage" -czf "$out/$name.tar.gz" "$name"
   rm -rf "$out/$name" && mv "$dir" "$out/$name" && rm -rf "$stage"
   made+=("$out/$name.tar.gz")
@@ -71,7 +80,7 @@ pack_windows() {
   local dir="$stage/$name"
   publish "$rid" "$dir" || { skipped+=("$rid"); rm -rf "$stage"; return 0; }
   cp "$repo/desktop/Icon/shearly.ico" "$dir/Shearly.ico"
-  licences "$dir"
+  licences "$dir" windows "$rid"
   rm -f "$out/$name.zip"
   if command -v zip >/dev/null 2>&1; then
     (cd "$stage" && zip -qr "$out/$name.zip" "$name")
@@ -94,7 +103,10 @@ pack_macos() {
   sed "s/@VERSION@/$version/g" "$repo/tools/publish/macos/Info.plist" >"$app/Contents/Info.plist"
   printf 'APPL????' >"$app/Contents/PkgInfo"
   chmod +x "$app/Contents/MacOS/Shearly"
-  licences "$top"
+  licences "$top" macos "$rid"
+  # The licences travel with the app when it is dragged to Applications.
+  cp "$top/LICENSES.txt" "$app/Contents/Resources/LICENSES.txt"
+  [ ! -f "$top/DOTNET-THIRD-PARTY-NOTICES.txt" ] || cp "$top/DOTNET-THIRD-PARTY-NOTICES.txt" "$app/Contents/Resources/"
   tar -C "$stage" -czf "$out/$name.tar.gz" "$name"
   rm -rf "$out/$name" && mv "$top" "$out/$name" && rm -rf "$stage"
   made+=("$out/$name.tar.gz")

@@ -14,7 +14,7 @@ static class DisplayDensity
         if (!reported)
         {
             reported = true;
-            Log.Info(dpi is { } d ? $"Display density: {d:0.#} dots per inch" : $"The display does not report its density; assuming {fallback:0.#}");
+            Log.Debug(dpi is { } d ? $"Display density: {d:0.#} dots per inch" : $"The display does not report its density; assuming {fallback:0.#}");
         }
         return dpi ?? fallback;
     }

@@ -4,7 +4,7 @@ namespace Shearly.Desktop.Plugins;
 
 /// <summary>
 /// The services' native bridge on the desktop: the grown-ups' tiles, the settings screen and the intro are drawn in
-/// the window by <see cref="GrownUpsOverlay"/>; web pages open in the user's browser (http and https only); crash
+/// the window by <see cref="GrownUpsOverlay"/>; web pages open in the user's browser (http and https, or a page shipped in the assets folder); crash
 /// details go to the local crash log; remote configuration is read from a local file. Taps and view changes go
 /// back as messages to "ZefaTessel".
 /// </summary>
@@ -18,7 +18,6 @@ public sealed class GrownUpsBridgePlugin : INativeClass, INativeInstance
     readonly CrashLogPlugin crashLog;
     readonly Func<string> remoteConfigFile;
     readonly DeviceInfoPlugin deviceInfo;
-    GrownUpsOverlay? overlay;
 
     public GrownUpsBridgePlugin(IBrowser browser, CrashLogPlugin crashLog, DeviceInfoPlugin deviceInfo, Func<string>? remoteConfigFile = null)
     {
@@ -97,12 +96,19 @@ public sealed class GrownUpsBridgePlugin : INativeClass, INativeInstance
         return null;
     }
 
+    /// <summary>
+    /// An http or https address as it stands, or a page shipped with the game (a path in the assets folder, such
+    /// as the parents' page) as a local file address, in the system's language when the page has a version for it.
+    /// </summary>
+    public static Uri? CheckPageAddress(string? url) =>
+        CheckWebAddress(url) ?? ShippedPage.Resolve(url, Resources.AssetsRoot, Zefa.Tessel.Localization.Text("parents-page"));
+
     void OpenWebView(string? url, string? appear, string? disappear)
     {
-        var address = CheckWebAddress(url);
+        var address = CheckPageAddress(url);
         if (address == null)
         {
-            Log.Error($"Web view refused \"{url}\": only http and https addresses are opened");
+            Log.Error($"Web view refused \"{url}\": only http and https addresses and the game's own pages are opened");
             return;
         }
         if (appear != null) NativeMessages.Send(AnswerObject, appear, "");
@@ -114,7 +120,7 @@ public sealed class GrownUpsBridgePlugin : INativeClass, INativeInstance
 
     void PlaySting(string? movie)
     {
-        Log.Info($"Playing the intro sting in place of \"{movie}\"");
+        Log.Debug($"Playing the intro sting in place of \"{movie}\"");
         NativeMessages.Send(AnswerObject, "InvokeOnVideoWillAppear", "");
         Overlay().StartSting();
     }
@@ -129,8 +135,8 @@ public sealed class GrownUpsBridgePlugin : INativeClass, INativeInstance
 
     GrownUpsOverlay Overlay()
     {
-        if (overlay == null || overlay.IsDestroyed || !overlay.InCurrentWorld)
-            overlay = GrownUpsOverlay.Create(this);
+        var overlay = GrownUpsOverlay.OfCurrentWorld;
+        if (overlay == null || overlay.IsDestroyed) overlay = GrownUpsOverlay.Create(this);
         return overlay;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Localization = Zefa.Tessel.Localization;
 
 namespace Shearly.Desktop.Plugins;
 
@@ -16,15 +17,7 @@ public sealed class GrownUpsOverlay : Component
     public const float NoticeSeconds = 10f;
     public const float TileSize = 104, TileGap = 16, TileMargin = 20;
 
-    static readonly Dictionary<string, string> Labels = new(StringComparer.Ordinal)
-    {
-        ["parents_enabled"] = "Show the grown-ups' tile",
-        ["cross_promotion_enabled"] = "Show our other games",
-        ["save_snapshots_enabled"] = "Save photos to the Pictures folder",
-    };
-
     GrownUpsBridgePlugin plugin = null!;
-    World? world;
     float stingTime = -1;
     string? pendingDisappear, pendingArgument;
     float pendingWait;
@@ -37,11 +30,12 @@ public sealed class GrownUpsOverlay : Component
         var obj = new SceneObject(ObjectName) { SurvivesSceneLoad = true };
         var overlay = obj.AddComponent<GrownUpsOverlay>();
         overlay.plugin = plugin;
-        overlay.world = World.Current;
+        World.Current.Registry.Set(overlay);
         return overlay;
     }
 
-    public bool InCurrentWorld => ReferenceEquals(world, World.Current);
+    /// <summary>The overlay of the running world, or null: a fresh world (a test, a restart) makes its own.</summary>
+    public static GrownUpsOverlay? OfCurrentWorld => World.Current.Registry.Find<GrownUpsOverlay>();
     public bool StingPlaying => stingTime >= 0;
 
     /// <summary>Where each tile sits, in GUI pixels, for the current screen.</summary>
@@ -153,8 +147,8 @@ public sealed class GrownUpsOverlay : Component
         var box = new Rect((Screen.Width - width) / 2, Screen.Height - 150, width, 110);
         Gui.DrawRect(new Rect(box.X + 3, box.Y + 4, box.Width, box.Height), new ColorF(0, 0, 0, 0.2f));
         Gui.DrawRect(box, new ColorF(1f, 0.97f, 0.92f, 0.97f));
-        Gui.Label(new Rect(box.X, box.Y + 12, box.Width, 40), "The page could not be opened here. In your browser, visit:", 20, TextAnchor.MiddleCenter, new ColorF(0.3f, 0.3f, 0.35f));
-        Gui.Label(new Rect(box.X, box.Y + 56, box.Width, 40), address, 20, TextAnchor.MiddleCenter, new ColorF(0.2f, 0.35f, 0.6f), bold: true);
+        Gui.Label(new Rect(box.X, box.Y + 12, box.Width, 40), Localization.Text("page-not-opened"), 20, TextAnchor.MiddleCenter, new ColorF(0.3f, 0.3f, 0.35f));
+        Gui.Label(new Rect(box.X, box.Y + 56, box.Width, 40), address, FitSize(address, 20, box.Width - 24), TextAnchor.MiddleCenter, new ColorF(0.2f, 0.35f, 0.6f), bold: true);
         Gui.Depth = 0;
     }
 
@@ -166,9 +160,9 @@ public sealed class GrownUpsOverlay : Component
         if (Zefa.Tessel.ParentalLock.IsShowing) return;
         var slot = 0;
         Gui.Depth = -100;
-        if (plugin.SettingsTileShown && Tile(slot++, TileIcons.Settings, "Settings", new ColorF(0.45f, 0.62f, 0.85f)))
+        if (plugin.SettingsTileShown && Tile(slot++, TileIcons.Settings, Localization.Text("tile-settings"), new ColorF(0.45f, 0.62f, 0.85f)))
             plugin.Tap("OnSettingsTap");
-        if (plugin.ParentsTileShown && Tile(slot++, TileIcons.Parents, "For Parents", new ColorF(0.55f, 0.76f, 0.45f)))
+        if (plugin.ParentsTileShown && Tile(slot++, TileIcons.Parents, Localization.Text("tile-parents"), new ColorF(0.55f, 0.76f, 0.45f)))
             plugin.Tap("OnParentsTap");
         if (plugin.PromoTileShown && PromoTile(slot++))
             plugin.Tap("OnPromoTap");
@@ -189,7 +183,7 @@ public sealed class GrownUpsOverlay : Component
         Gui.DrawRect(new Rect(r.X + 3, r.Y + 4, r.Width, r.Height), new ColorF(0, 0, 0, 0.2f));
         Gui.DrawRect(r, new ColorF(color.r * tint, color.g * tint, color.b * tint, 0.95f));
         Gui.DrawTexture(new Rect(r.X + 22, r.Y + 10, r.Width - 44, r.Width - 44), icon);
-        Gui.Label(new Rect(r.X, r.YMax - 30, r.Width, 26), label, 16, TextAnchor.MiddleCenter, ColorF.White, bold: true);
+        Gui.Label(new Rect(r.X, r.YMax - 30, r.Width, 26), label, FitSize(label, 16, r.Width - 10), TextAnchor.MiddleCenter, ColorF.White, bold: true);
         return Clicked(r);
     }
 
@@ -197,7 +191,7 @@ public sealed class GrownUpsOverlay : Component
     bool PromoTile(int slot)
     {
         var picture = plugin.PromoPicture();
-        if (picture == null) return Tile(slot, TileIcons.Promo, "More Games", new ColorF(0.96f, 0.66f, 0.3f));
+        if (picture == null) return Tile(slot, TileIcons.Promo, Localization.Text("tile-promo"), new ColorF(0.96f, 0.66f, 0.3f));
         var r = TileRect(slot);
         Gui.DrawRect(new Rect(r.X + 3, r.Y + 4, r.Width, r.Height), new ColorF(0, 0, 0, 0.2f));
         Gui.DrawRect(r, ColorF.White);
@@ -216,15 +210,16 @@ public sealed class GrownUpsOverlay : Component
         var height = 150 + rowHeight * Math.Max(1, settings.Entries.Count) + 60;
         var panel = new Rect((Screen.Width - width) / 2, Math.Max(10, (Screen.Height - height) / 2), width, height);
         Gui.DrawRect(panel, new ColorF(0.99f, 0.97f, 0.94f, 1));
-        Gui.Label(new Rect(panel.X, panel.Y + 18, width, 44), "Settings", 34, TextAnchor.MiddleCenter, new ColorF(0.25f, 0.22f, 0.3f), bold: true);
+        Gui.Label(new Rect(panel.X, panel.Y + 18, width, 44), Localization.Text("settings-title"), 34, TextAnchor.MiddleCenter, new ColorF(0.25f, 0.22f, 0.3f), bold: true);
         var y = panel.Y + 80;
         if (settings.Entries.Count == 0)
-            Gui.Label(new Rect(panel.X, y, width, rowHeight), "Nothing to set", 22, TextAnchor.MiddleCenter, new ColorF(0.4f, 0.4f, 0.45f));
+            Gui.Label(new Rect(panel.X, y, width, rowHeight), Localization.Text("settings-empty"), 22, TextAnchor.MiddleCenter, new ColorF(0.4f, 0.4f, 0.45f));
         foreach (var entry in settings.Entries)
         {
             var row = new Rect(panel.X + 30, y, width - 60, rowHeight - 8);
             Gui.DrawRect(row, new ColorF(0.93f, 0.9f, 0.86f, 1));
-            Gui.Label(new Rect(row.X + 16, row.Y, row.Width - 140, row.Height), LabelOf(entry.Name), 22, TextAnchor.MiddleLeft, new ColorF(0.25f, 0.22f, 0.3f));
+            var label = LabelOf(entry.Name);
+            Gui.Label(new Rect(row.X + 16, row.Y, row.Width - 140, row.Height), label, FitSize(label, 22, row.Width - 140), TextAnchor.MiddleLeft, new ColorF(0.25f, 0.22f, 0.3f));
             if (entry.Kind is SettingsScreen.Kind.Toggle or SettingsScreen.Kind.ToggleAlert)
             {
                 var on = SettingsScreen.IsOn(entry);
@@ -239,18 +234,26 @@ public sealed class GrownUpsOverlay : Component
             }
             y += rowHeight;
         }
-        // A parent looks for the game's own version here; the services' version follows for support.
-        var footer = $"{AppIdentity.Name} {AppIdentity.Version} · services {settings.Version}" + (settings.PromoMode.Length > 0 ? $" · {settings.PromoMode}" : "") +
-                     (settings.ParentsPage.Length > 0 ? $" · {settings.ParentsPage}" : "");
+        // A parent looks for the game and its version here, in words; the services' details are in the log.
+        var footer = $"{AppIdentity.Name} {AppIdentity.Version}";
         Gui.Label(new Rect(panel.X, y + 4, width, 24), footer, 16, TextAnchor.MiddleCenter, new ColorF(0.5f, 0.5f, 0.55f));
         var close = new Rect(panel.Center.X - 90, panel.YMax - 70, 180, 52);
-        if (Gui.Button(close, "Done", 24) || Input.GetKeyDown(Key.Escape)) CloseSettings();
+        if (Gui.Button(close, Localization.Text("settings-done"), 24) || Input.GetKeyDown(Key.Escape)) CloseSettings();
         Gui.Depth = 0;
+    }
+
+    /// <summary>A setting's label from the table ("settings-label-" and its name); a setting without one shows its name in words.</summary>
+    /// <summary>The font size at which a text fits the width (bold included): longer words in other languages shrink, never spill.</summary>
+    static float FitSize(string text, float size, float width)
+    {
+        var wide = Gui.MeasureText(text, size).X * 1.1f;
+        return wide > width && wide > 0 ? MathF.Max(8, size * width / wide) : size;
     }
 
     static string LabelOf(string name)
     {
-        if (Labels.TryGetValue(name, out var label)) return label;
+        var key = "settings-label-" + name;
+        if (Localization.Has(key)) return Localization.Text(key);
         var spaced = name.Replace('_', ' ');
         return spaced.Length == 0 ? spaced : char.ToUpperInvariant(spaced[0]) + spaced[1..];
     }

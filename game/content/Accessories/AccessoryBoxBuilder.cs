@@ -31,11 +31,11 @@ public static class AccessoryBoxBuilder
             return null;
         }
         var top = ToolsTableBuilder.TableTop;
-        var box = CustomerBuilder.Node(Accessories.ObjectName, page, Vector3.Zero);
+        var box = SceneParts.Node(Accessories.ObjectName, page, Vector3.Zero);
         // Filled only once its slots are set: the controller fills them when it is enabled.
         box.SetActive(false);
-        CustomerBuilder.Part("AccessoryBoxBack", box, new Vector3(0, top, BackZ), BackMesh());
-        var front = CustomerBuilder.Part("AccessoryBoxFront", box, new Vector3(0, top, FrontZ), FrontMesh());
+        SceneParts.Part("AccessoryBoxBack", box, new Vector3(0, top, BackZ), BackMesh());
+        var front = SceneParts.Part("AccessoryBoxFront", box, new Vector3(0, top, FrontZ), FrontMesh());
         // The chest itself belongs to the table: dragging on it turns the pages.
         front.Tag = ToolsTable.SurfaceTag;
         front.Layer = Accessories.PlayLayer;
@@ -47,7 +47,7 @@ public static class AccessoryBoxBuilder
         for (var i = 0; i < SlotCycles.Length; i++)
         {
             var x = (i - (SlotCycles.Length - 1) / 2f) * SlotSpacing;
-            var slot = CustomerBuilder.Node("AccessorySlot" + i, box, new Vector3(x, top + WallTop + ItemLift, ItemZ));
+            var slot = SceneParts.Node("AccessorySlot" + i, box, new Vector3(x, top + WallTop + ItemLift, ItemZ));
             controller.accessoryGroups.Add(new AccessoryGroup { accessories = SlotCycles[i], spawnObject = slot });
         }
         box.SetActive(true);

@@ -24,4 +24,6 @@ public static class Anton
         BackHairSpread = 0.9f,
         StyleLengths = (0.34f, 0.42f, 0.2f, 0.1f),
     };
+
+    public static Customer Record { get; } = new(Look, new(["anton_hello", "anton_hey"], ["anton_laugh", "anton_hehe"], "anton_ooh", ["anton_brr", "anton_cold"], "anton_wow", "anton_achoo", "anton_me", "anton_hello"), "steady", "Quiff");
 }

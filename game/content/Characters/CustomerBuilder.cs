@@ -1,3 +1,5 @@
+using static SceneParts;
+
 /// <summary>
 /// Builds a customer template from a <see cref="CustomerLook"/>: cape and shoulders, neck, head, ears, and a face
 /// whose eyes, lids, brows and mouth hang on the bones the reactions move. The template's origin is the point
@@ -262,23 +264,6 @@ public static class CustomerBuilder
     }
 
     // ---- scene-object helpers ----------------------------------------------------------------
-
-    public static SceneObject Node(string name, SceneObject parent, Vector3 localPosition)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, keepWorld: false);
-        o.Transform.LocalPosition = localPosition;
-        return o;
-    }
-
-    /// <summary>A drawn part: a node with a mesh filter and a renderer using the flat shape material.</summary>
-    public static SceneObject Part(string name, SceneObject parent, Vector3 localPosition, Mesh mesh)
-    {
-        var o = Node(name, parent, localPosition);
-        o.AddComponent<MeshFilter>().Mesh = mesh;
-        o.AddComponent<MeshRenderer>().Material = ShapeMesh.Flat;
-        return o;
-    }
 
     static void Collider(string name, SceneObject parent, Vector3 localPosition, Vector3 size)
     {

@@ -18,10 +18,8 @@ public static class CustomerGallery
     {
         var names = CharacterContent.Names;
         var rows = (names.Count + Columns - 1) / Columns;
-        var camera = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 40f;
-        cam.BackgroundColor = new ColorF(0.99f, 0.91f, 0.84f);
+        var cam = SceneCamera.Main(new ColorF(0.99f, 0.91f, 0.84f));
+        var camera = cam.SceneObject;
         // From just above the first row's hair to a strip of the last row's counter.
         float top = HairTop + 0.08f, bottom = -(rows - 1) * RowGap - CounterDrop - 0.4f;
         camera.Transform.Position = new Vector3(0, (top + bottom) / 2, (top - bottom) / 2 / MathF.Tan(20f * MathF.PI / 180f));

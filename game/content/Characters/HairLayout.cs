@@ -41,16 +41,16 @@ public static class HairLayout
         var segments = FrontSegments(look);
         if (look.FrontStrands > 0) BuildStandIn(look, head, segments);
 
-        var group = CustomerBuilder.Node(HairGroup, head, Vector3.Zero);
+        var group = SceneParts.Node(HairGroup, head, Vector3.Zero);
         AddBack(look, group, rng, material);
         AddFront(look, group, segments, rng, material);
         if (look.FrontStrands > 0) BuildCap(look, head, HairCapName, HairGroup, segments, HairCapRadii, look.Hair);
         if (look.BeardStrands > 0)
         {
-            AddBeard(look, CustomerBuilder.Node(BeardGroup, head, Vector3.Zero), rng, material);
+            AddBeard(look, SceneParts.Node(BeardGroup, head, Vector3.Zero), rng, material);
             BuildCap(look, head, BeardCapName, BeardGroup, [(BeardRows[0].from + BeardCapEarGap, BeardRows[0].to - BeardCapEarGap)], BeardCapRadii, look.FacialHair);
         }
-        if (look.MustacheStrands > 0) AddMustache(look, CustomerBuilder.Node("MustacheStrands", face, Vector3.Zero), rng, material);
+        if (look.MustacheStrands > 0) AddMustache(look, SceneParts.Node("MustacheStrands", face, Vector3.Zero), rng, material);
     }
 
     static Material? LoadMaterial(string customer)
@@ -170,7 +170,7 @@ public static class HairLayout
     static void Strand(SceneObject group, string name, string tag, Vector2 pos, float z, Vector2 dir, float width,
         HairColors colors, bool back, Material? material)
     {
-        var o = CustomerBuilder.Node(name, group, new Vector3(pos, z));
+        var o = SceneParts.Node(name, group, new Vector3(pos, z));
         o.Tag = tag;
         // Turns local +y onto the hang direction.
         o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(-dir.X, dir.Y));
@@ -237,7 +237,7 @@ public static class HairLayout
             Normals = normals,
             Triangles = triangles.ToArray(),
         };
-        var cap = CustomerBuilder.Node(name, head, Vector3.Zero);
+        var cap = SceneParts.Node(name, head, Vector3.Zero);
         cap.AddComponent<MeshFilter>().Mesh = mesh;
         cap.AddComponent<MeshRenderer>().Material = HairlineCap.CapMaterial;
         cap.AddComponent<HairlineCap>().strandGroup = strandGroup;
@@ -260,6 +260,6 @@ public static class HairLayout
             }
             shape.Band(outer, inner, -0.05f, look.Hair.Center1, look.Hair.Base);
         }
-        CustomerBuilder.Part(StandInName, head, Vector3.Zero, shape.ToMesh(look.Name + "_standin"));
+        SceneParts.Part(StandInName, head, Vector3.Zero, shape.ToMesh(look.Name + "_standin"));
     }
 }

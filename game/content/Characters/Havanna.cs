@@ -31,4 +31,6 @@ public static class Havanna
         BackHairSpread = 1.15f,
         StyleLengths = (0.8f, 1.1f, 0.2f, 0.1f),
     };
+
+    public static Customer Record { get; } = new(Look, new(["havanna_hi", "havanna_hello"], ["havanna_giggle", "havanna_laugh"], "havanna_eek", ["havanna_brr", "havanna_ooh"], "havanna_lovely", "havanna_phew", "havanna_yay", "havanna_hello"), "calm", "LongCurls");
 }

@@ -37,4 +37,6 @@ public static class Mac
         MustacheStrands = 14,
         StyleLengths = (0.3f, 0.35f, 0.3f, 0.08f),
     };
+
+    public static Customer Record { get; } = new(Look, new(["mac_hello", "mac_howdy"], ["mac_laugh", "mac_haha"], "mac_whoa", ["mac_brr", "mac_cold"], "mac_nice", "mac_achoo", "mac_aye", "mac_hello"), "hearty", "TrimmedBeard");
 }

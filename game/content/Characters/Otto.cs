@@ -38,4 +38,6 @@ public static class Otto
         MustacheStrands = 16,
         StyleLengths = (0.22f, 0.25f, 0.38f, 0.1f),
     };
+
+    public static Customer Record { get; } = new(Look, new(["otto_hello", "otto_hmm"], ["otto_laugh", "otto_haha"], "otto_hmph", ["otto_brr", "otto_oof"], "otto_fine", "otto_achoo", "otto_me", "otto_hello"), "unhurried", "BushyBeard");
 }

@@ -31,4 +31,6 @@ public static class Rosa
         BackHairSpread = 1.0f,
         StyleLengths = (0.4f, 0.5f, 0.2f, 0.1f),
     };
+
+    public static Customer Record { get; } = new(Look, new(["rosa_hello", "rosa_oh"], ["rosa_laugh", "rosa_giggle"], "rosa_ohmy", ["rosa_brr", "rosa_ooh"], "rosa_lovely", "rosa_achoo", "rosa_me", "rosa_hello"), "gentle", "Bob");
 }

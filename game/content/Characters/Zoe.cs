@@ -34,4 +34,6 @@ public static class Zoe
         BackHairSpread = 1.1f,
         StyleLengths = (0.5f, 0.7f, 0.2f, 0.1f),
     };
+
+    public static Customer Record { get; } = new(Look, new(["zoe_hiya", "zoe_hello"], ["zoe_giggle", "zoe_laugh"], "zoe_whoa", ["zoe_brr", "zoe_eek"], "zoe_cool", "zoe_yuck", "zoe_yay", "zoe_hello"), "bubbly", "FrizzCloud");
 }

@@ -36,8 +36,8 @@ public static class PhotoBoothBuilder
 
     static void CameraButtonObject(SceneObject page)
     {
-        var button = CustomerBuilder.Node(PhotoBoothNames.CameraButton, page, new Vector3(-0.42f, ToolsTableBuilder.TableTop, ToolsTableBuilder.ToolZ));
-        var model = CustomerBuilder.Part("CameraModel", button, Vector3.Zero, PhotoBoothArt.Camera());
+        var button = SceneParts.Node(PhotoBoothNames.CameraButton, page, new Vector3(-0.42f, ToolsTableBuilder.TableTop, ToolsTableBuilder.ToolZ));
+        var model = SceneParts.Part("CameraModel", button, Vector3.Zero, PhotoBoothArt.Camera());
         PhotoBoothArt.AddPressClip(model);
         var box = button.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.36f, 0.3f, 0.06f);
@@ -47,8 +47,8 @@ public static class PhotoBoothBuilder
 
     static void BackdropButtonObject(SceneObject page, SceneObject sheet)
     {
-        var button = CustomerBuilder.Node(PhotoBoothNames.Wallpaper, page, new Vector3(0.42f, ToolsTableBuilder.TableTop, ToolsTableBuilder.ToolZ));
-        var model = CustomerBuilder.Part("BackdropButtonModel", button, Vector3.Zero, PhotoBoothArt.BackdropButton());
+        var button = SceneParts.Node(PhotoBoothNames.Wallpaper, page, new Vector3(0.42f, ToolsTableBuilder.TableTop, ToolsTableBuilder.ToolZ));
+        var model = SceneParts.Part("BackdropButtonModel", button, Vector3.Zero, PhotoBoothArt.BackdropButton());
         PhotoBoothArt.AddPressClip(model);
         var box = button.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.32f, 0.3f, 0.06f);
@@ -63,8 +63,8 @@ public static class PhotoBoothBuilder
     {
         var root = new SceneObject("PhotoBoothBackdrop");
         root.Transform.LocalPosition = new Vector3(PageCentreX, 0, BackdropZ);
-        var sheet = CustomerBuilder.Node("WallpaperSheet", root, Vector3.Zero);
-        CustomerBuilder.Part("WallpaperFrame", sheet, new Vector3(0, BackdropCentreY, -0.01f), PhotoBoothArt.SheetFrame(BackdropSide / 2));
+        var sheet = SceneParts.Node("WallpaperSheet", root, Vector3.Zero);
+        SceneParts.Part("WallpaperFrame", sheet, new Vector3(0, BackdropCentreY, -0.01f), PhotoBoothArt.SheetFrame(BackdropSide / 2));
         var picture = new SceneObject(PhotoBoothNames.WallpaperPicture);
         picture.SetParent(sheet, keepWorld: false);
         picture.Transform.LocalPosition = new Vector3(0, BackdropCentreY, 0);
@@ -75,7 +75,7 @@ public static class PhotoBoothBuilder
         clips.AddClip(PhotoBoothArt.WallpaperUp(WallpaperRise));
 
         foreach (var side in new[] { -1, 1 })
-            CustomerBuilder.Part(side < 0 ? "CurtainLeft" : "CurtainRight", root, new Vector3(side * (BackdropSide / 2 + 0.3f), 0, 0.05f), PhotoBoothArt.Curtain(side));
+            SceneParts.Part(side < 0 ? "CurtainLeft" : "CurtainRight", root, new Vector3(side * (BackdropSide / 2 + 0.3f), 0, 0.05f), PhotoBoothArt.Curtain(side));
         return sheet;
     }
 
@@ -96,11 +96,11 @@ public static class PhotoBoothBuilder
     /// <summary>The print a metre in front of the view, in a space scaled so that its fly-away ends below the screen.</summary>
     static void Print(SceneObject viewHolder, RenderTexture photo)
     {
-        var space = CustomerBuilder.Node("PhotoPrintSpace", viewHolder, new Vector3(0, 0.005f, -1f));
+        var space = SceneParts.Node("PhotoPrintSpace", viewHolder, new Vector3(0, 0.005f, -1f));
         space.Transform.LocalScale = new Vector3(PhotoBoothArt.PrintSpaceScale);
-        var print = CustomerBuilder.Node(PhotoBoothNames.Print, space, Vector3.Zero);
-        var card = CustomerBuilder.Part(PhotoBoothArt.PrintCardName, print, PhotoBoothArt.PrintHidden, PhotoBoothArt.PrintFrame());
-        var picture = CustomerBuilder.Node("PrintPicture", card, new Vector3(0, PhotoBoothArt.PrintPictureY, 0.001f));
+        var print = SceneParts.Node(PhotoBoothNames.Print, space, Vector3.Zero);
+        var card = SceneParts.Part(PhotoBoothArt.PrintCardName, print, PhotoBoothArt.PrintHidden, PhotoBoothArt.PrintFrame());
+        var picture = SceneParts.Node("PrintPicture", card, new Vector3(0, PhotoBoothArt.PrintPictureY, 0.001f));
         picture.AddComponent<MeshFilter>().Mesh = PhotoBoothArt.TexturedQuad(PhotoBoothArt.PrintPictureHalf, PhotoBoothArt.PrintPictureHalf, "print picture");
         picture.AddComponent<MeshRenderer>().Material = new Material("PhotoPrint") { MainTexture = photo };
         var clips = print.AddComponent<Animation>();
@@ -108,7 +108,7 @@ public static class PhotoBoothBuilder
         clips.AddClip(PhotoBoothArt.PhotoSlide());
         clips.AddClip(PhotoBoothArt.PhotoIdle());
 
-        var veil = CustomerBuilder.Node(PhotoBoothNames.Dimmer, space, new Vector3(0, 0, -0.02f));
+        var veil = SceneParts.Node(PhotoBoothNames.Dimmer, space, new Vector3(0, 0, -0.02f));
         veil.AddComponent<MeshFilter>().Mesh = PhotoBoothArt.TexturedQuad(1.2f, 0.8f, "photo veil");
         var veilRenderer = veil.AddComponent<MeshRenderer>();
         veilRenderer.Material = new Material("PhotoVeil")

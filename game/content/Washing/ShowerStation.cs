@@ -37,8 +37,8 @@ public static class ShowerStation
         collider.Size = new Vector3(0.26f, 0.34f, 0.12f);
         collider.Center = new Vector3(0, 0.03f, 0);
 
-        var model = CustomerBuilder.Node("ShowerHeadModel", head, Vector3.Zero);
-        CustomerBuilder.Part("art", model, Vector3.Zero, HeadMesh());
+        var model = SceneParts.Node("ShowerHeadModel", head, Vector3.Zero);
+        SceneParts.Part("art", model, Vector3.Zero, HeadMesh());
         var clips = model.AddComponent<Animation>();
         clips.PlayAutomatically = false;
         clips.AddClip(new ClipBuilder(ActiveClip).Scale("art", (0, Vector3.One), (0.15f, new Vector3(1.12f, 1.12f, 1))).ClampForever().Build());
@@ -63,7 +63,7 @@ public static class ShowerStation
         var jets = new ParticleSystem[JetX.Length];
         for (var i = 0; i < jets.Length; i++)
         {
-            var jetObject = CustomerBuilder.Node("Water" + (i + 1), head, new Vector3(JetX[i], -0.105f + 0.1f * JetX[i] * JetX[i], 0.005f));
+            var jetObject = SceneParts.Node("Water" + (i + 1), head, new Vector3(JetX[i], -0.105f + 0.1f * JetX[i] * JetX[i], 0.005f));
             jets[i] = Jet(jetObject, JetX[i]);
         }
         (handle.particleSystem1, handle.particleSystem2, handle.particleSystem3, handle.particleSystem4, handle.particleSystem5) =

@@ -6,8 +6,6 @@
 /// </summary>
 public sealed class CharacterHolder : Component
 {
-    public const int ToolSlots = 15;
-
     public bool ignoreAll;
     public SceneObject? character;
     public SceneObject? headCollider;
@@ -36,25 +34,11 @@ public sealed class CharacterHolder : Component
         // Heard from the first frame on, and again after every re-enable (not only once).
         SubscribeWhileEnabled(ListenToTools, StopListeningToTools);
 
-        toolImplementations = new ToolImplementation?[ToolSlots];
-        toolImplementations[(int)ActiveTool.kComb] = new ToolComb();
-        toolImplementations[(int)ActiveTool.kCurl] = new ToolCurl();
-        toolImplementations[(int)ActiveTool.kStraighten] = new ToolStraighten();
-        toolImplementations[(int)ActiveTool.kColor] = new ToolPaint();
-        toolImplementations[(int)ActiveTool.kShower] = new ToolShower();
-        toolImplementations[(int)ActiveTool.kCut] = new ToolCut();
-        toolImplementations[(int)ActiveTool.kBlowDry] = new ToolBlowdry();
-        toolImplementations[(int)ActiveTool.kGrow] = new ToolGrow();
-        toolImplementations[(int)ActiveTool.kFrizz] = new ToolFrizz();
-        toolImplementations[(int)ActiveTool.kShave] = new ToolShave();
-        toolImplementations[(int)ActiveTool.kShampoo] = new ToolShampoo();
-        toolImplementations[(int)ActiveTool.kCamera] = new ToolCamera();
-        toolImplementations[(int)ActiveTool.kTowel] = new ToolTowel();
-        toolImplementations[(int)ActiveTool.kRazor] = new ToolRazor();
+        toolImplementations = ToolCatalog.CreateBehaviours();
         // A behaviour's Initialize looks only at the scene; it learns its holder afterwards.
-        for (var i = 1; i < ToolSlots; i++)
+        foreach (var tool in toolImplementations)
         {
-            var tool = toolImplementations[i]!;
+            if (tool == null) continue;
             tool.Initialize();
             tool.c = this;
         }

@@ -4,19 +4,19 @@
 /// </summary>
 public static class HairCutoffPool
 {
-    static readonly List<HairCutoff> idle = new();
-    static readonly List<HairCutoff> made = new();
-    static World? world;
+    /// <summary>The pool's lists, kept by the run: a fresh world starts with an empty pool.</summary>
+    sealed class Lists
+    {
+        public readonly List<HairCutoff> idle = new();
+        public readonly List<HairCutoff> made = new();
+    }
+
+    static Lists Run => World.Current.Registry.Get(static () => new Lists());
 
     /// <summary>An idle piece of the current world, or a new one.</summary>
     public static HairCutoff Take()
     {
-        if (!ReferenceEquals(world, World.Current))
-        {
-            idle.Clear();
-            made.Clear();
-            world = World.Current;
-        }
+        var (idle, made) = (Run.idle, Run.made);
         while (idle.Count > 0)
         {
             var piece = idle[^1];
@@ -33,14 +33,14 @@ public static class HairCutoffPool
 
     internal static void Return(HairCutoff piece)
     {
-        if (piece.idle || !ReferenceEquals(world, World.Current)) return;
+        if (piece.idle) return;
         piece.idle = true;
-        idle.Add(piece);
+        Run.idle.Add(piece);
     }
 
     /// <summary>Every piece made in the current world, falling or idle (destroyed ones included until the next world).</summary>
-    public static IReadOnlyList<HairCutoff> Pieces => ReferenceEquals(world, World.Current) ? made : [];
+    public static IReadOnlyList<HairCutoff> Pieces => World.Current.Registry.Find<Lists>()?.made ?? [];
 
     /// <summary>Idle pieces of the current world.</summary>
-    public static int IdleCount => ReferenceEquals(world, World.Current) ? idle.Count : 0;
+    public static int IdleCount => World.Current.Registry.Find<Lists>()?.idle.Count ?? 0;
 }

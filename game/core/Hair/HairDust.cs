@@ -7,8 +7,13 @@ public sealed class HairDust : Component
     public const string TemplatePath = "Particles/ShaveParticle";
     public const float Seconds = 0.8f;
 
-    static readonly List<HairDust> idle = new();
-    static World? world;
+    /// <summary>The resting clouds, kept by the run: a fresh world starts with none.</summary>
+    sealed class Resting
+    {
+        public readonly List<HairDust> idle = new();
+    }
+
+    static List<HairDust> Idle => World.Current.Registry.Get(static () => new Resting()).idle;
 
     Hair? owner;
     float left;
@@ -23,11 +28,7 @@ public sealed class HairDust : Component
     /// <summary>A resting cloud of the current world, or a new copy of the template; none when the template is missing.</summary>
     public static HairDust? Take(Hair owner)
     {
-        if (!ReferenceEquals(world, World.Current))
-        {
-            idle.Clear();
-            world = World.Current;
-        }
+        var idle = Idle;
         HairDust? dust = null;
         while (idle.Count > 0 && dust == null)
         {
@@ -66,6 +67,6 @@ public sealed class HairDust : Component
         owner = null;
         // Kept active and only emptied: switching objects on and off costs garbage in the engine.
         particles?.Stop(clear: true);
-        if (SceneObject.Exists() && ReferenceEquals(world, World.Current)) idle.Add(this);
+        if (SceneObject.Exists()) Idle.Add(this);
     }
 }

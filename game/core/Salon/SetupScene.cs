@@ -42,18 +42,7 @@ public sealed class SetupScene : Component
 
         SceneObject.Find(SceneNames.Debug)?.AddComponent<SaveHair>();
 
-        if (homeButton != null)
-        {
-            homeButton.Enable(false);
-            homeButton.OnClick += HomeButtonClicked;
-        }
-    }
-
-    public void HomeButtonClicked() => AutoFade.LoadLevel("StartScreen");
-
-    protected override void OnDestroyed()
-    {
-        if (homeButton != null) homeButton.OnClick -= HomeButtonClicked;
+        homeButton?.Enable(false);
     }
 
     /// <summary>The template of the state's customer; an unknown customer falls back to the default one with its haircut.</summary>

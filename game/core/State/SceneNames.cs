@@ -14,4 +14,14 @@ public static class SceneNames
     public const string ToolsTable = "ToolsTable";
     public const string AccessoryBox = "AccessoryBox";
     public const string CameraPhoto = "CameraPhoto";
+
+    // The scenes, by the name they are registered and loaded under.
+    public const string IntroScene = "Intro";
+    public const string LoaderScene = "LoaderScene";
+    public const string StartScreenScene = "StartScreen";
+    public const string SalonScene = "Salon";
+    public const string TestScene = "TestScene";
+    public const string StrandScene = "StrandScene";
+    public const string CharacterInstanceTestScene = "CharacterInstanceTest";
+    public const string CustomerGalleryScene = "CustomerGallery";
 }

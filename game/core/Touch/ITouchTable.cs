@@ -5,4 +5,6 @@ public interface ITouchTable
     bool shouldAcceptTouch(int fingerIndex, Vector2 fingerPos);
     void onTouchMoved(int fingerIndex, Vector2 fingerPos);
     void onTouchUp(int fingerIndex, Vector2 fingerPos, float timeHeldDown);
+    /// <summary>Picks a tool that hangs in the room (the shower head) on the way to the customer, as a table tool is picked.</summary>
+    void PickInstantTool(Tool tool) => SharedGameState.Instance.activeTool = tool.toolId;
 }

@@ -145,7 +145,11 @@ public sealed class TouchHandler : Component
             // At debug level: every touch in the salon passes here.
             Log.Debug("interactive");
             if (obj.GetComponent<Collider>() != hit.Collider) continue;
-            if (obj.GetComponent<Tool>() is { } tool) SharedGameState.Instance.activeTool = tool.toolId;
+            if (obj.GetComponent<Tool>() is { } tool)
+            {
+                if (toolsTable != null) toolsTable.PickInstantTool(tool);
+                else SharedGameState.Instance.activeTool = tool.toolId;
+            }
             obj.GetComponent<InteractiveTool>()?.setActive();
             return true;
         }

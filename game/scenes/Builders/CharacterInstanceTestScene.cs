@@ -4,15 +4,12 @@
 /// </summary>
 public static class CharacterInstanceTestScene
 {
-    public const string SceneName = "CharacterInstanceTest";
+    public const string SceneName = SceneNames.CharacterInstanceTestScene;
 
     public static void Build()
     {
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0, 0, 6);
-        var cam = camera.AddComponent<Camera>();
-        cam.BackgroundColor = Palette.Hex("#fde9dc");
-        camera.AddComponent<AudioListener>();
+        var cam = SceneCamera.Main(Palette.Hex("#fde9dc"), fieldOfView: null, listener: true);
+        cam.Transform.Position = new Vector3(0, 0, 6);
 
         var names = CharacterContent.Names;
         var list = new SceneObject("Characters").AddComponent<NewCharacterSelection>();
@@ -36,7 +33,7 @@ public static class CharacterInstanceTestScene
 
             var frame = new SceneObject("Photo " + names[i]);
             frame.Transform.Position = new Vector3((i % 3 - 1) * 1.9f, i < 3 ? 0.95f : -0.95f, 0);
-            CustomerBuilder.Part("frame", frame, new Vector3(0, 0, -0.01f), StartScreenArt.PortraitFrame(i));
+            SceneParts.Part("frame", frame, new Vector3(0, 0, -0.01f), StartScreenArt.PortraitFrame(i));
             var photo = new SceneObject("photo");
             photo.SetParent(frame, keepWorld: false);
             photo.AddComponent<MeshFilter>().Mesh = StartScreenArt.PhotoQuad(StartScreenScene.PhotoSize);

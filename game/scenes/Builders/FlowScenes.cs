@@ -16,7 +16,7 @@ public static partial class GameContent
 /// </summary>
 public static class FlowScenes
 {
-    public const string IntroSceneName = "Intro";
+    public const string IntroSceneName = SceneNames.IntroScene;
     public static readonly ColorF IntroBackground = new(0.99f, 0.89f, 0.84f);
 
     /// <summary>Unlit and see-through; its colour tints the cover.</summary>
@@ -27,7 +27,7 @@ public static class FlowScenes
         var camera = MainCamera(IntroBackground);
         camera.Transform.Position = new Vector3(0, 0, 5);
         var card = new SceneObject("IntroCard");
-        CustomerBuilder.Part("badge", card, Vector3.Zero, NavigationArt.IntroBadge());
+        SceneParts.Part("badge", card, Vector3.Zero, NavigationArt.IntroBadge());
         new SceneObject("IntroPlayer").AddComponent<IntroPlayer>();
     }
 
@@ -37,13 +37,5 @@ public static class FlowScenes
         new SceneObject("SceneLoader").AddComponent<SceneLoader>();
     }
 
-    static SceneObject MainCamera(ColorF background)
-    {
-        var o = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 40;
-        camera.BackgroundColor = background;
-        o.AddComponent<AudioListener>();
-        return o;
-    }
+    static SceneObject MainCamera(ColorF background) => SceneCamera.Main(background, listener: true).SceneObject;
 }

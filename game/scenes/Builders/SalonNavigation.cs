@@ -4,6 +4,7 @@ public static class SalonNavigation
     public static void Build(SetupScene setup)
     {
         setup.homeButton = NavigationArt.HomeButtonObject();
+        setup.homeButton.AddComponent<HomeGoesTo>().scene = SceneNames.StartScreenScene;
         new SceneObject("AndroidBackButton").AddComponent<AndroidBackButton>();
     }
 }

@@ -21,16 +21,16 @@ public static class SalonRoom
             (minX, maxX) = (MinX, MaxX);
         }
         var room = new SceneObject("SalonRoom");
-        CustomerBuilder.Part("wall", room, new Vector3(0, 0, WallZ), WallMesh(minX, maxX));
-        var floor = CustomerBuilder.Part("floor", room, Vector3.Zero, FloorMesh(minX, maxX));
+        SceneParts.Part("wall", room, new Vector3(0, 0, WallZ), WallMesh(minX, maxX));
+        var floor = SceneParts.Part("floor", room, Vector3.Zero, FloorMesh(minX, maxX));
         floor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
 
         var first = MathF.Ceiling(minX / Spacing) * Spacing;
         for (var x = first; x <= maxX; x += Spacing)
-            CustomerBuilder.Part("mirror", room, new Vector3(x, 1.95f, WallZ + 0.01f), MirrorMesh());
+            SceneParts.Part("mirror", room, new Vector3(x, 1.95f, WallZ + 0.01f), MirrorMesh());
         for (var x = first - Spacing / 2; x <= maxX + Spacing / 2; x += Spacing)
             if (x > minX && x < maxX)
-                CustomerBuilder.Part("shelves", room, new Vector3(x, 0, WallZ + 0.02f), ShelfMesh((int)MathF.Round(x * 7)));
+                SceneParts.Part("shelves", room, new Vector3(x, 0, WallZ + 0.02f), ShelfMesh((int)MathF.Round(x * 7)));
         return room;
     }
 

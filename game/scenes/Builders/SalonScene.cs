@@ -13,14 +13,14 @@ public static partial class GameContent
 /// </summary>
 public static class SalonScene
 {
-    public const string SceneName = "Salon";
+    public const string SceneName = SceneNames.SalonScene;
     /// <summary>The view holder's place while the salon shows the basics page of the table.</summary>
     public static readonly Vector3 HolderPosition = new(0, 1.6f, 2.3f);
     /// <summary>The customer's area on the plane of the strands, in the view holder's space: a touch there is the customer's.</summary>
     static readonly Vector3 ToolAreaCentre = new(0, 0.12f, -2.3f), ToolAreaSize = new(1.9f, 1.5f, 0.2f);
 
-    static bool launchCustomerApplied;
-    static SalonScene() => World.OnReset(ResetForTests);
+    /// <summary>Marks a run whose launch customer (<c>--customer</c>) has been seated once.</summary>
+    sealed class LaunchCustomerApplied;
 
     public static void Build()
     {
@@ -28,11 +28,8 @@ public static class SalonScene
 
         var holder = new SceneObject("CameraHolder");
         holder.Transform.LocalPosition = HolderPosition;
-        var cameraObject = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
-        cameraObject.SetParent(holder, keepWorld: false);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40;
-        camera.BackgroundColor = new ColorF(0.99f, 0.91f, 0.86f);
+        var camera = SceneCamera.Main(new ColorF(0.99f, 0.91f, 0.86f), holder);
+        var cameraObject = camera.SceneObject;
         SalonLayout.Build(holder);
 
         var toolArea = new SceneObject(SceneNames.UseToolCollider);
@@ -72,14 +69,16 @@ public static class SalonScene
     static void ApplyLaunchCustomer()
     {
         // Once the child has been on the start screen, the customer is the child's pick.
-        if (launchCustomerApplied || string.IsNullOrWhiteSpace(LaunchOptions.Customer) || SharedGameState.Instance.didShowStartScreen) return;
-        launchCustomerApplied = true;
+        var registry = World.Current.Registry;
+        if (registry.Find<LaunchCustomerApplied>() != null || string.IsNullOrWhiteSpace(LaunchOptions.Customer) || SharedGameState.Instance.didShowStartScreen) return;
+        registry.Set(new LaunchCustomerApplied());
         var asked = LaunchOptions.Customer.Trim();
         var name = CharacterContent.Names.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase));
         var state = SharedGameState.Instance;
         if (name == null)
         {
-            Log.Error($"No customer named '{asked}' (customers: {string.Join(", ", CharacterContent.Names)}); the salon opens with '{state.currentModel}'");
+            // A typing mistake on the command line, told to whoever typed it rather than filed as a crash detail.
+            Log.Warning($"No customer named '{asked}' (customers: {string.Join(", ", CharacterContent.Names)}); the salon opens with '{state.currentModel}'");
             return;
         }
         state.currentModel = state.currentCharacterName = name;
@@ -87,5 +86,4 @@ public static class SalonScene
     }
 
     /// <summary>Lets the next salon apply the command-line customer again (tests).</summary>
-    internal static void ResetForTests() => launchCustomerApplied = false;
 }

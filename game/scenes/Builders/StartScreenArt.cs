@@ -14,8 +14,8 @@ public static class StartScreenArt
         var root = new SceneObject("Scenery");
         var outside = Tinted("OutsideObjects", root, Vector3.Zero, Backdrop());
         var walls = Tinted("OutdoorWalls", root, Vector3.Zero, Facade());
-        CustomerBuilder.Part("ShopDetails", root, new Vector3(0, 0, 0.02f), ShopDetails());
-        CustomerBuilder.Part("Street", root, Vector3.Zero, Street()).Transform.LocalRotation =
+        SceneParts.Part("ShopDetails", root, new Vector3(0, 0, 0.02f), ShopDetails());
+        SceneParts.Part("Street", root, Vector3.Zero, Street()).Transform.LocalRotation =
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         var sign = Tinted("OutsideSign", root, new Vector3(0, 0, 0.05f), Sign());
         BuildLogo(root);
@@ -26,7 +26,7 @@ public static class StartScreenArt
 
     static SceneObject Tinted(string name, SceneObject parent, Vector3 position, Mesh mesh)
     {
-        var o = CustomerBuilder.Part(name, parent, position, mesh);
+        var o = SceneParts.Part(name, parent, position, mesh);
         o.GetComponent<MeshRenderer>()!.Material = new Material(ShapeMesh.Flat) { Name = name };
         return o;
     }
@@ -147,8 +147,8 @@ public static class StartScreenArt
 
     static void BuildLogo(SceneObject parent)
     {
-        var logo = CustomerBuilder.Node(AmbientMusic.LogoName, parent, new Vector3(1.25f, 3.95f, 0.1f));
-        var badge = CustomerBuilder.Part("badge", logo, Vector3.Zero, NavigationArt.IntroBadge());
+        var logo = SceneParts.Node(AmbientMusic.LogoName, parent, new Vector3(1.25f, 3.95f, 0.1f));
+        var badge = SceneParts.Part("badge", logo, Vector3.Zero, NavigationArt.IntroBadge());
         badge.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         var animation = logo.AddComponent<Animation>();
         animation.PlayAutomatically = false;
@@ -160,7 +160,7 @@ public static class StartScreenArt
 
     static (SceneObject hours, SceneObject minutes) BuildClock(SceneObject parent, Vector3 position)
     {
-        var clock = CustomerBuilder.Node("ClockFace", parent, position);
+        var clock = SceneParts.Node("ClockFace", parent, position);
         clock.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1);
         var face = new ShapeMesh();
         face.FillOutlined(ShapeMesh.Ellipse(0.42f, 0.42f, 72), 0, C("#ffffff"), C("#f4ede6"), C("#7fb9d6"), 0.06f);
@@ -170,12 +170,12 @@ public static class StartScreenArt
             var at = new Vector2(MathF.Sin(a), MathF.Cos(a)) * 0.33f;
             face.Fill(Circle(i % 3 == 0 ? 0.035f : 0.02f, at, 16), 0.002f, C("#6b7a8f"), C("#55637a"));
         }
-        CustomerBuilder.Part("face", clock, Vector3.Zero, face.ToMesh("clock face"));
-        var hours = CustomerBuilder.Node("HoursArm", clock, new Vector3(0, 0, 0.01f));
-        CustomerBuilder.Part("hand", hours, Vector3.Zero, Hand(0.2f, 0.045f, "#4d5a70"));
-        var minutes = CustomerBuilder.Node("MinutesArm", clock, new Vector3(0, 0, 0.015f));
-        CustomerBuilder.Part("hand", minutes, Vector3.Zero, Hand(0.3f, 0.03f, "#f06c7e"));
-        CustomerBuilder.Part("pin", clock, new Vector3(0, 0, 0.02f), new ShapeMesh().Fill(Circle(0.04f, Vector2.Zero, 20), 0, C("#ffd56b"), C("#e9b640")).ToMesh("clock pin"));
+        SceneParts.Part("face", clock, Vector3.Zero, face.ToMesh("clock face"));
+        var hours = SceneParts.Node("HoursArm", clock, new Vector3(0, 0, 0.01f));
+        SceneParts.Part("hand", hours, Vector3.Zero, Hand(0.2f, 0.045f, "#4d5a70"));
+        var minutes = SceneParts.Node("MinutesArm", clock, new Vector3(0, 0, 0.015f));
+        SceneParts.Part("hand", minutes, Vector3.Zero, Hand(0.3f, 0.03f, "#f06c7e"));
+        SceneParts.Part("pin", clock, new Vector3(0, 0, 0.02f), new ShapeMesh().Fill(Circle(0.04f, Vector2.Zero, 20), 0, C("#ffd56b"), C("#e9b640")).ToMesh("clock pin"));
         return (hours, minutes);
     }
 
@@ -189,7 +189,7 @@ public static class StartScreenArt
 
     static void BuildRadio(SceneObject parent, Vector3 position)
     {
-        var o = CustomerBuilder.Node("Radio", parent, position);
+        var o = SceneParts.Node("Radio", parent, position);
         var m = new ShapeMesh();
         m.FillOutlined(Box(0.3f, 0.19f, 0.08f, Vector2.Zero), 0, C("#ffb07a"), C("#f08f55"), C("#c96f3f"), 0.025f);
         m.Fill(Circle(0.12f, new Vector2(-0.12f, -0.01f), 32), 0.002f, C("#fff1e0"), C("#f1dcc4"));
@@ -200,7 +200,7 @@ public static class StartScreenArt
         m.Fill(Circle(0.04f, new Vector2(0.2f, -0.08f), 16), 0.002f, C("#7a5a45"), C("#5f4432"));
         m.Stroke([new(0.15f, 0.19f), new(0.32f, 0.42f)], 0.02f, 0.015f, -0.002f, C("#8a93a0"));
         m.Fill(Circle(0.025f, new Vector2(0.32f, 0.42f), 12), -0.001f, C("#ff8fb1"), C("#f06c95"));
-        CustomerBuilder.Part("body", o, Vector3.Zero, m.ToMesh("radio"));
+        SceneParts.Part("body", o, Vector3.Zero, m.ToMesh("radio"));
         o.AddComponent<BoxCollider>().Size = new Vector3(0.66f, 0.46f, 0.2f);
         var music = o.AddComponent<AudioSource>();
         music.Clip = Resources.Load<AudioClip>("Sounds/radio_music");
@@ -234,7 +234,7 @@ public static class StartScreenArt
         m.FillOutlined(ShapeMesh.Ellipse(0.58f, 0.58f, 96), 0, C("#8fe08a"), C("#4fbf5a"), C("#2f9a45"), 0.05f);
         m.Fill(ShapeMesh.Offset(ShapeMesh.Ellipse(0.4f, 0.16f, 48), new Vector2(-0.05f, 0.33f)), 0.002f, C("#c9f4c2"), C("#a8e8a0"));
         m.FillOutlined([new(-0.17f, 0.3f), new(-0.17f, -0.3f), new(0.32f, 0)], 0.004f, C("#ffffff"), C("#eef8ec"), C("#3aa84e"), 0.02f);
-        var body = CustomerBuilder.Part("body", o, Vector3.Zero, m.ToMesh("play button"));
+        var body = SceneParts.Part("body", o, Vector3.Zero, m.ToMesh("play button"));
         body.GetComponent<MeshRenderer>()!.Material = Material.Transparent("play button");
         o.AddComponent<BoxCollider>().Size = new Vector3(1.25f, 1.25f, 0.2f);
         var animation = o.AddComponent<Animation>();

@@ -15,7 +15,7 @@ public static partial class GameContent
 /// </summary>
 public static class StartScreenScene
 {
-    public const string SceneName = "StartScreen";
+    public const string SceneName = SceneNames.StartScreenScene;
     public static readonly Vector3 PlayViewPosition = new(0, 2.0f, 9.5f);
     public static readonly Vector3 PortraitViewPosition = new(0, 7.5f, 7.4f);
     public const float CameraMoveSeconds = 1.3f;
@@ -41,12 +41,8 @@ public static class StartScreenScene
     {
         var group = new SceneObject("CameraGroup");
         group.Transform.Position = PlayViewPosition;
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.SetParent(group, keepWorld: false);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40;
-        camera.BackgroundColor = Palette.Hex("#bfe8f7");
-        cameraObject.AddComponent<AudioListener>();
+        var camera = SceneCamera.Main(Palette.Hex("#bfe8f7"), group, listener: true);
+        var cameraObject = camera.SceneObject;
         // Narrower windows than 16:10 widen the view so the shop front keeps its width and the play button stays
         // in view. Only the field of view changes: the buttons are picked within a fixed distance of the camera.
         var framing = cameraObject.AddComponent<AspectRatioFOV>();
@@ -86,6 +82,18 @@ public static class StartScreenScene
         controller.renderCharacters = portraits;
     }
 
+    /// <summary>
+    /// How many of <paramref name="customers"/> get a window with their portrait: one each, as far as the upper
+    /// floor has windows; those left over are named in the log.
+    /// </summary>
+    public static int WindowsFor(IReadOnlyList<string> customers)
+    {
+        if (customers.Count <= FramePositions.Length) return customers.Count;
+        Log.Error($"The start screen has {FramePositions.Length} windows for {customers.Count} customers; " +
+            $"{string.Join(", ", customers.Skip(FramePositions.Length))} get no portrait (add a window to StartScreenScene.FramePositions)");
+        return FramePositions.Length;
+    }
+
     static SceneObject BuildPortraits()
     {
         var root = new SceneObject("RenderCharacters");
@@ -100,15 +108,15 @@ public static class StartScreenScene
         camera.Enabled = false;
         cameraObject.AddComponent<RenderTextureCamera>();
 
-        var names = CharacterContent.Names;
-        var frames = new SceneObject[Math.Min(names.Count, FramePositions.Length)];
+        var customers = CharacterContent.Customers;
+        var frames = new SceneObject[WindowsFor(customers.Select(c => c.Name).ToList())];
         for (var i = 0; i < frames.Length; i++)
         {
-            var name = names[i];
+            var name = customers[i].Name;
             var frame = new SceneObject("PhotoFrame" + (i + 1));
             frame.Transform.Position = FramePositions[i];
             frame.AddComponent<BoxCollider>().Size = new Vector3(PhotoSize + 0.2f, PhotoSize + 0.2f, 0.1f);
-            CustomerBuilder.Part("frame", frame, new Vector3(0, 0, -0.01f), StartScreenArt.PortraitFrame(i));
+            SceneParts.Part("frame", frame, new Vector3(0, 0, -0.01f), StartScreenArt.PortraitFrame(i));
             var photo = new SceneObject("photo");
             photo.SetParent(frame, keepWorld: false);
             photo.AddComponent<MeshFilter>().Mesh = StartScreenArt.PhotoQuad(PhotoSize);
@@ -117,7 +125,7 @@ public static class StartScreenScene
             p.photo = photo;
             p.model = name;
             p.haircut = p.haircutLow = name.ToLowerInvariant() + "1";
-            p.selectSoundName = "Sounds/character_sounds/" + name.ToLowerInvariant() + "_hello";
+            p.selectSoundName = CharacterSounds.SoundFolder + customers[i].Voice.Portrait;
             frames[i] = frame;
         }
         var cover = new SceneObject(PhotoRenderer.CoverPlaneName);

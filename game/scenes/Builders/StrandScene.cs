@@ -14,7 +14,7 @@ public static partial class GameContent
 /// </summary>
 internal sealed class StrandScene : Component
 {
-    public const string SceneName = "StrandScene";
+    public const string SceneName = SceneNames.StrandScene;
 
     const int LockCount = 14;
     const int StrandsPerLock = 4;
@@ -45,11 +45,8 @@ internal sealed class StrandScene : Component
 
     public static void Build()
     {
-        var camera = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
-        camera.Transform.LocalPosition = new Vector3(0, 1.6f, 2.3f);
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 40;
-        cam.BackgroundColor = new ColorF(0.98f, 0.9f, 0.86f);
+        var cam = SceneCamera.Main(new ColorF(0.98f, 0.9f, 0.86f));
+        cam.Transform.LocalPosition = new Vector3(0, 1.6f, 2.3f);
 
         BuildRail();
 
@@ -91,8 +88,7 @@ internal sealed class StrandScene : Component
         }
     }
 
-    protected override void OnEnabled() => Input.FingerDown += OnFingerDown;
-    protected override void OnDisabled() => Input.FingerDown -= OnFingerDown;
+    protected override void OnCreate() => SubscribeWhileEnabled(() => Input.FingerDown += OnFingerDown, () => Input.FingerDown -= OnFingerDown);
 
     protected override void OnUpdate()
     {

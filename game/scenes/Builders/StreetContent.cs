@@ -63,14 +63,14 @@ public static class StreetContent
     /// <summary>The moving part: a child with the "idle" clip, holding the tinted body and the wheels or legs.</summary>
     static (SceneObject rig, Animation animation) Rig(SceneObject root)
     {
-        var rig = CustomerBuilder.Node("rig", root, Vector3.Zero);
+        var rig = SceneParts.Node("rig", root, Vector3.Zero);
         var animation = rig.AddComponent<Animation>();
         return (rig, animation);
     }
 
     static SceneObject Body(SceneObject rig, Mesh mesh)
     {
-        var body = CustomerBuilder.Part("body", rig, Vector3.Zero, mesh);
+        var body = SceneParts.Part("body", rig, Vector3.Zero, mesh);
         body.GetComponent<MeshRenderer>()!.Material = new Material(ShapeMesh.Flat) { Name = "street tint" };
         return body;
     }
@@ -81,7 +81,7 @@ public static class StreetContent
         m.FillOutlined(ShapeMesh.Ellipse(r, r, 40), 0, C("#4a4f5c"), C("#3a3e49"), C("#2a2d35"), r * 0.12f);
         m.Fill(ShapeMesh.Ellipse(r * 0.5f, r * 0.5f, 32), 0.002f, C("#d9dde4"), C("#b9bfc9"));
         m.Fill(Box(r * 0.45f, r * 0.08f, r * 0.04f, Vector2.Zero), 0.003f, C("#8a93a0"), C("#8a93a0"));
-        CustomerBuilder.Part(name, rig, at, m.ToMesh("wheel"));
+        SceneParts.Part(name, rig, at, m.ToMesh("wheel"));
     }
 
     static void WheelClip(Animation animation, params string[] wheels)
@@ -158,11 +158,11 @@ public static class StreetContent
 
     static void Leg(SceneObject rig, string name, float x, float length, string hex)
     {
-        var leg = CustomerBuilder.Node(name, rig, new Vector3(x, length, -0.002f));
+        var leg = SceneParts.Node(name, rig, new Vector3(x, length, -0.002f));
         var m = new ShapeMesh();
         m.Fill(Box(0.045f, length / 2, 0.04f, new Vector2(0, -length / 2)), 0, C(hex), Palette.Shade(C(hex), 0.85f));
         m.Fill(Box(0.07f, 0.035f, 0.03f, new Vector2(-0.03f, -length + 0.02f)), 0.001f, C("#4a3a33"), C("#3a2c26"));
-        CustomerBuilder.Part("shape", leg, Vector3.Zero, m.ToMesh("leg"));
+        SceneParts.Part("shape", leg, Vector3.Zero, m.ToMesh("leg"));
     }
 
     static void WalkClip(Animation animation, params string[] legs)

@@ -25,16 +25,13 @@ public static partial class GameContent
 
     const int RenderTextureLayer = 8;
 
-    static void RegisterTestScene() => Scenes.Register("TestScene", BuildTestScene);
+    static void RegisterTestScene() => Scenes.Register(SceneNames.TestScene, BuildTestScene);
 
     static void BuildTestScene()
     {
         Time.AntiAliasing = 4;
-        var camera = new SceneObject(SceneNames.MainCamera) { Tag = SceneTags.MainCamera };
-        camera.Transform.Position = new Vector3(0, 1.6f, 2.3f);
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 40;
-        cam.BackgroundColor = TestScenePalette.Background;
+        var cam = SceneCamera.Main(TestScenePalette.Background);
+        cam.Transform.Position = new Vector3(0, 1.6f, 2.3f);
         cam.CullingMask = ~(1 << RenderTextureLayer);
 
         var set = TestScenePalette.ShapeSets[0];

@@ -30,22 +30,10 @@ public static class ToolsTableBuilder
         pages[PhotoBoothPage] = Page<ToolGroup>(tableObject, "PhotoBoothPage", PhotoBoothPage);
         var paint = Page<ToolGroupPaintBuckets>(tableObject, "PaintCansPage", PaintPage);
         pages[PaintPage] = paint;
-        pages[WashingPage] = ToolsPage(tableObject, "WashingPage", WashingPage, ActiveTool.kShampoo,
-            ("Shampoo", ActiveTool.kShampoo, ToolModels.ShampooBottle(), -0.5f, 0f),
-            ("Towel", ActiveTool.kTowel, ToolModels.Towel(), 0f, 0f),
-            ("BlowDryer", ActiveTool.kBlowDry, ToolModels.BlowDryer(), 0.5f, 0f));
-        pages[BasicsPage] = ToolsPage(tableObject, "BasicsPage", BasicsPage, ActiveTool.kComb,
-            ("Comb", ActiveTool.kComb, ToolModels.Comb(), -0.5f, 12f),
-            // Lying down in the middle, so nothing tall stands under the customer's chin and beard.
-            ("Scissors", ActiveTool.kCut, ToolModels.Scissors(), -0.1f, -62f),
-            ("Grower", ActiveTool.kGrow, ToolModels.GrowerBottle(), 0.5f, 0f));
-        pages[IronsPage] = ToolsPage(tableObject, "IronsPage", IronsPage, ActiveTool.kCurl,
-            ("CurlingIron", ActiveTool.kCurl, ToolModels.CurlingIron(), -0.5f, -18f),
-            ("Straightener", ActiveTool.kStraighten, ToolModels.Straightener(), -0.1f, -60f),
-            ("FrizzIron", ActiveTool.kFrizz, ToolModels.FrizzIron(), 0.5f, 14f));
-        pages[ShavingPage] = ToolsPage(tableObject, "ShavingPage", ShavingPage, ActiveTool.kShave,
-            ("Razor", ActiveTool.kRazor, ToolModels.Razor(), -0.3f, -12f),
-            ("Shaver", ActiveTool.kShave, ToolModels.Shaver(), 0.3f, 8f));
+        pages[WashingPage] = ToolsPage(tableObject, "WashingPage", WashingPage);
+        pages[BasicsPage] = ToolsPage(tableObject, "BasicsPage", BasicsPage);
+        pages[IronsPage] = ToolsPage(tableObject, "IronsPage", IronsPage);
+        pages[ShavingPage] = ToolsPage(tableObject, "ShavingPage", ShavingPage);
         pages[AccessoriesPage] = Page<ToolGroup>(tableObject, "AccessoriesPage", AccessoriesPage);
         AddCans(paint);
 
@@ -65,29 +53,32 @@ public static class ToolsTableBuilder
 
     static T Page<T>(SceneObject table, string name, int index) where T : ToolGroup, new()
     {
-        var page = CustomerBuilder.Node(name, table, new Vector3(PageX(index), 0, 0));
+        var page = SceneParts.Node(name, table, new Vector3(PageX(index), 0, 0));
         var group = page.AddComponent<T>();
         group.groupIndex = index;
         return group;
     }
 
-    static ToolGroupTools ToolsPage(SceneObject table, string name, int index, ActiveTool defaultTool,
-        params (string name, ActiveTool id, Mesh mesh, float x, float tilt)[] tools)
+    /// <summary>A page of tool models: the tool catalogue's tools of page <paramref name="index"/>, left to right.</summary>
+    static ToolGroupTools ToolsPage(SceneObject table, string name, int index)
     {
         var group = Page<ToolGroupTools>(table, name, index);
-        group.defaultTool = defaultTool;
-        foreach (var t in tools) AddTool(group.SceneObject, t.name, t.id, t.mesh, t.x, t.tilt);
+        var tools = ToolCatalog.OnPage(index).ToList();
+        group.defaultTool = tools.FirstOrDefault(t => t.PageDefault)?.Id ?? ActiveTool.kNoTool;
+        // Every model is made before the first tool is placed, as the page has always done.
+        var meshes = tools.Select(t => t.Model!()).ToList();
+        for (var i = 0; i < tools.Count; i++) AddTool(group.SceneObject, tools[i].Name, tools[i].Id, meshes[i], tools[i].X, tools[i].Tilt);
         return group;
     }
 
     /// <summary>A tool standing on the counter: its touch box, the holder that lifts it and the model itself.</summary>
     public static Tool AddTool(SceneObject page, string name, ActiveTool id, Mesh mesh, float x, float tilt)
     {
-        var toolObject = CustomerBuilder.Node("Tool" + name, page, new Vector3(x, TableTop, ToolZ));
-        var holder = CustomerBuilder.Node(name + "Holder", toolObject, Vector3.Zero);
+        var toolObject = SceneParts.Node("Tool" + name, page, new Vector3(x, TableTop, ToolZ));
+        var holder = SceneParts.Node(name + "Holder", toolObject, Vector3.Zero);
         // A model tipped far over lies on the counter, lifted so that no corner sinks into it.
         var lift = MathF.Abs(tilt) > 45 ? 0.04f : 0f;
-        var model = CustomerBuilder.Part(name + "Model", holder, new Vector3(0, lift, 0), mesh);
+        var model = SceneParts.Part(name + "Model", holder, new Vector3(0, lift, 0), mesh);
         model.Transform.LocalEulerAngles = new Vector3(0, 0, tilt);
         ToolTableClips.AddModelClips(model, tilt);
         ToolTableClips.AddSelectionClips(holder);
@@ -115,9 +106,9 @@ public static class ToolsTableBuilder
         {
             var colors = cans[i];
             var x = (i - (cans.Length - 1) / 2f) * 0.17f;
-            var can = CustomerBuilder.Part("PaintCan_" + colors.Name, page.SceneObject, new Vector3(x, TableTop, ToolZ), PaintCans.Body(colors));
-            var top = CustomerBuilder.Part("SprayCanTop", can, new Vector3(0, PaintCans.BodyHeight + 0.012f, 0.003f), PaintCans.Top());
-            var cap = CustomerBuilder.Part(PaintBucket.CapName, can, PaintCans.CapRest, PaintCans.Cap(colors));
+            var can = SceneParts.Part("PaintCan_" + colors.Name, page.SceneObject, new Vector3(x, TableTop, ToolZ), PaintCans.Body(colors));
+            var top = SceneParts.Part("SprayCanTop", can, new Vector3(0, PaintCans.BodyHeight + 0.012f, 0.003f), PaintCans.Top());
+            var cap = SceneParts.Part(PaintBucket.CapName, can, PaintCans.CapRest, PaintCans.Cap(colors));
             cap.GetComponent<MeshRenderer>()!.Material = CapMaterial;
             ToolTableClips.AddCapClips(cap);
 
@@ -151,7 +142,7 @@ public static class ToolsTableBuilder
         m.Rect(minX, TableTop - 0.05f, maxX, TableTop + 0.005f, 0.002f, Palette.Shade(wood, 1.1f), Palette.Shade(wood, 0.85f));
         m.Rect(minX, TableTop - 0.056f, maxX, TableTop - 0.05f, 0.002f, Outline, Outline);
         m.Rect(minX, TableTop + 0.005f, maxX, TableTop + 0.011f, 0.002f, Palette.Shade(wood, 0.7f), Palette.Shade(wood, 0.7f));
-        var counter = CustomerBuilder.Part("TableCounter", table, new Vector3(0, 0, CounterZ), m.ToMesh("tools table"));
+        var counter = SceneParts.Part("TableCounter", table, new Vector3(0, 0, CounterZ), m.ToMesh("tools table"));
         counter.Tag = ToolsTable.SurfaceTag;
         var box = counter.AddComponent<BoxCollider>();
         box.Size = new Vector3(maxX - minX, TableTop + 0.04f - CounterBottom, 0.05f);
@@ -161,7 +152,7 @@ public static class ToolsTableBuilder
 
     static (SceneObject[] markers, SceneObject indicator) PageDots(SceneObject viewHolder)
     {
-        var row = CustomerBuilder.Node("Pagination", viewHolder, DotsCentre);
+        var row = SceneParts.Node("Pagination", viewHolder, DotsCentre);
         var anchor = row.AddComponent<ViewBottomAnchor>();
         anchor.view = viewHolder.GetComponentInChildren<Camera>();
         anchor.framedPosition = DotsCentre;
@@ -172,11 +163,11 @@ public static class ToolsTableBuilder
             var x = ((PageCount - 1) / 2f - i) * DotSpacing;
             var dot = new ShapeMesh().FillOutlined(ShapeMesh.Ellipse(0.011f, 0.011f, 24), 0, Palette.Hex("#ffffff"), Palette.Hex("#e7f4ee"),
                 Palette.Hex("#5e9f8a"), 0.003f);
-            markers[i] = CustomerBuilder.Part("PageMarker" + i, row, new Vector3(x, 0, 0), dot.ToMesh("page dot"));
+            markers[i] = SceneParts.Part("PageMarker" + i, row, new Vector3(x, 0, 0), dot.ToMesh("page dot"));
         }
         var indicatorMesh = new ShapeMesh().FillOutlined(ShapeMesh.Ellipse(0.016f, 0.016f, 28), 0, Palette.Hex("#ffe27a"), Palette.Hex("#ffb347"),
             Palette.Hex("#b86b2a"), 0.004f);
-        var indicator = CustomerBuilder.Part("PageIndicator", row, new Vector3(0, 0, 0.005f), indicatorMesh.ToMesh("page indicator"));
+        var indicator = SceneParts.Part("PageIndicator", row, new Vector3(0, 0, 0.005f), indicatorMesh.ToMesh("page indicator"));
         return (markers, indicator);
     }
 
@@ -188,7 +179,7 @@ public static class ToolsTableBuilder
         m.Fill(ShapeMesh.Ellipse(0.08f, 0.018f, 40), -0.011f, Palette.Hex("#fffbe0"), Palette.Hex("#fff1a6"));
         foreach (var (x, y, r) in new[] { (-0.11f, 0.09f, 0.014f), (0.12f, 0.14f, 0.011f), (-0.08f, 0.2f, 0.009f) })
             m.Fill(Sparkle(new Vector2(x, y), r), -0.01f, Palette.Hex("#fff8c8"), Palette.Hex("#ffd75a"));
-        return CustomerBuilder.Part("SelectedToolMarker", table, new Vector3(0, TableTop + 0.003f, ToolZ), m.ToMesh("selected tool glow"));
+        return SceneParts.Part("SelectedToolMarker", table, new Vector3(0, TableTop + 0.003f, ToolZ), m.ToMesh("selected tool glow"));
     }
 
     static Vector2[] Sparkle(Vector2 centre, float r)
@@ -222,7 +213,7 @@ public static class ToolsTableBuilder
     static void HandOverArea(SceneObject viewHolder)
     {
         // Behind the customer's own touch area, so it only answers the router's layer-only ray.
-        var area = CustomerBuilder.Node("AboveToolsTable", viewHolder, new Vector3(0, 0.645f, -2.7f));
+        var area = SceneParts.Node("AboveToolsTable", viewHolder, new Vector3(0, 0.645f, -2.7f));
         area.Layer = TouchHandler.HandOverLayer;
         area.AddComponent<BoxCollider>().Size = new Vector3(6f, 1.71f, 0.05f);
     }

@@ -6,7 +6,8 @@ using System.Text;
 /// </summary>
 public class LeakDetection : Component
 {
-    public static LeakDetection? instance;
+    /// <summary>The run's one menu, or null.</summary>
+    public static LeakDetection? instance => World.Current.Registry.Find<LeakDetection>();
 
     /// <summary>The texture list is cut into two log messages after this entry, so one message stays readable.</summary>
     public const int TextureSplitIndex = 500;
@@ -20,14 +21,14 @@ public class LeakDetection : Component
             SceneObject.Destroy(this);
             return;
         }
-        instance = this;
+        World.Current.Registry.Set(this);
     }
 
     protected override void OnFirstFrame() => SceneObject.DontDestroyOnLoad(SceneObject);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        World.Current.Registry.Remove(this);
     }
 
     protected override void OnGui()

@@ -8,6 +8,7 @@ using Zefa.Tessel;
 /// </summary>
 public static class LogHandler
 {
+    // Static like the log it listens to: one listener for the program's whole life, whatever world runs.
     static bool isInited;
     static bool isBuildingAdditionalAppDataString;
     static bool isForwarding;

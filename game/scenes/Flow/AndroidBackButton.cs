@@ -1,7 +1,7 @@
 /// <summary>The back key (Escape) in the salon: back to the start screen, once.</summary>
 public sealed class AndroidBackButton : Component
 {
-    public const string TargetScene = "StartScreen";
+    public const string TargetScene = SceneNames.StartScreenScene;
 
     public bool didExit;
 

@@ -8,12 +8,11 @@ using System.Collections;
 public sealed class AutoFade : Component
 {
     public const string ObjectName = "AutoFade";
-    public const string LoaderSceneName = "LoaderScene";
+    public const string LoaderSceneName = SceneNames.LoaderScene;
     public const float DefaultFadeOut = 0.2f, DefaultFadeIn = 1.2f, MinimumHold = 0.5f;
 
-    static AutoFade? m_Instance;
-    // The world the instance lives in: a fresh world (a test, a restart) gets a fresh fade.
-    static World? instanceWorld;
+    // Kept by the run, so a fresh world (a test, a restart) gets a fresh fade.
+    static AutoFade? m_Instance => World.Current.Registry.Find<AutoFade>();
 
     public string m_LevelName = "";
     public bool keepFade;
@@ -22,17 +21,15 @@ public sealed class AutoFade : Component
     {
         get
         {
-            if (m_Instance == null || m_Instance.IsDestroyed || m_Instance.SceneObject.IsDestroyed || instanceWorld != World.Current)
-            {
-                var o = new SceneObject(ObjectName);
-                m_Instance = o.AddComponent<AutoFade>();
-            }
-            return m_Instance;
+            var fade = m_Instance;
+            if (fade == null || fade.IsDestroyed || fade.SceneObject.IsDestroyed)
+                fade = new SceneObject(ObjectName).AddComponent<AutoFade>();
+            return fade;
         }
     }
 
     /// <summary>Whether a fade routine is running (its cover is drawn this frame or will be).</summary>
-    public static bool IsFading => m_Instance.Exists() && instanceWorld == World.Current && m_Instance!.running > 0;
+    public static bool IsFading => m_Instance is { } fade && fade.Exists() && fade.running > 0;
 
     int running;
 
@@ -40,8 +37,7 @@ public sealed class AutoFade : Component
     {
         // A fade placed in a scene takes over and lives on like the one made on first use.
         SceneObject.DontDestroyOnLoad(SceneObject);
-        m_Instance = this;
-        instanceWorld = World.Current;
+        World.Current.Registry.Set(this);
     }
 
     public static void LoadLevel(string alevelname) => LoadLevel(alevelname, DefaultFadeOut, DefaultFadeIn, ColorF.White);
@@ -117,6 +113,6 @@ public sealed class AutoFade : Component
 
     protected override void OnDestroyed()
     {
-        if (m_Instance == this) m_Instance = null;
+        World.Current.Registry.Remove(this);
     }
 }

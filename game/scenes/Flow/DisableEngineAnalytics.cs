@@ -4,12 +4,13 @@
 /// </summary>
 public static class DisableEngineAnalytics
 {
+    // Once per program, not per run: the line says something about the engine, which a fresh world does not change.
     static bool done;
 
     public static void Run()
     {
         if (done) return;
         done = true;
-        Log.Info("Engine usage analytics: this engine collects none, nothing to switch off");
+        Log.Debug("Engine usage analytics: this engine collects none, nothing to switch off");
     }
 }

@@ -56,7 +56,7 @@ public sealed class HomeButton : Component
         if (fade) fading = StartRoutine(FadeIn());
         else Show(1);
         Subscribe(true);
-        Log.Info("Enable");
+        Log.Debug("Enable");
     }
 
     public void Disable(bool fade)

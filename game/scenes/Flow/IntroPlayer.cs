@@ -8,7 +8,7 @@ using Zefa.Tessel;
 public sealed class IntroPlayer : Component
 {
     public const string MovieFile = "IntroMovie_android.mp4";
-    public const string NextScene = "StartScreen";
+    public const string NextScene = SceneNames.StartScreenScene;
 
     protected override void OnCreate()
     {

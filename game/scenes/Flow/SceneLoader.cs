@@ -7,7 +7,7 @@ using System.Collections;
 public sealed class SceneLoader : Component
 {
     /// <summary>Where a load goes when the asked scene does not exist, so the child never stays on a white screen.</summary>
-    public static string FallbackScene { get; set; } = "StartScreen";
+    public static string FallbackScene { get; set; } = SceneNames.StartScreenScene;
 
     protected override void OnCreate()
     {

@@ -17,13 +17,13 @@ public sealed class TestLoad : Component
         Resources.UnloadUnusedAssets();
         if (!startMenu)
         {
-            AutoFade.LoadLevel("StartScreen");
+            AutoFade.LoadLevel(SceneNames.StartScreenScene);
             yield break;
         }
         var state = SharedGameState.Instance;
         state.testModel += 1;
         if (state.testModel > 3) state.testModel = 0;
         state.currentModel = state.testModel % 2 == 0 ? "Havanna" : "Mac";
-        AutoFade.LoadLevel("Salon");
+        AutoFade.LoadLevel(SceneNames.SalonScene);
     }
 }

@@ -4,7 +4,7 @@
 /// </summary>
 public sealed class CharacterSelection : Component
 {
-    public const string TestScene = "CharacterInstanceTest";
+    public const string TestScene = SceneNames.CharacterInstanceTestScene;
     public const int LastPage = 3;
     public const float PhotoSpacing = 2.4f;
 
@@ -37,14 +37,16 @@ public sealed class CharacterSelection : Component
         }
     }
 
-    protected override void OnEnabled()
+    protected override void OnCreate() => SubscribeWhileEnabled(ListenToFingers, StopListeningToFingers);
+
+    void ListenToFingers()
     {
         Input.FingerDown += down;
         Input.FingerMove += move;
         Input.FingerUp += up;
     }
 
-    protected override void OnDisabled()
+    void StopListeningToFingers()
     {
         Input.FingerDown -= down;
         Input.FingerMove -= move;

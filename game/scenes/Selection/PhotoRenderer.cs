@@ -64,7 +64,7 @@ public sealed class PhotoRenderer : Component
         foreach (var frame in photoFrames) SetCollider(frame, true);
         isRendering = false;
         SharedGameState.Instance.didShowStartScreen = didShowStartScreen;
-        Log.Info($"Portraits ready: {renderTextures.Count} in {(Time.RealTimeSinceStart - passStart) * 1000:0} ms");
+        Log.Debug($"Portraits ready: {renderTextures.Count} in {(Time.RealTimeSinceStart - passStart) * 1000:0} ms");
     }
 
     IEnumerator renderCharacter(CharacterPhoto cPhoto, bool didShowStartScreen)

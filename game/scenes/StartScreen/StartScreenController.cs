@@ -9,7 +9,7 @@ public sealed class StartScreenController : Component
 {
     public const string ToCharactersClip = "StartScreenCameraToCharacters";
     public const string ToPlayButtonClip = "StartScreenCameraToPlayButton";
-    public const string SalonScene = "Salon";
+    public const string SalonScene = SceneNames.SalonScene;
     public const float PickToSalonSeconds = 2f;
 
     public SceneObject? playButton;

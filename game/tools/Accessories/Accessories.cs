@@ -33,28 +33,27 @@ public class Accessories : Component
     public bool shouldScaleInitial;
     public bool isDraggingAccessory;
 
-    bool subscribed;
 
-    protected override void OnEnabled()
+    protected override void OnCreate() => SubscribeWhileEnabled(ListenToFingers, StopListeningToFingers);
+
+    void ListenToFingers()
     {
-        if (!subscribed)
-        {
-            Input.FingerUp += onTouchUp;
-            Input.FingerDown += onTouchBegan;
-            Input.FingerMove += onTouchMoved;
-            subscribed = true;
-        }
-        firstFinger = secondFinger = -1;
-        foreach (var group in accessoryGroups) addNewAccessoryInGroup(group);
+        Input.FingerUp += onTouchUp;
+        Input.FingerDown += onTouchBegan;
+        Input.FingerMove += onTouchMoved;
     }
 
-    protected override void OnDisabled()
+    void StopListeningToFingers()
     {
-        if (!subscribed) return;
-        subscribed = false;
         Input.FingerUp -= onTouchUp;
         Input.FingerDown -= onTouchBegan;
         Input.FingerMove -= onTouchMoved;
+    }
+
+    protected override void OnEnabled()
+    {
+        firstFinger = secondFinger = -1;
+        foreach (var group in accessoryGroups) addNewAccessoryInGroup(group);
     }
 
     public void addNewAccessoryInGroup(AccessoryGroup agroup)

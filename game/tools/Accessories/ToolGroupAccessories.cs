@@ -25,7 +25,6 @@ public class ToolGroupAccessories : Component
     public Vector3 positionOffset;
     public float scale = 1;
 
-    bool subscribed;
 
     protected override void OnFirstFrame()
     {
@@ -44,25 +43,25 @@ public class ToolGroupAccessories : Component
         }
     }
 
-    protected override void OnEnabled()
+    protected override void OnCreate() => SubscribeWhileEnabled(ListenToFingers, StopListeningToFingers);
+
+    void ListenToFingers()
     {
-        if (!subscribed)
-        {
-            Input.FingerUp += onTouchUp;
-            Input.FingerDown += onTouchBegan;
-            Input.FingerMove += onTouchMoved;
-            subscribed = true;
-        }
-        firstFinger = secondFinger = -1;
+        Input.FingerUp += onTouchUp;
+        Input.FingerDown += onTouchBegan;
+        Input.FingerMove += onTouchMoved;
     }
 
-    protected override void OnDisabled()
+    void StopListeningToFingers()
     {
-        if (!subscribed) return;
-        subscribed = false;
         Input.FingerUp -= onTouchUp;
         Input.FingerDown -= onTouchBegan;
         Input.FingerMove -= onTouchMoved;
+    }
+
+    protected override void OnEnabled()
+    {
+        firstFinger = secondFinger = -1;
     }
 
     public void onTouchBegan(int fingerIndex, Vector2 fingerPos)

@@ -17,8 +17,7 @@ public static class SoundCatalog
     /// <summary>Clips of the salon's ten tool players, in the order of <see cref="SoundContent.PlayerNames"/>.</summary>
     public static readonly string[] PlayerClips =
     [
-        "Sounds/razor_loop", "Sounds/blowdry_loop", "Sounds/shower_loop", "Sounds/grow_loop", "Sounds/spray_loop",
-        "Sounds/curl_loop", "Sounds/straighten_loop", "Sounds/frizz_loop", "Sounds/shampoo_loop",
+        .. ToolCatalog.All.Where(e => e.Running != null).Select(e => "Sounds/" + e.Running!.Clip),
         "Sounds/shower_hits_head_loop",
     ];
 

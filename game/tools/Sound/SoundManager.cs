@@ -82,5 +82,4 @@ public sealed class SoundManager
     }
 
     /// <summary>Drops the run's manager (tests; <c>World.Reset</c> does it too).</summary>
-    internal static void ResetForTests() => World.Current.Registry.Forget<SoundManager>();
 }

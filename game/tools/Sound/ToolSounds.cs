@@ -6,16 +6,27 @@ public sealed class ToolSounds : Component
 {
     const int PoolSize = 5;
 
-    public AudioSource? razor;
-    public AudioSource? blowDry;
-    public AudioSource? shower;
-    public AudioSource? grow;
-    public AudioSource? spray;
-    public AudioSource? curl;
-    public AudioSource? straighten;
-    public AudioSource? frizz;
-    public AudioSource? shampoo;
+    // The running sounds by tool; the tool catalogue says which tool has one and how it starts and stops.
+    readonly AudioSource?[] running = new AudioSource?[Enum.GetValues<ActiveTool>().Length];
+
+    public AudioSource? razor { get => Running(ActiveTool.kShave); set => SetRunning(ActiveTool.kShave, value); }
+    public AudioSource? blowDry { get => Running(ActiveTool.kBlowDry); set => SetRunning(ActiveTool.kBlowDry, value); }
+    public AudioSource? shower { get => Running(ActiveTool.kShower); set => SetRunning(ActiveTool.kShower, value); }
+    public AudioSource? grow { get => Running(ActiveTool.kGrow); set => SetRunning(ActiveTool.kGrow, value); }
+    public AudioSource? spray { get => Running(ActiveTool.kColor); set => SetRunning(ActiveTool.kColor, value); }
+    public AudioSource? curl { get => Running(ActiveTool.kCurl); set => SetRunning(ActiveTool.kCurl, value); }
+    public AudioSource? straighten { get => Running(ActiveTool.kStraighten); set => SetRunning(ActiveTool.kStraighten, value); }
+    public AudioSource? frizz { get => Running(ActiveTool.kFrizz); set => SetRunning(ActiveTool.kFrizz, value); }
+    public AudioSource? shampoo { get => Running(ActiveTool.kShampoo); set => SetRunning(ActiveTool.kShampoo, value); }
     public AudioSource? showerHitsHead;
+
+    /// <summary>The player of <paramref name="tool"/>'s running sound, or null.</summary>
+    public AudioSource? Running(ActiveTool tool) => (uint)tool < (uint)running.Length ? running[(int)tool] : null;
+
+    public void SetRunning(ActiveTool tool, AudioSource? player)
+    {
+        if ((uint)tool < (uint)running.Length) running[(int)tool] = player;
+    }
 
     public AudioSource? shaveMachineHitsHair { get; private set; }
     readonly AudioPlayerPool pool = new();
@@ -40,16 +51,23 @@ public sealed class ToolSounds : Component
         shaveMachineHitsHair = contact;
     }
 
-    public void PlayRazor() => StartIfIdle(razor);
-    public void PlayBlowDry() => StartIfIdle(blowDry);
-    public void PlayShower() => StartIfIdle(shower);
-    public void PlayGrow() => StartIfIdle(grow);
-    public void PlayShampoo() => StartIfIdle(shampoo);
-    public void PlaySpray() => StartIfIdle(spray);
+    /// <summary>Starts <paramref name="tool"/>'s running sound unless it is playing (fading in where the catalogue says).</summary>
+    public void PlayRunning(ActiveTool tool)
+    {
+        var source = Running(tool);
+        if (ToolCatalog.Of(tool)?.Running is { FadesIn: true }) FadeInIfIdle(source);
+        else StartIfIdle(source);
+    }
 
-    public void PlayCurl() => FadeInIfIdle(curl);
-    public void PlayFrizz() => FadeInIfIdle(frizz);
-    public void PlayStraighten() => FadeInIfIdle(straighten);
+    public void PlayRazor() => PlayRunning(ActiveTool.kShave);
+    public void PlayBlowDry() => PlayRunning(ActiveTool.kBlowDry);
+    public void PlayShower() => PlayRunning(ActiveTool.kShower);
+    public void PlayGrow() => PlayRunning(ActiveTool.kGrow);
+    public void PlayShampoo() => PlayRunning(ActiveTool.kShampoo);
+    public void PlaySpray() => PlayRunning(ActiveTool.kColor);
+    public void PlayCurl() => PlayRunning(ActiveTool.kCurl);
+    public void PlayFrizz() => PlayRunning(ActiveTool.kFrizz);
+    public void PlayStraighten() => PlayRunning(ActiveTool.kStraighten);
 
     public void PlayWaterHitsHeadSound() => StartIfIdle(showerHitsHead);
 
@@ -68,23 +86,7 @@ public sealed class ToolSounds : Component
     }
 
     /// <summary>Clip name of a tool's pick-up sound, or null for a tool without one.</summary>
-    public static string? SelectSound(ActiveTool tool) => tool switch
-    {
-        ActiveTool.kComb => "comb_select",
-        ActiveTool.kCurl => "curl_select",
-        ActiveTool.kStraighten => "straightener_select",
-        ActiveTool.kColor => "spray_select",
-        ActiveTool.kShower => "shower_select",
-        ActiveTool.kCut => "scissors_select",
-        ActiveTool.kBlowDry => "hairdry_select",
-        ActiveTool.kGrow => "grow_select",
-        ActiveTool.kFrizz => "frizz_select",
-        ActiveTool.kShave => "shave_select",
-        ActiveTool.kShampoo => "shampoo_select",
-        ActiveTool.kTowel => "towel_select",
-        ActiveTool.kRazor => "razor_select",
-        _ => null,
-    };
+    public static string? SelectSound(ActiveTool tool) => ToolCatalog.Of(tool)?.PickSound;
 
     /// <summary>Plays "Sounds/" + <paramref name="clipName"/> once on a free pool player; dropped when all are busy.</summary>
     public void PlaySound(string clipName)
@@ -112,15 +114,13 @@ public sealed class ToolSounds : Component
     /// <summary>Ends the tools' running sounds; the one-shots, dedicated players and shaver contact run on.</summary>
     public void StopAllSounds()
     {
-        razor?.Stop();
-        shower?.Stop();
-        grow?.Stop();
-        FadeOutSound.FadeOutAudioSource(blowDry);
-        FadeOutSound.FadeOutAudioSource(spray);
-        FadeOutSound.FadeOutAudioSource(curl);
-        FadeOutSound.FadeOutAudioSource(frizz);
-        FadeOutSound.FadeOutAudioSource(straighten);
-        FadeOutSound.FadeOutAudioSource(shampoo);
+        foreach (var entry in ToolCatalog.All)
+        {
+            if (entry.Running is not { } sound) continue;
+            var source = Running(entry.Id);
+            if (sound.FadesOut) FadeOutSound.FadeOutAudioSource(source);
+            else source?.Stop();
+        }
         showerHitsHead?.Stop();
     }
 

@@ -25,24 +25,24 @@ public sealed class ToolCursor : Component
         return Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit) && hit.Collider == customerArea;
     }
 
-    /// <summary>The model that stands for the tool: the open can for the spray, otherwise the tool's own model.</summary>
+    /// <summary>The model that stands for the tool, as the tool catalogue says: the open can for the spray, the tool's own model, or none.</summary>
     SceneObject? ModelOf(ActiveTool tool)
     {
-        if (tool == ActiveTool.kNoTool) return null;
-        if (tool == ActiveTool.kColor)
+        var pointer = ToolCatalog.Of(tool)?.Pointer ?? ToolPointer.None;
+        if (pointer == ToolPointer.None) return null;
+        if (pointer == ToolPointer.PickedCan)
         {
             paintPages ??= SceneObject.GetComponentsInChildren<ToolGroupPaintBuckets>();
             foreach (var page in paintPages)
                 if (page.selectedBucket != null) return page.selectedBucket.SceneObject;
         }
-        // Tools may stand outside the table too, so every tool of the scene counts; one that hangs in the room (the
-        // shower head) follows the pointer itself, and a picture of it beside it would be a second head.
+        // Tools may stand outside the table too, so every tool of the scene counts.
         SceneObject.FindObjectsOfType(tools);
         SceneObject? model = null;
         foreach (var t in tools)
             if (t.toolId == tool)
             {
-                if (t.SceneObject.Tag != SceneTags.InteractiveTools) model = t.mainModel ?? t.SceneObject;
+                model = t.mainModel ?? t.SceneObject;
                 break;
             }
         tools.Clear();

@@ -37,9 +37,7 @@ public class ToolsTable : Component, ITouchTable
     public float distanceTraveled;
     public WallpaperManager? wallpaperManager;
 
-    protected override void OnEnabled() => Input.Wheel += onWheel;
-
-    protected override void OnDisabled() => Input.Wheel -= onWheel;
+    protected override void OnCreate() => SubscribeWhileEnabled(() => Input.Wheel += onWheel, () => Input.Wheel -= onWheel);
 
     protected override void OnFirstFrame()
     {
@@ -114,13 +112,42 @@ public class ToolsTable : Component, ITouchTable
         {
             var item = group.ToolWithCollider(hit);
             if (item == null) continue;
-            toolSounds?.DidSelectTool();
             isDragging = true;
-            PositionMarkerForTool(item);
-            // An instant tool lets the same touch go straight on to the customer.
-            return item.GetComponent<Tool>() is not { InstantOn: true };
+            return Picked(item);
         }
         return false;
+    }
+
+    /// <summary>
+    /// Every pick ends here, the table's tools and the shower head alike: the pick sound plays and a tool on the table
+    /// gets the glow. An instant tool lets the same touch go straight on to the customer. A tool hanging in the room
+    /// leaves the child's tool on the page lifted and glowing, to be picked again when it is let go.
+    /// </summary>
+    bool Picked(SceneObject item, bool onTable = true)
+    {
+        toolSounds?.DidSelectTool();
+        if (onTable) PositionMarkerForTool(item);
+        return item.GetComponent<Tool>() is not { InstantOn: true };
+    }
+
+    /// <summary>The tool that was active when an instant tool was picked; <see cref="PutDownInstantTool"/> picks it again.</summary>
+    public ActiveTool toolBeforeInstant = ActiveTool.kNoTool;
+
+    public void PickInstantTool(Tool tool)
+    {
+        var state = SharedGameState.Instance;
+        if (state.activeTool != tool.toolId) toolBeforeInstant = state.activeTool;
+        state.activeTool = tool.toolId;
+        Picked(tool.SceneObject, onTable: false);
+    }
+
+    /// <summary>An instant tool was let go: while it is still the active tool, the tool picked before it is picked again.</summary>
+    public void PutDownInstantTool(ActiveTool tool)
+    {
+        var state = SharedGameState.Instance;
+        var before = toolBeforeInstant;
+        toolBeforeInstant = ActiveTool.kNoTool;
+        if (state.activeTool == tool) state.activeTool = before;
     }
 
     public void onTouchMoved(int fingerIndex, Vector2 fingerPos)

@@ -102,21 +102,6 @@ public sealed class ShowerHandle : Component
     {
         PlayToolAnimation(true);
         isActive = true;
-        PutDownTablePick();
-    }
-
-    /// <summary>
-    /// While the head is in the hand, nothing on the table looks picked: the page's lifted tool settles and the glow
-    /// under it goes out. Picking a tool again, or coming back to the page, lifts it and lights the glow.
-    /// </summary>
-    static void PutDownTablePick()
-    {
-        var table = SceneObject.Find(ToolsTable.ObjectName)?.GetComponent<ToolsTable>();
-        if (table == null) return;
-        foreach (var group in table.toolGroups)
-            if (group.groupIndex == table.currentPage && group is ToolGroupTools { selectedTool: { } picked })
-                picked.playInactiveAnimation();
-        table.selectedToolMarker?.SetActive(false);
     }
 
     /// <summary>Puts the head down; a head still swinging sounds its release.</summary>

@@ -16,12 +16,14 @@ public class ToolShower : ToolImplementation
     public ShowerHandle? showerHandle;
 
     Collider? headCollider;
+    ToolsTable? table;
 
     public override void Initialize()
     {
         showerHandle = SceneObject.Find("ShowerHandle")?.GetComponent<ShowerHandle>();
         showerColliderLeft = SceneObject.Find("ShowerParticleCollider_Left");
         showerColliderRight = SceneObject.Find("ShowerParticleCollider_Right");
+        table = SceneObject.Find(ToolsTable.ObjectName)?.GetComponent<ToolsTable>();
     }
 
     public override void SetActive(bool active)
@@ -31,10 +33,10 @@ public class ToolShower : ToolImplementation
         showerHandle?.StopShower();
         PlayIdleAnimation();
         c?.toolSounds?.StopAllSounds();
-        // Clearing the tool raises the tool change, which ends this stroke once more; that nested call finds no
-        // shower active and assigns nothing, so the child picks the shower again for the next shower.
-        var state = SharedGameState.Instance;
-        if (state.activeTool == ActiveTool.kShower) state.activeTool = ActiveTool.kNoTool;
+        // The tool picked before the shower comes back (none when the shower was not picked by its head). The change
+        // ends this stroke once more; that nested call finds the shower no longer active and assigns nothing.
+        if (table != null && table.Exists()) table.PutDownInstantTool(ActiveTool.kShower);
+        else if (SharedGameState.Instance.activeTool == ActiveTool.kShower) SharedGameState.Instance.activeTool = ActiveTool.kNoTool;
     }
 
     public override void Action(Vector3 mousePosition, Vector3 previousMousePosition, float dt)

@@ -7,11 +7,27 @@ here="$(cd "$(dirname "$0")" && pwd)"
 data="${XDG_DATA_HOME:-$HOME/.local/share}"
 target="$data/shearly-program"
 entry="$data/applications/shearly.desktop"
+nl='
+'
 
 if [ ! -x "$here/Shearly" ]; then
   echo "install: Shearly is not in $here; unpack the whole download and run install.sh from that folder." >&2
   exit 1
 fi
+case "$target" in
+  *"$nl"*) echo "install: the folder \"$data\" has a line break in its name; a menu entry cannot name it." >&2; exit 1 ;;
+esac
+
+# The folders this script makes, so that uninstall.sh can take away those it left empty (and no others); an
+# earlier install's list is kept, as its folders exist now.
+made=""
+[ -f "$target/installed-folders.txt" ] && made="$(cat "$target/installed-folders.txt")$nl"
+make_dir() {
+  if [ ! -d "$1" ]; then
+    mkdir -p "$1"
+    made="$made$1$nl"
+  fi
+}
 
 if [ "$here" != "$target" ]; then
   rm -rf "$target.new"
@@ -24,11 +40,19 @@ fi
 for png in "$target"/icons/shearly-*.png; do
   size="${png##*/shearly-}"
   size="${size%.png}"
-  mkdir -p "$data/icons/hicolor/${size}x${size}/apps"
+  make_dir "$data/icons"
+  make_dir "$data/icons/hicolor"
+  make_dir "$data/icons/hicolor/${size}x${size}"
+  make_dir "$data/icons/hicolor/${size}x${size}/apps"
   cp "$png" "$data/icons/hicolor/${size}x${size}/apps/shearly.png"
 done
+make_dir "$data/applications"
+printf '%s' "$made" | awk 'NF' >"$target/installed-folders.txt"
 
-mkdir -p "$data/applications"
+# The program's path as one quoted argument of Exec: inside the quotes " ` $ and \ take a backslash, and the
+# entry's own string escaping then doubles every backslash; a % is written %%.
+exec_path="$(printf '%s' "$target/Shearly" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')"
+
 cat >"$entry" <<DESKTOP
 [Desktop Entry]
 Type=Application
@@ -36,8 +60,7 @@ Version=1.0
 Name=Shearly
 GenericName=Hair salon game
 Comment=A hair-salon toy for young children
-Exec="$target/Shearly"
-Path=$target
+Exec="$exec_path"
 Icon=shearly
 Terminal=false
 Categories=Game;KidsGame;
