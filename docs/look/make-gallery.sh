@@ -18,7 +18,7 @@ tools=(
 )
 
 # Ten strokes, 21 finger steps each, 0.03 s apart, 0.3 s between strokes; the result is captured at frame 760
-# (the untouched customer at frame 720).
+# (the untouched customer at frame 600, its eyes open).
 write_script() { # key kind label out
   awk -v key="$1" -v kind="$2" -v label="$3" 'BEGIN {
     printf "# %s: ten strokes over the head\n", label
@@ -46,7 +46,7 @@ dotnet build -c Release "$root/desktop" -v q -nologo > "$work/build.log" || { ca
 game="$root/desktop/bin/Release/net10.0/Shearly.dll"
 run() { # customer script out
   local args=(--dev --scene Salon --customer "$1" --capture "$3")
-  if [ -n "$2" ]; then args+=(--input "$2" --frames 760); else args+=(--frames 720); fi
+  if [ -n "$2" ]; then args+=(--input "$2" --frames 760); else args+=(--frames 600); fi
   xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" "${args[@]}" > "$3.log" 2>&1 || { cat "$3.log"; return 1; }
 }
 
