@@ -102,26 +102,15 @@ public class CustomLineRenderer : Component
         {
             var p = points[i].position;
             Vector2 m;
-            var halfWidth = w;
+            var scale = 1f;
             if (i < n - 1)
             {
                 var next = points[i + 1].position;
                 var along = new Vector2(next.Y - p.Y, p.X - next.X);
-                var lengthSquared = along.LengthSquared();
-                var inverse = lengthSquared > 1e-20f ? 1f / MathF.Sqrt(lengthSquared) : 0f;
-                var side = along * inverse;
-                var segment = lengthSquared * inverse;
-                if (i == 0)
-                {
-                    m = side;
-                }
-                else
-                {
-                    m = Normalized(previousSide + side);
-                    // Nearly straight on: most points of most strands, decided with one dot product.
-                    if (Vector2.Dot(previousSide, side) <= 0.995f)
-                        halfWidth = w * BendScale(previousSide, side, 0.5f * (segment + previousLength), w);
-                }
+                var segment = along.Length();
+                var side = segment > 1e-10f ? along / segment : Vector2.Zero;
+                m = i == 0 ? side : Normalized(previousSide + side);
+                if (i > 0) scale = BendScale(previousSide, side, 0.5f * (segment + previousLength), w);
                 previousSide = side;
                 previousLength = segment;
             }
@@ -129,7 +118,7 @@ public class CustomLineRenderer : Component
             {
                 m = previousSide;
             }
-            var offset = new Vector3(m.X * halfWidth, m.Y * halfWidth, 0);
+            var offset = new Vector3(m.X * w * scale, m.Y * w * scale, 0);
             var v = indexOffset + 2 * i;
             verts[v] = p - offset;
             verts[v + 1] = p + offset;
@@ -145,12 +134,10 @@ public class CustomLineRenderer : Component
     {
         var cos = Vector2.Dot(sideBefore, sideAfter);
         if (cos > 0.995f || halfWidth <= 0) return 1f;
-        // 2 − 2·cos is the squared chord of the turn, close to the squared angle; most bends are wider than the
-        // ribbon, which the squares tell without a root, so only a tight bend pays for one.
-        var turnSquared = 2 - 2 * cos;
-        if (step * step >= halfWidth * halfWidth * turnSquared) return 1f;
-        var radius = step / MathF.Sqrt(turnSquared);
-        return MathF.Max(radius / halfWidth, 0.35f);
+        // The angle from its cosine without a trigonometric call: 2 − 2·cos is the squared chord of the turn.
+        var angle = MathF.Sqrt(MathF.Max(0, 2 - 2 * cos));
+        var radius = step / angle;
+        return Math.Clamp(radius / halfWidth, 0.35f, 1f);
     }
 
     /// <summary>Unit length, or zero for a zero vector, so coincident points never give NaN vertices.</summary>
