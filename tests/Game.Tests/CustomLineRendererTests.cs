@@ -161,3 +161,27 @@ public class CustomLineRendererTests
         Assert.All(colors[..36], c => Assert.Equal(default, c));
     }
 }
+
+public class RibbonBendTests
+{
+    [Fact]
+    public void A_sharp_bend_narrows_the_ribbon_there_and_a_gentle_one_keeps_its_width()
+    {
+        HolderFixture.ResetWorld();
+        var ribbon = new SceneObject("strand").AddComponent<CustomLineRenderer>();
+        ribbon.SetVertexCount(0);
+        ribbon.width = 0.05f;
+        var n = ribbon.vertexCount;
+        // Straight up, then a hairpin turn at the middle point, then straight back down beside it.
+        for (var i = 0; i < n; i++)
+        {
+            var half = n / 2;
+            ribbon.m_Points[i].position = i <= half ? new Vector3(0, 0.03f * i, 0) : new Vector3(0.02f, 0.03f * (2 * half - i), 0);
+        }
+        ribbon.UpdateMesh();
+        float Width(int i) => Vector3.Distance(ribbon.vertices[2 * i], ribbon.vertices[2 * i + 1]);
+
+        Assert.Equal(0.1f, Width(2), 4);
+        Assert.InRange(Width(n / 2), 0.1f * 0.35f - 1e-4f, 0.06f);
+    }
+}

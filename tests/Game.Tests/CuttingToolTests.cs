@@ -315,3 +315,46 @@ public sealed class CuttingToolTests
         Assert.Single(playing, n => n.StartsWith("razor_action_"));
     }
 }
+
+public sealed class HairAfterToolsTests
+{
+    [Fact]
+    public void Curly_hair_cut_short_grows_back_as_curly_as_it_was_and_an_iron_sets_a_new_curl()
+    {
+        var f = new CuttingFixture(0f, 0.5f);
+        var (cut, ironed) = (f.hairs[0], f.hairs[1]);
+        foreach (var h in f.hairs) { h.curlFactor = 0.8f; h.updateCurlFactor(); }
+        foreach (var h in f.hairs)
+        {
+            var at = CuttingFixture.PointInWorld(h, 4);
+            f.Scissors.SetActive(false);
+            f.Scissors.Action(at, at, 1f / 60);
+        }
+        Assert.All(f.hairs, h => Assert.True(h.curlFactor < 0.4f, $"a cut to {h.length} left curl {h.curlFactor}"));
+        // The second strand is straightened by the child after the cut: that is its new style.
+        var straightener = (ToolStraighten)f.holder.toolImplementations[(int)ActiveTool.kStraighten]!;
+        var onIt = CuttingFixture.ControlInWorld(ironed, 1);
+        for (var i = 0; i < 60; i++) straightener.Straighten(onIt, ironed, 1f / 60);
+        Assert.Equal(0, ironed.curlFactor);
+
+        var grower = new ToolGrow();
+        for (var i = 0; i < 120; i++)
+            foreach (var h in f.hairs) grower.Grow(CuttingFixture.ControlInWorld(h, 0), h, 1f / 60);
+
+        Assert.True(cut.length >= 1.3f);
+        Assert.Equal(0.8f, cut.curlFactor, 3);
+        Assert.Equal((int)(0.8f * 63), cut.customLineRenderer.index);
+        Assert.Equal(0, ironed.curlFactor);
+    }
+
+    [Fact]
+    public void A_quick_shaver_stroke_shaves_the_roots_it_passes_between_two_frames()
+    {
+        var f = new CuttingFixture(0f, 0.2f, 0.4f);
+        var y = CuttingFixture.ControlInWorld(f.hairs[0], 0).Y;
+        // One frame's step from left of the first root to right of the last: no frame lands within reach of the middle one.
+        f.Shaver.Action(new Vector3(-0.1f, y, 0), new Vector3(-0.1f, y, 0), 1f / 60);
+        f.Shaver.Action(new Vector3(0.5f, y, 0), new Vector3(-0.1f, y, 0), 1f / 60);
+        Assert.All(f.hairs, h => Assert.True(h.isShaved));
+    }
+}

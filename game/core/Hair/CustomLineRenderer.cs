@@ -84,7 +84,11 @@ public class CustomLineRenderer : Component
 
     public void SetPosition(int aIndex, Vector3 aPosition) => m_Points[aIndex].position = aPosition;
 
-    /// <summary>Recomputes the ribbon's vertex pairs from the point positions, each pair 2 · width apart.</summary>
+    /// <summary>
+    /// Recomputes the ribbon's vertex pairs from the point positions, each pair 2 · width apart. Where the strand
+    /// bends tighter than the ribbon is wide, the ribbon narrows there, so a sharp bend reads as a lock of hair
+    /// turning rather than a flat band folding over itself; a gently curved or straight strand keeps its width.
+    /// </summary>
     public void UpdateMesh()
     {
         var n = vertexCount;
@@ -93,27 +97,47 @@ public class CustomLineRenderer : Component
         var verts = vertices;
         var w = width;
         var previousSide = Vector2.Zero;
+        var previousLength = 0f;
         for (var i = 0; i < n; i++)
         {
             var p = points[i].position;
             Vector2 m;
+            var scale = 1f;
             if (i < n - 1)
             {
                 var next = points[i + 1].position;
-                var side = Normalized(new Vector2(next.Y - p.Y, p.X - next.X));
+                var along = new Vector2(next.Y - p.Y, p.X - next.X);
+                var segment = along.Length();
+                var side = segment > 1e-10f ? along / segment : Vector2.Zero;
                 m = i == 0 ? side : Normalized(previousSide + side);
+                if (i > 0) scale = BendScale(previousSide, side, 0.5f * (segment + previousLength), w);
                 previousSide = side;
+                previousLength = segment;
             }
             else
             {
                 m = previousSide;
             }
-            var offset = new Vector3(m.X * w, m.Y * w, 0);
+            var offset = new Vector3(m.X * w * scale, m.Y * w * scale, 0);
             var v = indexOffset + 2 * i;
             verts[v] = p - offset;
             verts[v + 1] = p + offset;
         }
         m_Mesh.MarkChanged();
+    }
+
+    /// <summary>
+    /// The width kept at a bend: the bend's radius (the step between points over the angle turned) against the
+    /// half-width, never below a third of the width so the lock stays visible.
+    /// </summary>
+    static float BendScale(Vector2 sideBefore, Vector2 sideAfter, float step, float halfWidth)
+    {
+        var cos = Vector2.Dot(sideBefore, sideAfter);
+        if (cos > 0.995f || halfWidth <= 0) return 1f;
+        // The angle from its cosine without a trigonometric call: 2 − 2·cos is the squared chord of the turn.
+        var angle = MathF.Sqrt(MathF.Max(0, 2 - 2 * cos));
+        var radius = step / angle;
+        return Math.Clamp(radius / halfWidth, 0.35f, 1f);
     }
 
     /// <summary>Unit length, or zero for a zero vector, so coincident points never give NaN vertices.</summary>

@@ -44,6 +44,11 @@ public class Hair : Component
     public float[] distances = new float[4];
     public bool isBeard;
     public bool isMustache;
+    /// <summary>
+    /// The curl a cut took away (a cut leaves no more curl than the new length): growing gives it back, up to the
+    /// length, so curly hair grows back curly. An iron that restyles the strand forgets it.
+    /// </summary>
+    public float curlTakenByCut { get; set; }
 
     readonly StrandSampler sampler = new();
 

@@ -88,6 +88,7 @@ public class ToolCut : ToolImplementation
         }
         if (index < 0) return false;
 
+        if (newLength < hair.curlFactor) hair.curlTakenByCut = MathF.Max(hair.curlTakenByCut, hair.curlFactor);
         hair.curlFactor = MathF.Min(hair.curlFactor, newLength);
         hair.length = newLength;
         var accessoryIndex = index;

@@ -55,7 +55,9 @@ public class ToolShave : ToolImplementation
         if (hair.isShaved) return false;
         var transform = hair.Transform;
         var local = transform.InverseTransformPoint(mousePosition);
-        if (Vector3.Distance(new Vector3(hair.p[0], 0), local) >= RootReach)
+        var previous = transform.InverseTransformPoint(previousMousePosition);
+        // The whole way the shaver went this frame counts, so a quick stroke shaves the roots it passes over.
+        if (DistanceToPath(new Vector3(hair.p[0], 0), previous, local) >= RootReach)
             return Scissors?.Cut(mousePosition, previousMousePosition, hair, ignoreIntersection: false) ?? false;
 
         hair.PlayHairCutoffFromIndex(0);
@@ -85,5 +87,13 @@ public class ToolShave : ToolImplementation
         hair.playParticleSystemAtPosition(transform.Position);
         hair.tryRemoveAccessoriesAboveIndex(0);
         return true;
+    }
+
+    static float DistanceToPath(Vector3 point, Vector3 from, Vector3 to)
+    {
+        var along = to - from;
+        var lengthSquared = along.LengthSquared();
+        var t = lengthSquared > 1e-12f ? Math.Clamp(Vector3.Dot(point - from, along) / lengthSquared, 0, 1) : 1;
+        return Vector3.Distance(point, from + along * t);
     }
 }

@@ -15,6 +15,7 @@ public class ToolCurl : ToolCurlStraightenFrizz
         if (hair.isShaved) return;
         if (!Reaches(hair, mousePosition, hair.wasGrabbedLastFrame ? 0.4f : 0.2f)) return;
         hair.wasGrabbedLastFrame = true;
+        hair.curlTakenByCut = 0;
         if (hair.frizzFactor > 0)
         {
             hair.frizzFactor = MathF.Max(0, hair.frizzFactor - 1.8f * dt);

@@ -14,6 +14,7 @@ public class ToolFrizz : ToolCurlStraightenFrizz
     {
         if (hair.isShaved) return;
         if (!Reaches(hair, mousePosition, 0.2f)) return;
+        hair.curlTakenByCut = 0;
         if (hair.curlFactor > 0) hair.curlFactor = MathF.Max(0, hair.curlFactor - 1.8f * dt);
         else hair.frizzFactor += 0.6f * dt;
         if (hair.frizzFactor >= 1)

@@ -48,6 +48,7 @@ public class ToolGrow : ToolImplementation
         {
             hair.length += 0.84f * dt;
             hair.ensureMinimumLength();
+            GiveBackCurl(hair);
             hair.UpdatePositions();
             hair.growFrame = 0;
         }
@@ -55,5 +56,14 @@ public class ToolGrow : ToolImplementation
         {
             hair.BounceHair();
         }
+    }
+
+    /// <summary>Curly hair grows back curly: the curl a cut took returns as the strand gets long enough to hold it.</summary>
+    static void GiveBackCurl(Hair hair)
+    {
+        if (hair.curlTakenByCut <= hair.curlFactor) return;
+        hair.curlFactor = MathF.Min(hair.curlTakenByCut, hair.length);
+        if (hair.curlFactor >= hair.curlTakenByCut) hair.curlTakenByCut = 0;
+        hair.updateCurlFactor();
     }
 }

@@ -15,6 +15,7 @@ public class ToolStraighten : ToolCurlStraightenFrizz
         if (hair.isShaved) return;
         if (!Reaches(hair, mousePosition, hair.wasGrabbedLastFrame ? 0.4f : 0.2f)) return;
         hair.wasGrabbedLastFrame = true;
+        hair.curlTakenByCut = 0;
         if (hair.frizzFactor > 0) hair.frizzFactor = MathF.Max(0, hair.frizzFactor - 0.6f * dt);
         else if (hair.curlFactor > 0) hair.curlFactor = MathF.Max(0, hair.curlFactor - 0.6f * dt);
         if (hair.curlFactor <= 0 && hair.frizzFactor <= 0) hair.BounceHair();
