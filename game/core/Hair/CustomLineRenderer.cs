@@ -97,47 +97,70 @@ public class CustomLineRenderer : Component
         var verts = vertices;
         var w = width;
         var previousSide = Vector2.Zero;
-        var previousLength = 0f;
+        var sharp = false;
         for (var i = 0; i < n; i++)
         {
             var p = points[i].position;
             Vector2 m;
-            var scale = 1f;
             if (i < n - 1)
             {
                 var next = points[i + 1].position;
-                var along = new Vector2(next.Y - p.Y, p.X - next.X);
-                var segment = along.Length();
-                var side = segment > 1e-10f ? along / segment : Vector2.Zero;
-                m = i == 0 ? side : Normalized(previousSide + side);
-                if (i > 0) scale = BendScale(previousSide, side, 0.5f * (segment + previousLength), w);
+                var side = Normalized(new Vector2(next.Y - p.Y, p.X - next.X));
+                if (i == 0) m = side;
+                else
+                {
+                    // The sides' sum points along the bisector; its squared length is 2 + 2·cos of the turn.
+                    var sum = previousSide + side;
+                    var lengthSquared = sum.LengthSquared();
+                    m = lengthSquared > 1e-20f ? sum / MathF.Sqrt(lengthSquared) : Vector2.Zero;
+                    sharp |= lengthSquared < StraightEnough;
+                }
                 previousSide = side;
-                previousLength = segment;
             }
             else
             {
                 m = previousSide;
             }
-            var offset = new Vector3(m.X * w * scale, m.Y * w * scale, 0);
+            var offset = new Vector3(m.X * w, m.Y * w, 0);
             var v = indexOffset + 2 * i;
             verts[v] = p - offset;
             verts[v + 1] = p + offset;
         }
+        // Almost every strand bends gently everywhere; only one with a sharp turn pays for the narrowing.
+        if (sharp) NarrowSharpBends(points, verts, n, w);
         m_Mesh.MarkChanged();
     }
 
     /// <summary>
-    /// The width kept at a bend: the bend's radius (the step between points over the angle turned) against the
-    /// half-width, never below a third of the width so the lock stays visible.
+    /// Squared bisector length above which a point's turn (under about 26°) is too gentle to fold the ribbon: that
+    /// takes a step between points under half the ribbon's width, which only the shortest strands have.
     /// </summary>
-    static float BendScale(Vector2 sideBefore, Vector2 sideAfter, float step, float halfWidth)
+    const float StraightEnough = 3.8f;
+
+    /// <summary>
+    /// Pulls each vertex pair of a sharp bend toward its point: the bend's radius (the step between points over the
+    /// angle turned) against the half-width, never below a third of the width so the lock stays visible.
+    /// </summary>
+    void NarrowSharpBends(CustomLineVertex[] points, Vector3[] verts, int n, float halfWidth)
     {
-        var cos = Vector2.Dot(sideBefore, sideAfter);
-        if (cos > 0.995f || halfWidth <= 0) return 1f;
-        // The angle from its cosine without a trigonometric call: 2 − 2·cos is the squared chord of the turn.
-        var angle = MathF.Sqrt(MathF.Max(0, 2 - 2 * cos));
-        var radius = step / angle;
-        return Math.Clamp(radius / halfWidth, 0.35f, 1f);
+        if (halfWidth <= 0) return;
+        for (var i = 1; i < n - 1; i++)
+        {
+            var p = points[i].position;
+            Vector2 before = new(p.X - points[i - 1].position.X, p.Y - points[i - 1].position.Y);
+            Vector2 after = new(points[i + 1].position.X - p.X, points[i + 1].position.Y - p.Y);
+            float lb = before.Length(), la = after.Length();
+            if (lb <= 1e-10f || la <= 1e-10f) continue;
+            var bisector = before / lb + after / la;
+            var turnSquared = 4 - bisector.LengthSquared();
+            var step = 0.5f * (lb + la);
+            // Wide enough for this bend (radius at least the half-width): nothing to do.
+            if (turnSquared <= 4 - StraightEnough || step * step >= halfWidth * halfWidth * turnSquared) continue;
+            var scale = MathF.Max(step / (MathF.Sqrt(turnSquared) * halfWidth), 0.35f);
+            var v = indexOffset + 2 * i;
+            verts[v] = Vector3.Lerp(p, verts[v], scale);
+            verts[v + 1] = Vector3.Lerp(p, verts[v + 1], scale);
+        }
     }
 
     /// <summary>Unit length, or zero for a zero vector, so coincident points never give NaN vertices.</summary>
