@@ -33,7 +33,10 @@ public sealed class ShutdownSignalRunTests : IDisposable
         var program = Path.Combine(AppContext.BaseDirectory, "Shearly.dll");
         var psi = new ProcessStartInfo(window ? "xvfb-run" : "dotnet")
         {
-            WorkingDirectory = temp, RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+            WorkingDirectory = temp,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
         };
         if (window)
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" }) psi.ArgumentList.Add(a);

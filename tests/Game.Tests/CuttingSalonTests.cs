@@ -1,6 +1,6 @@
 using static CuttingFixture;
-using static HolderFixture;
 using static GameFixture;
+using static HolderFixture;
 
 /// <summary>The cutting tools driven by a scripted finger in the headless salon with Havanna.</summary>
 public sealed class CuttingSalonTests : IDisposable

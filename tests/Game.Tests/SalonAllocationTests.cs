@@ -1,5 +1,5 @@
-using static HolderFixture;
 using static GameFixture;
+using static HolderFixture;
 
 /// <summary>
 /// The salon's steady frames allocate nothing: a garbage collection in the middle of a stroke or a settle would be

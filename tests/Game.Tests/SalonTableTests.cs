@@ -1,5 +1,5 @@
-using static HolderFixture;
 using static GameFixture;
+using static HolderFixture;
 
 /// <summary>The whole path in the headless salon: fingers through the router onto the real table and the customer.</summary>
 public sealed class SalonTableTests : IDisposable

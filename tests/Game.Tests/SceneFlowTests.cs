@@ -1,5 +1,5 @@
-using static HolderFixture;
 using static GameFixture;
+using static HolderFixture;
 
 /// <summary>Scene changes behind the cover, the loader, the 3D buttons, the home button and the back key.</summary>
 public sealed class SceneFlowTests : IDisposable

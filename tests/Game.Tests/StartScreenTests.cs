@@ -1,5 +1,5 @@
-using static HolderFixture;
 using static GameFixture;
+using static HolderFixture;
 
 /// <summary>The start screen's views, back key, clock, street, portraits and picking, on the real scene.</summary>
 public sealed class StartScreenTests : IDisposable

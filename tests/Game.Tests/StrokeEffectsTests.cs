@@ -1,5 +1,5 @@
-using static HolderFixture;
 using static GameFixture;
+using static HolderFixture;
 
 /// <summary>
 /// What the child hears and sees around a stroke with each tool in the running salon: the clips that start, the

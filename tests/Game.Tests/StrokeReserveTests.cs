@@ -1,5 +1,5 @@
-using static HolderFixture;
 using static GameFixture;
+using static HolderFixture;
 
 /// <summary>
 /// The salon's ready-made falling pieces, dust clouds and foam: made when the salon sets its tools up (the foam while

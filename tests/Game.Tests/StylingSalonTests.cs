@@ -1,5 +1,5 @@
-using static HolderFixture;
 using static GameFixture;
+using static HolderFixture;
 
 /// <summary>
 /// Each styling tool in the running salon: a stroke over the customer fed through the engine's input, as a

@@ -1,5 +1,5 @@
-using static HolderFixture;
 using static GameFixture;
+using static HolderFixture;
 
 /// <summary>Washing in the real salon, driven by fingers and the debug keys as a child's strokes would be.</summary>
 public sealed class WashingSalonTests : IDisposable

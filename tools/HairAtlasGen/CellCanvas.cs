@@ -47,19 +47,19 @@ internal sealed class CellCanvas
         var y0 = Math.Max(0, (int)MathF.Floor(y - radius - 1));
         var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(y + radius + 1));
         for (var py = y0; py <= y1; py++)
-        for (var px = x0; px <= x1; px++)
-        {
-            float dx = px + 0.5f - x, dy = py + 0.5f - y;
-            var d = MathF.Sqrt(dx * dx + dy * dy);
-            var a = Math.Clamp(radius + 0.5f - d, 0f, 1f) * coverage;
-            if (a <= 0) continue;
-            var i = py * Width + px;
-            if (a > mask[i])
+            for (var px = x0; px <= x1; px++)
             {
-                mask[i] = a;
-                maskGrey[i] = grey;
+                float dx = px + 0.5f - x, dy = py + 0.5f - y;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = Math.Clamp(radius + 0.5f - d, 0f, 1f) * coverage;
+                if (a <= 0) continue;
+                var i = py * Width + px;
+                if (a > mask[i])
+                {
+                    mask[i] = a;
+                    maskGrey[i] = grey;
+                }
             }
-        }
         if (x0 < maskMinX) maskMinX = x0;
         if (y0 < maskMinY) maskMinY = y0;
         if (x1 > maskMaxX) maskMaxX = x1;
@@ -70,15 +70,15 @@ internal sealed class CellCanvas
     public void CommitFibre()
     {
         for (var py = maskMinY; py <= maskMaxY; py++)
-        for (var px = maskMinX; px <= maskMaxX; px++)
-        {
-            var i = py * Width + px;
-            var a = mask[i];
-            if (a <= 0) continue;
-            color[i] = maskGrey[i] * a + color[i] * (1 - a);
-            alpha[i] = a + alpha[i] * (1 - a);
-            mask[i] = 0;
-        }
+            for (var px = maskMinX; px <= maskMaxX; px++)
+            {
+                var i = py * Width + px;
+                var a = mask[i];
+                if (a <= 0) continue;
+                color[i] = maskGrey[i] * a + color[i] * (1 - a);
+                alpha[i] = a + alpha[i] * (1 - a);
+                mask[i] = 0;
+            }
         ResetMaskBounds();
     }
 

@@ -54,11 +54,11 @@ public static class Program
     static void Blit(Texture2D atlas, CellCanvas cell, int left, int bottom)
     {
         for (var y = 0; y < cell.Height; y++)
-        for (var x = 0; x < cell.Width; x++)
-        {
-            var (grey, alpha) = cell.Pixel(x, y, EmptyGrey);
-            atlas.SetPixel(left + x, bottom + y, Texel(grey, alpha));
-        }
+            for (var x = 0; x < cell.Width; x++)
+            {
+                var (grey, alpha) = cell.Pixel(x, y, EmptyGrey);
+                atlas.SetPixel(left + x, bottom + y, Texel(grey, alpha));
+            }
     }
 
     static Color32 Texel(float grey, float alpha)

@@ -109,6 +109,7 @@ public static class Styles
         // would show their roots as a zig-zag band.
         var first = Vector2.Normalize(Vector2.Lerp(s.Hang, radial, top * top));
         return new StrandStyle(0.68f - 0.36f * top + R(rng, -0.04f, 0.04f), [first, Vector2.Normalize(radial + s.Hang * 0.8f), Vector2.Normalize(radial + down * 0.3f)],
-            Frizz: R(rng, 0.72f, 0.9f)) { Tip = tip };
+            Frizz: R(rng, 0.72f, 0.9f))
+        { Tip = tip };
     }
 }

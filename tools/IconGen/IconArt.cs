@@ -61,21 +61,21 @@ static class IconArt
         const int n = 4;
         var pixels = new Color32[size * size];
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            Vector4 sum = default;
-            for (var sy = 0; sy < n; sy++)
-            for (var sx = 0; sx < n; sx++)
+            for (var x = 0; x < size; x++)
             {
-                var p = new Vector2((x + (sx + 0.5f) / n) / size, (y + (sy + 0.5f) / n) / size);
-                sum += Sample(p);
+                Vector4 sum = default;
+                for (var sy = 0; sy < n; sy++)
+                    for (var sx = 0; sx < n; sx++)
+                    {
+                        var p = new Vector2((x + (sx + 0.5f) / n) / size, (y + (sy + 0.5f) / n) / size);
+                        sum += Sample(p);
+                    }
+                var c = sum / (n * n);
+                // Average premultiplied samples, then store straight alpha.
+                var a = c.W;
+                pixels[y * size + x] = a <= 0 ? new Color32(0, 0, 0, 0)
+                    : new Color32(Byte(c.X / a), Byte(c.Y / a), Byte(c.Z / a), Byte(a));
             }
-            var c = sum / (n * n);
-            // Average premultiplied samples, then store straight alpha.
-            var a = c.W;
-            pixels[y * size + x] = a <= 0 ? new Color32(0, 0, 0, 0)
-                : new Color32(Byte(c.X / a), Byte(c.Y / a), Byte(c.Z / a), Byte(a));
-        }
         return pixels;
     }
 

@@ -115,14 +115,14 @@ public static class Program
         w.Write(0x73524742); // sRGB
         for (var i = 0; i < 12; i++) w.Write(0); // colour space end points and gamma
         for (var y = size - 1; y >= 0; y--)
-        for (var x = 0; x < size; x++)
-        {
-            var c = topDown[y * size + x];
-            w.Write(c.b);
-            w.Write(c.g);
-            w.Write(c.r);
-            w.Write(c.a);
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var c = topDown[y * size + x];
+                w.Write(c.b);
+                w.Write(c.g);
+                w.Write(c.r);
+                w.Write(c.a);
+            }
         return s.ToArray();
     }
 

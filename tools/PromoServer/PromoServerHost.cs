@@ -75,7 +75,11 @@ public sealed class PromoServerHost : IAsyncDisposable
     {
         var apps = Catalogue.Apps.Select(a => new Dictionary<string, object?>
         {
-            ["bundle_id"] = a.BundleId, ["name"] = a.Name, ["installed"] = false, ["url_scheme"] = a.UrlScheme, ["company_name"] = Catalogue.CompanyName,
+            ["bundle_id"] = a.BundleId,
+            ["name"] = a.Name,
+            ["installed"] = false,
+            ["url_scheme"] = a.UrlScheme,
+            ["company_name"] = Catalogue.CompanyName,
         }).ToList();
         return trial switch
         {

@@ -28,7 +28,9 @@ public sealed class AnalyticsPlugin : INativeClass, INativeInstance
             case "trackEventWithProperties":
                 log.Append(new Dictionary<string, object?>
                 {
-                    ["kind"] = "event", ["event"] = Text(args, 0), ["properties"] = Properties(Text(args, 1)),
+                    ["kind"] = "event",
+                    ["event"] = Text(args, 0),
+                    ["properties"] = Properties(Text(args, 1)),
                 });
                 return null;
             default:

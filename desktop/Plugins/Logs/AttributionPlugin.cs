@@ -23,8 +23,10 @@ public sealed class AttributionPlugin : INativeClass, INativeInstance
             case "trackAdjustPurchaseEvent":
                 log.Append(new Dictionary<string, object?>
                 {
-                    ["kind"] = "attribution", ["token"] = AnalyticsPlugin.Text(args, 0),
-                    ["revenue"] = args.Length > 1 && args[1] is double d ? d : null, ["currency"] = AnalyticsPlugin.Text(args, 2),
+                    ["kind"] = "attribution",
+                    ["token"] = AnalyticsPlugin.Text(args, 0),
+                    ["revenue"] = args.Length > 1 && args[1] is double d ? d : null,
+                    ["currency"] = AnalyticsPlugin.Text(args, 2),
                 });
                 return null;
             default:

@@ -114,7 +114,10 @@ public static class PhotoBoothBuilder
         var veilRenderer = veil.AddComponent<MeshRenderer>();
         veilRenderer.Material = new Material("PhotoVeil")
         {
-            Color = new ColorF(0, 0, 0, 0), BlendMode = BlendMode.Transparent, RenderQueue = 3100, DepthWrite = false,
+            Color = new ColorF(0, 0, 0, 0),
+            BlendMode = BlendMode.Transparent,
+            RenderQueue = 3100,
+            DepthWrite = false,
         };
         veilRenderer.Enabled = false;
 

@@ -44,9 +44,15 @@ public sealed class KeptLook
             var h = holder.hairs[i];
             look.strands[i] = new Strand
             {
-                length = h.length, curlFactor = h.curlFactor, frizzFactor = h.frizzFactor, wetFactor = h.wetFactor,
-                shaveFactor = h.shaveFactor, colorOffsetTip = h.colorOffsetTip, colorOffsetBase = h.colorOffsetBase,
-                flipped = h.customLineRenderer.flipped, invisible = h.customLineRenderer.isInvisible,
+                length = h.length,
+                curlFactor = h.curlFactor,
+                frizzFactor = h.frizzFactor,
+                wetFactor = h.wetFactor,
+                shaveFactor = h.shaveFactor,
+                colorOffsetTip = h.colorOffsetTip,
+                colorOffsetBase = h.colorOffsetBase,
+                flipped = h.customLineRenderer.flipped,
+                invisible = h.customLineRenderer.isInvisible,
             };
         }
         if (box != null)
@@ -67,10 +73,16 @@ public sealed class KeptLook
         else return null;
         return new Item
         {
-            name = name, seat = seat, parent = parent.Name,
-            localPosition = obj.Transform.LocalPosition, localRotation = obj.Transform.LocalRotation,
-            localScale = obj.Transform.LocalScale, positionOffset = a.positionOffset, pointIndex = a.pointIndex,
-            initialAngle = a.initialAngle, belongsToBackHair = a.belongsToBackHair,
+            name = name,
+            seat = seat,
+            parent = parent.Name,
+            localPosition = obj.Transform.LocalPosition,
+            localRotation = obj.Transform.LocalRotation,
+            localScale = obj.Transform.LocalScale,
+            positionOffset = a.positionOffset,
+            pointIndex = a.pointIndex,
+            initialAngle = a.initialAngle,
+            belongsToBackHair = a.belongsToBackHair,
         };
     }
 
@@ -109,8 +121,16 @@ public sealed class KeptLook
                 // The loader takes the record's point array as the strand's own; this look must not change with it.
                 SaveHair.ApplyRecord(hair, new HairSaveData
                 {
-                    name = r.name, length = r.length, p = (Vector2[])r.p.Clone(), curlFactor = r.curlFactor, frizzFactor = r.frizzFactor,
-                    baseColor = r.baseColor, tipColor = r.tipColor, centerColor1 = r.centerColor1, centerColor2 = r.centerColor2, isShaved = r.isShaved,
+                    name = r.name,
+                    length = r.length,
+                    p = (Vector2[])r.p.Clone(),
+                    curlFactor = r.curlFactor,
+                    frizzFactor = r.frizzFactor,
+                    baseColor = r.baseColor,
+                    tipColor = r.tipColor,
+                    centerColor1 = r.centerColor1,
+                    centerColor2 = r.centerColor2,
+                    isShaved = r.isShaved,
                 }, i);
                 continue;
             }

@@ -147,8 +147,12 @@ public static class KeptLookFile
             {
                 var s = new KeptLook.Strand
                 {
-                    length = r.ReadSingle(), curlFactor = r.ReadSingle(), frizzFactor = r.ReadSingle(),
-                    wetFactor = r.ReadSingle(), shaveFactor = r.ReadSingle(), colorOffsetTip = r.ReadSingle(),
+                    length = r.ReadSingle(),
+                    curlFactor = r.ReadSingle(),
+                    frizzFactor = r.ReadSingle(),
+                    wetFactor = r.ReadSingle(),
+                    shaveFactor = r.ReadSingle(),
+                    colorOffsetTip = r.ReadSingle(),
                     colorOffsetBase = r.ReadSingle(),
                 };
                 var flags = r.ReadByte();

@@ -52,25 +52,25 @@ public static class PhotoNotKeptSign
         var sun = new ColorF(0.98f, 0.84f, 0.55f);
         var stroke = new ColorF(0.95f, 0.45f, 0.42f);
         for (var y = 0; y < Side; y++)
-        for (var x = 0; x < Side; x++)
-        {
-            // Coordinates from -1 to 1, y up.
-            float u = (x + 0.5f) / Side * 2 - 1, v = (y + 0.5f) / Side * 2 - 1;
-            var px = 2f / Side;
-            var color = new ColorF(0, 0, 0, 0);
-            // A little photo: a rounded frame, a hill and a sun inside it.
-            var box = RoundedBox(u, v, 0.72f, 0.56f, 0.14f);
-            color = Over(color, new ColorF(0.97f, 0.97f, 0.98f), Cover(box, px));
-            color = Over(color, frame, Cover(MathF.Abs(box + 0.05f) - 0.05f, px));
-            var inside = Cover(box + 0.1f, px);
-            color = Over(color, sun, inside * Cover(MathF.Sqrt((u - 0.3f) * (u - 0.3f) + (v - 0.18f) * (v - 0.18f)) - 0.14f, px));
-            color = Over(color, hill, inside * Cover(v - (-0.25f + 0.35f * MathF.Cos(u * 2.2f + 0.6f)), px));
-            // The soft stroke across it, corner to corner with round ends.
-            var along = Math.Clamp((u - v) / 2, -0.7f, 0.7f);
-            float dx = u - along, dy = v + along;
-            color = Over(color, stroke, Cover(MathF.Sqrt(dx * dx + dy * dy) - 0.1f, px));
-            t.SetPixel(x, y, color);
-        }
+            for (var x = 0; x < Side; x++)
+            {
+                // Coordinates from -1 to 1, y up.
+                float u = (x + 0.5f) / Side * 2 - 1, v = (y + 0.5f) / Side * 2 - 1;
+                var px = 2f / Side;
+                var color = new ColorF(0, 0, 0, 0);
+                // A little photo: a rounded frame, a hill and a sun inside it.
+                var box = RoundedBox(u, v, 0.72f, 0.56f, 0.14f);
+                color = Over(color, new ColorF(0.97f, 0.97f, 0.98f), Cover(box, px));
+                color = Over(color, frame, Cover(MathF.Abs(box + 0.05f) - 0.05f, px));
+                var inside = Cover(box + 0.1f, px);
+                color = Over(color, sun, inside * Cover(MathF.Sqrt((u - 0.3f) * (u - 0.3f) + (v - 0.18f) * (v - 0.18f)) - 0.14f, px));
+                color = Over(color, hill, inside * Cover(v - (-0.25f + 0.35f * MathF.Cos(u * 2.2f + 0.6f)), px));
+                // The soft stroke across it, corner to corner with round ends.
+                var along = Math.Clamp((u - v) / 2, -0.7f, 0.7f);
+                float dx = u - along, dy = v + along;
+                color = Over(color, stroke, Cover(MathF.Sqrt(dx * dx + dy * dy) - 0.1f, px));
+                t.SetPixel(x, y, color);
+            }
         t.Apply();
         return t;
     }
