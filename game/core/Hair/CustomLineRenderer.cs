@@ -15,6 +15,8 @@ public class CustomLineRenderer : Component
     static CustomLineRenderer() => World.OnReset(static () => mat = null);
     public int[] m_Indices = [];
     public CustomLineVertex[] m_Points = [];
+    // Per point, kept between the two passes of UpdateMesh: the step to the next point and the bend's bisector.
+    float[] steps = [], bisectors = [];
     public int index;
     public float width;
     public int indexOffset;
@@ -37,6 +39,8 @@ public class CustomLineRenderer : Component
         var n = SharedGameState.Instance.numberOfPointsPerHair;
         vertexCount = n;
         m_Points = new CustomLineVertex[n];
+        steps = new float[n];
+        bisectors = new float[n];
         for (var i = 0; i < n; i++) m_Points[i] = new CustomLineVertex();
         var filter = GetComponent<MeshFilter>() ?? AddComponent<MeshFilter>();
         m_Mesh = new Mesh { Name = SceneObject.Name };
@@ -105,7 +109,11 @@ public class CustomLineRenderer : Component
             if (i < n - 1)
             {
                 var next = points[i + 1].position;
-                var side = Normalized(new Vector2(next.Y - p.Y, p.X - next.X));
+                var along = new Vector2(next.Y - p.Y, p.X - next.X);
+                var stepSquared = along.LengthSquared();
+                var step = stepSquared > 1e-20f ? MathF.Sqrt(stepSquared) : 0f;
+                var side = step > 0 ? along / step : Vector2.Zero;
+                steps[i] = step;
                 if (i == 0) m = side;
                 else
                 {
@@ -113,6 +121,7 @@ public class CustomLineRenderer : Component
                     var sum = previousSide + side;
                     var lengthSquared = sum.LengthSquared();
                     m = lengthSquared > 1e-20f ? sum / MathF.Sqrt(lengthSquared) : Vector2.Zero;
+                    bisectors[i] = lengthSquared;
                     sharp |= lengthSquared < StraightEnough;
                 }
                 previousSide = side;
@@ -144,19 +153,17 @@ public class CustomLineRenderer : Component
     void NarrowSharpBends(CustomLineVertex[] points, Vector3[] verts, int n, float halfWidth)
     {
         if (halfWidth <= 0) return;
+        var wSquared = halfWidth * halfWidth;
         for (var i = 1; i < n - 1; i++)
         {
-            var p = points[i].position;
-            Vector2 before = new(p.X - points[i - 1].position.X, p.Y - points[i - 1].position.Y);
-            Vector2 after = new(points[i + 1].position.X - p.X, points[i + 1].position.Y - p.Y);
-            float lb = before.Length(), la = after.Length();
-            if (lb <= 1e-10f || la <= 1e-10f) continue;
-            var bisector = before / lb + after / la;
-            var turnSquared = 4 - bisector.LengthSquared();
-            var step = 0.5f * (lb + la);
+            var bisector = bisectors[i];
+            if (bisector >= StraightEnough) continue;
+            var turnSquared = 4 - bisector;
+            var step = 0.5f * (steps[i - 1] + steps[i]);
             // Wide enough for this bend (radius at least the half-width): nothing to do.
-            if (turnSquared <= 4 - StraightEnough || step * step >= halfWidth * halfWidth * turnSquared) continue;
+            if (step * step >= wSquared * turnSquared) continue;
             var scale = MathF.Max(step / (MathF.Sqrt(turnSquared) * halfWidth), 0.35f);
+            var p = points[i].position;
             var v = indexOffset + 2 * i;
             verts[v] = Vector3.Lerp(p, verts[v], scale);
             verts[v + 1] = Vector3.Lerp(p, verts[v + 1], scale);
