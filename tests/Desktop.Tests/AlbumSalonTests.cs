@@ -39,14 +39,6 @@ public sealed class AlbumSalonTests : IDisposable
 
     readonly RecordingDevice sound = new();
 
-    sealed class EngineSink : PointerMapper.ISink
-    {
-        public void Down(int finger, Vector2 p) => Input.QueueFingerDown(finger, p);
-        public void Move(int finger, Vector2 p) => Input.QueueFingerMove(finger, p);
-        public void Up(int finger, Vector2 p) => Input.QueueFingerUp(finger, p);
-        public void Wheel(Vector2 p, int steps) => Input.QueueWheel(p, steps);
-    }
-
     public AlbumSalonTests()
     {
         World.Reset();
@@ -285,10 +277,7 @@ public sealed class AlbumSalonTests : IDisposable
     [Fact]
     public void A_grown_up_passes_the_gate_and_moves_one_photo_then_all_to_the_trash()
     {
-        PluginSetup.InstallServices(new HeadlessBrowser());
-        var bridge = new GrownUpsBridgePlugin(new HeadlessBrowser(), new CrashLogPlugin(new JsonLinesLog(Path.Combine(temp, "crash.jsonl"))),
-            new DeviceInfoPlugin(() => Path.Combine(temp, "id.txt")), () => Path.Combine(temp, "remote.json"));
-        NativeBridge.Register(GrownUpsBridgePlugin.JavaClassName, bridge);
+        var bridge = GrownUpsFixture.Install(temp);
         Facade.ShowGUI(false, false);
         Frames(2);
         var tile = GrownUpsOverlay.TileRect(0).Center;

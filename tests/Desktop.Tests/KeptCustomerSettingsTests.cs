@@ -17,14 +17,6 @@ public sealed class KeptCustomerSettingsTests : IDisposable
     readonly GrownUpsBridgePlugin bridge;
     readonly PointerMapper mouse = new(new EngineSink());
 
-    sealed class EngineSink : PointerMapper.ISink
-    {
-        public void Down(int finger, Vector2 p) => Input.QueueFingerDown(finger, p);
-        public void Move(int finger, Vector2 p) => Input.QueueFingerMove(finger, p);
-        public void Up(int finger, Vector2 p) => Input.QueueFingerUp(finger, p);
-        public void Wheel(Vector2 p, int steps) => Input.QueueWheel(p, steps);
-    }
-
     public KeptCustomerSettingsTests()
     {
         World.Reset();
@@ -37,10 +29,7 @@ public sealed class KeptCustomerSettingsTests : IDisposable
         Preferences.Reload();
         Screen.Width = 1280;
         Screen.Height = 800;
-        PluginSetup.InstallServices(new HeadlessBrowser());
-        bridge = new GrownUpsBridgePlugin(new HeadlessBrowser(), new CrashLogPlugin(new JsonLinesLog(Path.Combine(temp, "crash.jsonl"))),
-            new DeviceInfoPlugin(() => Path.Combine(temp, "id.txt")), () => Path.Combine(temp, "remote.json"));
-        NativeBridge.Register(GrownUpsBridgePlugin.JavaClassName, bridge);
+        bridge = GrownUpsFixture.Install(temp);
         Facade.ShowGUI(false, false);
         Frames(2);
     }
