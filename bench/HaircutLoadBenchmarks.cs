@@ -19,17 +19,7 @@ public class HaircutLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SalonBench.Prepare();
-        var template = Resources.Load<SceneObject>("Characters/" + Customer)
-            ?? throw new InvalidOperationException($"Customer '{Customer}' has no template");
-        holder = new SceneObject("SetupScene").AddComponent<CharacterHolder>();
-        holder.ignoreAll = true;
-        holder.character = SceneObject.Instantiate(template);
-        holder.SetupHair();
-        haircut = Customer.ToLowerInvariant() + "1";
-        // Timing a load that gives up half-way would flatter it.
-        if (!SaveHair.LoadHaircutIntoCharacterHolder(holder, haircut))
-            throw new InvalidOperationException($"Haircut \"HairCuts/{haircut}\" did not load from {Resources.AssetsRoot}");
+        holder = SalonBench.HolderWithPackagedHaircut(Customer, out haircut);
     }
 
     [Benchmark]

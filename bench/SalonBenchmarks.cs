@@ -63,6 +63,26 @@ internal static class SalonBench
     public static string DensestCustomer() =>
         CharacterContent.Looks.OrderByDescending(l => l.HeadStrands + l.BeardStrands + l.MustacheStrands).First().Name;
 
+    /// <summary>
+    /// A fresh world with <paramref name="customer"/> built in a holder of its own, no salon around it, wearing its
+    /// packaged haircut (returned in <paramref name="haircut"/>). A load that gives up half-way would flatter what
+    /// is timed after it, so it throws.
+    /// </summary>
+    public static CharacterHolder HolderWithPackagedHaircut(string customer, out string haircut)
+    {
+        Prepare();
+        var template = Resources.Load<SceneObject>("Characters/" + customer)
+            ?? throw new InvalidOperationException($"Customer '{customer}' has no template");
+        var holder = new SceneObject("SetupScene").AddComponent<CharacterHolder>();
+        holder.ignoreAll = true;
+        holder.character = SceneObject.Instantiate(template);
+        holder.SetupHair();
+        haircut = customer.ToLowerInvariant() + "1";
+        if (!SaveHair.LoadHaircutIntoCharacterHolder(holder, haircut))
+            throw new InvalidOperationException($"Haircut \"HairCuts/{haircut}\" did not load from {Resources.AssetsRoot}");
+        return holder;
+    }
+
     public static CharacterHolder OpenSalon()
     {
         Prepare();
