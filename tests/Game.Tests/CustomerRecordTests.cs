@@ -15,6 +15,26 @@ public sealed class CustomerRecordTests
     }
 
     [Fact]
+    public void The_voice_generator_says_every_line_of_every_record_and_names_what_does_not_pair_up()
+    {
+        var (takes, problems) = VoiceGen.Voices.Plan(CharacterContent.Customers, VoiceGen.Voices.All);
+        Assert.Empty(problems);
+        Assert.Equal(CharacterContent.Customers.SelectMany(c => c.Voice.All).Distinct(), takes.Select(t => t.File));
+
+        var anton = Anton.Record with { Voice = Anton.Record.Voice with { Enter = [.. Anton.Record.Voice.Enter, "anton_wave"] } };
+        var brigitte = new Customer(Anton.Look with { Name = "Brigitte" }, Anton.Record.Voice with { Razor = "brigitte_eek" }, "steady", "Quiff");
+        var voices = VoiceGen.Voices.All.Select(v => v.Customer == "Otto" ? v with { Customer = "Ottilie" } : v).ToList();
+        (_, problems) = VoiceGen.Voices.Plan([anton, brigitte, .. CharacterContent.Customers.Skip(1)], voices);
+        Assert.Equal(
+        [
+            "Anton: the line anton_wave (Enter) has no text in tools/VoiceGen/Voices.cs",
+            "Brigitte: no voice in tools/VoiceGen/Voices.cs for the lines anton_hello, anton_hey, anton_laugh, anton_hehe, brigitte_eek, anton_brr, anton_cold, anton_wow, anton_achoo, anton_me",
+            "Otto: no voice in tools/VoiceGen/Voices.cs for the lines otto_hello, otto_hmm, otto_laugh, otto_haha, otto_hmph, otto_brr, otto_oof, otto_fine, otto_achoo, otto_me",
+            "tools/VoiceGen/Voices.cs has a voice for Ottilie, who is no customer",
+        ], problems);
+    }
+
+    [Fact]
     public void An_unknown_temperament_or_customer_is_logged_and_moves_as_the_average()
     {
         using var log = new LogLines();

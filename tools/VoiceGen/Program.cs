@@ -3,7 +3,15 @@ using VoiceGen;
 
 // Speaks every customer's lines with espeak-ng and shapes them into the game's format (mono, 22050 Hz, 16-bit,
 // common loudness). Run from the repository root: dotnet run --project tools/VoiceGen [output folder]
-var output = args.Length > 0 ? args[0] : Path.Combine("assets", "Sounds", "character_sounds");
+// The file names are the game's customer records'; this tool only knows what each line says.
+var (takes, problems) = Voices.Plan(CharacterContent.Customers, Voices.All);
+if (problems.Count > 0)
+{
+    foreach (var p in problems) Console.Error.WriteLine(p);
+    Console.Error.WriteLine("the voices and the customer records do not match; nothing written");
+    return 1;
+}
+var output = args.Length > 0 ? args[0] : Path.Combine("assets", CharacterSounds.SoundFolder.TrimEnd('/'));
 Directory.CreateDirectory(output);
 var speaker = FindSpeaker();
 if (speaker == null)
@@ -17,25 +25,22 @@ Directory.CreateDirectory(temp);
 var written = 0;
 try
 {
-    foreach (var voice in Voices.All)
+    foreach (var take in takes)
     {
-        foreach (var line in voice.Lines)
+        var raw = Path.Combine(temp, take.File + ".wav");
+        Speak(speaker, take.Voice, take.Text, raw);
+        var s = Wave.Resample(Wave.Read(raw, out var rate), rate);
+        s = Wave.Trim(s);
+        switch (take.Flavour)
         {
-            var raw = Path.Combine(temp, line.File + ".wav");
-            Speak(speaker, voice, line.Text, raw);
-            var s = Wave.Resample(Wave.Read(raw, out var rate), rate);
-            s = Wave.Trim(s);
-            switch (line.Flavour)
-            {
-                case Flavour.Shiver: Wave.Tremolo(s, 18f, 0.55f); break;
-                case Flavour.Giggle: Wave.Tremolo(s, 7f, 0.3f); break;
-            }
-            Wave.Normalise(s);
-            Wave.Fade(s);
-            Wave.Write(Path.Combine(output, line.File + ".wav"), s);
-            written++;
-            Console.WriteLine($"{line.File}.wav  {s.Length / (float)Wave.Rate:0.00} s  \"{line.Text}\"");
+            case Flavour.Shiver: Wave.Tremolo(s, 18f, 0.55f); break;
+            case Flavour.Giggle: Wave.Tremolo(s, 7f, 0.3f); break;
         }
+        Wave.Normalise(s);
+        Wave.Fade(s);
+        Wave.Write(Path.Combine(output, take.File + ".wav"), s);
+        written++;
+        Console.WriteLine($"{take.File}.wav  {s.Length / (float)Wave.Rate:0.00} s  \"{take.Text}\"");
     }
 }
 finally

@@ -6,8 +6,16 @@
 public sealed record CustomerVoice(
     string[] Enter, string[] Laugh, string Razor, string[] Shower, string Style, string Spray, string Select, string Portrait)
 {
-    /// <summary>Every line once, in the order above.</summary>
-    public IEnumerable<string> All => [.. Enter, .. Laugh, Razor, .. Shower, Style, Spray, Select, Portrait];
+    /// <summary>Every line with the part it plays (a parameter's name above), in the order above.</summary>
+    public IEnumerable<(string Role, string Line)> Lines =>
+    [
+        .. Enter.Select(l => (nameof(Enter), l)), .. Laugh.Select(l => (nameof(Laugh), l)), (nameof(Razor), Razor),
+        .. Shower.Select(l => (nameof(Shower), l)), (nameof(Style), Style), (nameof(Spray), Spray), (nameof(Select), Select),
+        (nameof(Portrait), Portrait),
+    ];
+
+    /// <summary>Every line, in the order above.</summary>
+    public IEnumerable<string> All => Lines.Select(l => l.Line);
 }
 
 /// <summary>
