@@ -18,7 +18,9 @@ namespace Shearly.Engine;
 /// <para>
 /// Subscriptions to events outside the component follow one rule: a component hears events only while it is
 /// enabled and active. <see cref="SubscribeWhileEnabled"/> does the bookkeeping: the engine subscribes right after
-/// each enable notice and unsubscribes right before each disable notice (destruction included).
+/// each enable notice and unsubscribes right before each disable notice (destruction included). A component that
+/// also listens only in a state of its own (a button while shown) takes <see cref="SubscribeWhileSwitchedOn"/>, so
+/// the engine still unsubscribes it on every disable and on destruction.
 /// </para>
 /// </summary>
 public abstract class Component
@@ -121,6 +123,22 @@ public abstract class Component
         s.On();
     }
 
+    /// <summary>
+    /// As <see cref="SubscribeWhileEnabled"/>, and only while the returned switch is on as well (it starts off): the
+    /// subscription follows the component's own state without pairing the calls by hand.
+    /// </summary>
+    protected SubscriptionSwitch SubscribeWhileSwitchedOn(Action subscribe, Action unsubscribe)
+    {
+        var s = new Subscription(subscribe, unsubscribe) { Wanted = false };
+        (subscriptions ??= new()).Add(s);
+        return new SubscriptionSwitch(on =>
+        {
+            s.Wanted = on;
+            if (!on) s.Off();
+            else if (liveEnabled) s.On();
+        });
+    }
+
     internal void SubscribeAll()
     {
         if (subscriptions == null) return;
@@ -140,9 +158,12 @@ public abstract class Component
 
         public bool Once => once;
 
+        /// <summary>The owner's switch; the engine subscribes only while it is on.</summary>
+        public bool Wanted { get; set; } = true;
+
         public void On()
         {
-            if (on) return;
+            if (on || !Wanted) return;
             on = true;
             Guard(subscribe);
         }

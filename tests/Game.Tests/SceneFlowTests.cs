@@ -218,6 +218,33 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_home_button_listens_only_while_shown_and_enabled_and_never_once_destroyed()
+    {
+        var home = NavigationArt.HomeButtonObject();
+        static int Listeners() => World.Current.Input.ListenerCount;
+        var deaf = Listeners();
+        home.Enable(false);
+        var listening = Listeners();
+        Assert.True(listening > deaf);
+
+        home.Enabled = false;
+        Assert.Equal(deaf, Listeners());
+        home.Enabled = true;
+        Assert.Equal(listening, Listeners());
+
+        home.Disable(true);
+        Assert.Equal(deaf, Listeners());
+        home.Enabled = false;
+        home.Enabled = true;
+        Assert.Equal(deaf, Listeners());
+
+        home.Enable(true);
+        SceneObject.Destroy(home.SceneObject);
+        Frames(1);
+        Assert.Equal(deaf, Listeners());
+    }
+
+    [Fact]
     public void Behind_the_grown_ups_gate_the_home_button_takes_no_press_and_otherwise_its_click_goes_home()
     {
         var home = NavigationArt.HomeButtonObject();

@@ -2,7 +2,8 @@ using System.Collections;
 
 /// <summary>
 /// The on-screen button back home, in the top-left corner. Narrow windows get the smaller picture nearer the
-/// corner; very narrow ones half of that again. It listens to fingers only while enabled.
+/// corner; very narrow ones half of that again. It listens to fingers only while shown (between <see cref="Enable"/>
+/// and <see cref="Disable"/>) and the component is enabled.
 /// </summary>
 public sealed class HomeButton : Component
 {
@@ -19,13 +20,15 @@ public sealed class HomeButton : Component
 
     readonly FingerEvent down;
     readonly FingerUpEvent up;
-    bool subscribed;
+    readonly SubscriptionSwitch listening;
     Routine? fading;
 
     public HomeButton()
     {
         down = HandleFingerDown;
         up = HandleFingerUp;
+        // Here rather than when created, so an Enable before that still listens.
+        listening = SubscribeWhileSwitchedOn(ListenToFingers, StopListeningToFingers);
     }
 
     protected override void OnCreate()
@@ -55,7 +58,7 @@ public sealed class HomeButton : Component
         fading = null;
         if (fade) fading = StartRoutine(FadeIn());
         else Show(1);
-        Subscribe(true);
+        listening.On = true;
         Log.Debug("Enable");
     }
 
@@ -70,7 +73,7 @@ public sealed class HomeButton : Component
             SetAlpha(0);
             homeButtonImage.visible = false;
         }
-        Subscribe(false);
+        listening.On = false;
     }
 
     void Show(float alpha)
@@ -109,20 +112,16 @@ public sealed class HomeButton : Component
         homeButtonImage.visible = false;
     }
 
-    void Subscribe(bool on)
+    void ListenToFingers()
     {
-        if (on == subscribed) return;
-        subscribed = on;
-        if (on)
-        {
-            Input.FingerDown += down;
-            Input.FingerUp += up;
-        }
-        else
-        {
-            Input.FingerDown -= down;
-            Input.FingerUp -= up;
-        }
+        Input.FingerDown += down;
+        Input.FingerUp += up;
+    }
+
+    void StopListeningToFingers()
+    {
+        Input.FingerDown -= down;
+        Input.FingerUp -= up;
     }
 
     public void HandleFingerDown(int fingerIndex, Vector2 fingerPos)
@@ -152,6 +151,4 @@ public sealed class HomeButton : Component
         Gui.Depth = -100;
         homeButtonImage.Draw();
     }
-
-    protected override void OnDestroyed() => Subscribe(false);
 }
