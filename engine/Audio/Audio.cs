@@ -8,7 +8,11 @@ namespace Shearly.Engine;
 /// </summary>
 public static class Audio
 {
+    // The program's, not the run's: the desktop opens the sound card once at start-up and every run plays through
+    // it, and a new run must not close it (the old run's voices are stopped instead). A test that listens to what
+    // was played installs a device of its own; nothing else depends on which device is in.
     static IAudioDevice device = new SilentAudioDevice();
+    // The WAV loader is registered with the program-wide file loaders, once.
     static bool initialised;
 
     static AudioState Run => World.Current.Audio;
@@ -122,14 +126,6 @@ public static class Audio
     {
         if (!ReferenceEquals(failed, device) || device is SilentAudioDevice) return;
         Log.Warning($"Audio device '{failed.Name}' failed ({e.GetType().Name}: {e.Message}); continuing without sound");
-        UseDevice(new SilentAudioDevice());
-    }
-
-    /// <summary>Back to a fresh silent device at full volume (tests).</summary>
-    public static void ResetForTests()
-    {
-        Init();
-        World.Current.ForgetAudio();
         UseDevice(new SilentAudioDevice());
     }
 }

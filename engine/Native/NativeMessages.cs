@@ -12,25 +12,31 @@ public static class NativeMessages
     /// <summary>Name of the surviving object whose component delivers the messages each frame.</summary>
     public const string PumpObjectName = "NativeMessages";
 
-    readonly record struct Message(string ObjectName, string MethodName, string Text, int Frame);
+    internal readonly record struct Message(string ObjectName, string MethodName, string Text, int Frame);
 
-    static readonly object gate = new();
-    static readonly List<Message> queue = new();
+    // The queue and the main thread are the run's (NativeState); which method a type answers with never changes,
+    // so that lookup is kept for the whole program.
     static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
-    static int mainThreadId;
+
+    static NativeState Run => World.Current.Native;
 
     public static void Send(string objectName, string methodName, string? text)
     {
         ArgumentNullException.ThrowIfNull(objectName);
         ArgumentNullException.ThrowIfNull(methodName);
-        lock (gate) queue.Add(new Message(objectName, methodName, text ?? "", Time.FrameCount));
+        var run = Run;
+        lock (run.QueueGate) run.Queue.Add(new Message(objectName, methodName, text ?? "", Time.FrameCount));
         EnsurePump();
     }
 
     /// <summary>Messages waiting for delivery.</summary>
     public static int PendingCount
     {
-        get { lock (gate) return queue.Count; }
+        get
+        {
+            var run = Run;
+            lock (run.QueueGate) return run.Queue.Count;
+        }
     }
 
     /// <summary>
@@ -41,7 +47,9 @@ public static class NativeMessages
     {
         MarkMainThread();
         List<Message>? due = null;
-        lock (gate)
+        var run = Run;
+        var queue = run.Queue;
+        lock (run.QueueGate)
         {
             var frame = Time.FrameCount;
             for (var i = 0; i < queue.Count; i++)
@@ -85,7 +93,7 @@ public static class NativeMessages
 
     static MethodInfo? Find(Type type, string name)
     {
-        lock (gate)
+        lock (methods)
         {
             if (!methods.TryGetValue((type, name), out var method))
             {
@@ -102,19 +110,12 @@ public static class NativeMessages
     /// <summary>Makes sure the delivering component lives in the current world; does nothing off the main thread.</summary>
     internal static void EnsurePump()
     {
-        if (Volatile.Read(ref mainThreadId) == 0) MarkMainThread();
-        if (Environment.CurrentManagedThreadId != Volatile.Read(ref mainThreadId)) return;
+        if (Environment.CurrentManagedThreadId != Volatile.Read(ref Run.MainThreadId)) return;
         var registry = World.Current.Registry;
         if (registry.Find<NativeMessagePump>() is { IsDestroyed: false }) return;
         var obj = new SceneObject(PumpObjectName, template: false) { SurvivesSceneLoad = true };
         registry.Set(obj.AddComponent<NativeMessagePump>());
     }
 
-    internal static void MarkMainThread() => Volatile.Write(ref mainThreadId, Environment.CurrentManagedThreadId);
-
-    internal static void ResetForTests()
-    {
-        lock (gate) queue.Clear();
-        MarkMainThread();
-    }
+    internal static void MarkMainThread() => Volatile.Write(ref Run.MainThreadId, Environment.CurrentManagedThreadId);
 }

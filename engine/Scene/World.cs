@@ -53,7 +53,10 @@ public sealed class World
     internal PreferenceState Preferences { get; private set; } = new();
 
     /// <summary>This run's master volume, pause and voices, read through <see cref="Engine.Audio"/>.</summary>
-    internal AudioState Audio { get; private set; } = new();
+    internal AudioState Audio { get; } = new();
+
+    /// <summary>This run's native plug-ins, current activity and queued native messages, behind <see cref="NativeBridge"/>.</summary>
+    internal NativeState Native { get; } = new();
 
     /// <summary>Animation components taking part in this world's animation pass.</summary>
     internal readonly List<Animation> Animations = new();
@@ -79,17 +82,16 @@ public sealed class World
     /// <summary>
     /// Throws away the whole run and starts an empty one. The new world brings its own clock, registry, routines,
     /// animation pass, input, GUI, scenes, resource factories and cache, in-memory preferences and audio volume and
-    /// voices, so none of those needs a reset of its own; the old run's voices are stopped, because the device plays
-    /// on. Then the native bridge and its message queue, a requested quit, the phase hooks and every step added
-    /// through <see cref="OnReset"/> are reset. This is the one reset every test fixture uses.
+    /// voices, native plug-ins, current activity and message queue, so none of those needs a reset of its own; the
+    /// old run's voices are stopped, because the device plays on. Then a requested quit, the phase hooks and every
+    /// step added through <see cref="OnReset"/> are reset. This is the one reset every test fixture uses.
     /// </summary>
     /// <remarks>
     /// Some engine state stays static on purpose, because the program sets it up once per process and every run
     /// uses it: the file loaders and the assets folder of <see cref="Engine.Resources"/>; the audio device chosen at
-    /// start-up (a run must not close the sound card; tests that install their own device do so after a reset);
-    /// the GUI's text metrics and skin, which the backend installs with its fonts; the swipe threshold, a tuning;
-    /// and the native plug-in registry, which the program fills once at start-up, while tests register fakes
-    /// after a reset and rely on it to drop them, hence the bridge's reset below.
+    /// start-up (a run must not close the sound card; a test that listens installs a device of its own); the GUI's
+    /// text metrics and skin, which the backend installs with its fonts; the swipe threshold, a tuning. The program
+    /// registers its native plug-ins once, into its one run.
     /// </remarks>
     public static void Reset()
     {
@@ -97,7 +99,6 @@ public sealed class World
         current = new World();
         old.Audio.StopAll();
         LogQueue.Forget();
-        NativeBridge.ResetForTests();
         Application.ResetQuit();
         InputPhase = null;
         RenderPhase = null;
@@ -127,9 +128,6 @@ public sealed class World
 
     /// <summary>Drops this run's in-memory preferences; the next read goes to the file.</summary>
     internal void ForgetPreferences() => Preferences = new PreferenceState();
-
-    /// <summary>Drops this run's volume, pause and voices (tests that reuse one world).</summary>
-    internal void ForgetAudio() => Audio = new AudioState();
 
     internal static void BeginTemplate() => buildingTemplate++;
     internal static void EndTemplate() => buildingTemplate--;

@@ -44,7 +44,6 @@ public sealed class AlbumSalonTests : IDisposable
         World.Reset();
         Shearly.Engine.Audio.UseDevice(sound);
         Rand.SetSeed(3);
-        NativeBridge.ResetForTests();
         Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
         AndroidSettings.Clear();
         AppPaths.Config = Path.Combine(temp, "config");
@@ -73,7 +72,6 @@ public sealed class AlbumSalonTests : IDisposable
     {
         Input.Reset();
         AndroidSettings.Clear();
-        NativeBridge.ResetForTests();
         Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
         try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
     }

@@ -20,7 +20,6 @@ public sealed class KeptCustomerSettingsTests : IDisposable
     public KeptCustomerSettingsTests()
     {
         World.Reset();
-        NativeBridge.ResetForTests();
         Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
         AndroidSettings.Clear();
         Resources.AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");

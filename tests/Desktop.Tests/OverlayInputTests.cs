@@ -19,7 +19,6 @@ public sealed class OverlayInputTests : IDisposable
     public OverlayInputTests()
     {
         World.Reset();
-        NativeBridge.ResetForTests();
         Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
         AndroidSettings.Clear();
         LaunchOptions.Reset();

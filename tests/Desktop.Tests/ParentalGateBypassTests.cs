@@ -18,7 +18,6 @@ public sealed class ParentalGateBypassTests : IDisposable
     public ParentalGateBypassTests()
     {
         World.Reset();
-        NativeBridge.ResetForTests();
         AppPaths.Config = Path.Combine(temp, "config");
         AppPaths.PersistentData = Path.Combine(temp, "data");
         Preferences.Reload();

@@ -16,7 +16,6 @@ public sealed class ServicesPluginTests : IDisposable
     public ServicesPluginTests()
     {
         World.Reset();
-        NativeBridge.ResetForTests();
         AppPaths.Config = Path.Combine(temp, "config");
         AppPaths.PersistentData = Path.Combine(temp, "data");
         Preferences.Reload();
@@ -324,7 +323,6 @@ public sealed class ServicesPluginTests : IDisposable
         };
         try
         {
-            NativeBridge.ResetForTests();
             World.Reset();
             PluginSetup.InstallServices(browser);
             Zefa.Tessel.Facade.OnApplicationStart();

@@ -1,14 +1,8 @@
 namespace Shearly.Engine.Tests;
 
-public class AudioTests : IDisposable
+public class AudioTests
 {
-    public AudioTests()
-    {
-        TestWorld.Fresh();
-        Audio.ResetForTests();
-    }
-
-    public void Dispose() => Audio.ResetForTests();
+    public AudioTests() => TestWorld.Fresh();
 
     internal static byte[] Wav(int channels = 1, int rate = 22050, int bits = 16, ushort format = 1, int frames = 100,
         bool withData = true, int declaredExtra = 0, bool extraChunk = false)
@@ -261,15 +255,9 @@ public class AudioTests : IDisposable
     }
 }
 
-public class DopplerTests : IDisposable
+public class DopplerTests
 {
-    public DopplerTests()
-    {
-        TestWorld.Fresh();
-        Audio.ResetForTests();
-    }
-
-    public void Dispose() => Audio.ResetForTests();
+    public DopplerTests() => TestWorld.Fresh();
 
     [Theory]
     [InlineData(-2f, 5f, true)]

@@ -19,7 +19,6 @@ public sealed class NewRunTests : IDisposable
     public void Dispose()
     {
         AppPaths.Config = oldConfig;
-        Audio.ResetForTests();
         World.Reset();
         Directory.Delete(folder, recursive: true);
     }

@@ -62,7 +62,6 @@ public sealed class ClipContentTests
     [Fact]
     public void In_the_salon_the_customer_enters_greets_and_then_idles()
     {
-        Audio.ResetForTests();
         var device = new RecordingAudioDevice();
         Audio.UseDevice(device);
         LaunchOptions.Customer = "Zoe";

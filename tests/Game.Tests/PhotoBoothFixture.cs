@@ -14,7 +14,6 @@ internal sealed class PhotoBoothFixture : IDisposable
     public PhotoBoothFixture(Vendor vendor = Vendor.Vanilla)
     {
         ResetWorld();
-        NativeBridge.ResetForTests();
         PlatformAPI.Instance.data = new PlatformData { Vendor = vendor };
         NativeBridge.Register(Zefa.Camera.Native.BridgeClassName, roll);
         GameContent.RegisterAll();
@@ -49,7 +48,6 @@ internal sealed class PhotoBoothFixture : IDisposable
     {
         Input.Reset();
         LaunchOptions.Reset();
-        NativeBridge.ResetForTests();
         PlatformAPI.ResetForTests();
     }
 }

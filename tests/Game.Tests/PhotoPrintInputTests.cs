@@ -18,7 +18,6 @@ public sealed class PhotoPrintInputTests : IDisposable
     {
         ResetWorld();
         Log.WriteToConsole = false;
-        NativeBridge.ResetForTests();
         NativeBridge.Register(Zefa.Camera.Native.BridgeClassName, roll);
         GameContent.RegisterAll();
         GameFixture.DefaultScreen();
@@ -38,7 +37,6 @@ public sealed class PhotoPrintInputTests : IDisposable
     {
         Input.Reset();
         LaunchOptions.Reset();
-        NativeBridge.ResetForTests();
     }
 
     static Vector2 ScreenOf(Vector3 world)

@@ -47,7 +47,6 @@ public class SharedGameStateTests
             AnalyticsMode = Zefa.Platform.Runtime.PlatformData.Mode.Release,
             IsTrackingEnabled = true,
         };
-        NativeBridge.ResetForTests();
         var analytics = new RecordingAnalytics();
         NativeBridge.Register(Zefa.Tessel.Native.AnalyticsManagerClassName, analytics);
         var state = SharedGameState.Instance;

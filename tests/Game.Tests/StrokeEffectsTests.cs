@@ -20,7 +20,6 @@ public sealed class StrokeEffectsTests : IDisposable
     public void Dispose()
     {
         LaunchOptions.Reset();
-        Audio.ResetForTests();
     }
 
     static Vector2 Screen(float x, float y)

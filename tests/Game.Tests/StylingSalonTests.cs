@@ -17,7 +17,6 @@ public sealed class StylingSalonTests : IDisposable
     public void Dispose()
     {
         LaunchOptions.Reset();
-        Audio.ResetForTests();
     }
 
     static Vector2 Screen(float x, float y)

@@ -15,7 +15,6 @@ public sealed class StylingStrokeTests
     {
         ResetWorld();
         Log.WriteToConsole = false;
-        Audio.ResetForTests();
         Audio.UseDevice(device);
         foreach (var clip in new[] { "comb_action_01", "comb_action_02", "comb_action_03", "blowdry_loop", "curl_loop" })
             SoundFixture.Clip(clip, 0.5f);

@@ -7,7 +7,6 @@ internal static class WashingFixture
     {
         ResetWorld(seed);
         Log.WriteToConsole = false;
-        Audio.ResetForTests();
         var device = new RecordingAudioDevice();
         Audio.UseDevice(device);
         FoamContent.Register();

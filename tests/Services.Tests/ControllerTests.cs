@@ -5,11 +5,6 @@ namespace Shearly.Services.Tests;
 
 public sealed class ControllerTests : ServicesTestBase
 {
-    public ControllerTests()
-    {
-        Audio.ResetForTests();
-    }
-
     public override void Dispose()
     {
         Controller.ShowParentalGate = DefaultGate;

@@ -73,7 +73,6 @@ public abstract class ServicesTestBase : IDisposable
     protected ServicesTestBase()
     {
         World.Reset();
-        NativeBridge.ResetForTests();
         AppPaths.Config = Path.Combine(temp, "config");
         AppPaths.PersistentData = Path.Combine(temp, "data");
         Preferences.Reload();
