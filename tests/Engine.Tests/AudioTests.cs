@@ -112,6 +112,7 @@ public class AudioTests
     [Fact]
     public void Silent_device_keeps_a_clip_playing_for_its_length()
     {
+        Audio.UseDevice(new SilentAudioDevice());
         var s = Source(AudioClip.Silent("half", 0.5f));
         s.Play();
         var frames = 0;

@@ -98,13 +98,10 @@ public class CharacterHolderTests
             slots[(int)ActiveTool.kCamera] = cameraEntry;
         }
 
-        Type[] expected =
-        [
-            typeof(ToolComb), typeof(ToolCurl), typeof(ToolStraighten), typeof(ToolPaint), typeof(ToolShower), typeof(ToolCut),
-            typeof(ToolBlowdry), typeof(ToolGrow), typeof(ToolFrizz), typeof(ToolShave), typeof(ToolShampoo), typeof(ToolCamera),
-            typeof(ToolTowel), typeof(ToolRazor),
-        ];
-        Assert.Equal(15, holder.toolImplementations.Length);
+        // Each tool's behaviour from its catalogue entry, in the slot of its value.
+        var tools = Enum.GetValues<ActiveTool>().Where(t => t != ActiveTool.kNoTool).Order().ToArray();
+        var expected = tools.Select(t => ToolCatalog.Of(t)!.Behaviour().GetType());
+        Assert.Equal((int)tools[^1] + 1, holder.toolImplementations.Length);
         Assert.Null(holder.toolImplementations[0]);
         Assert.Equal(expected, holder.toolImplementations.Skip(1).Select(t => t is InitialisingCamera ? typeof(ToolCamera) : t!.GetType()));
         Assert.All(holder.toolImplementations.Skip(1), t => Assert.Same(holder, t!.c));

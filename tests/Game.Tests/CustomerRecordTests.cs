@@ -18,17 +18,17 @@ public sealed class CustomerRecordTests
     public void The_voice_generator_says_every_line_of_every_record_and_names_what_does_not_pair_up()
     {
         var (takes, problems) = VoiceGen.Voices.Plan(CharacterContent.Customers, VoiceGen.Voices.All);
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.Equal(CharacterContent.Customers.SelectMany(c => c.Voice.All).Distinct(), takes.Select(t => t.File));
 
         var anton = Anton.Record with { Voice = Anton.Record.Voice with { Enter = [.. Anton.Record.Voice.Enter, "anton_wave"] } };
-        var brigitte = new Customer(Anton.Look with { Name = "Brigitte" }, Anton.Record.Voice with { Razor = "brigitte_eek" }, "steady", "Quiff");
-        var voices = VoiceGen.Voices.All.Select(v => v.Customer == "Otto" ? v with { Customer = "Ottilie" } : v).ToList();
-        (_, problems) = VoiceGen.Voices.Plan([anton, brigitte, .. CharacterContent.Customers.Skip(1)], voices);
+        var newcomer = new Customer(Anton.Look with { Name = "Newcomer" }, Anton.Record.Voice with { Razor = "newcomer_eek" }, "steady", "Quiff");
+        var voices = VoiceGen.Voices.All.Where(v => v.Customer is "Anton" or "Otto").Select(v => v.Customer == "Otto" ? v with { Customer = "Ottilie" } : v).ToList();
+        (_, problems) = VoiceGen.Voices.Plan([anton, newcomer, Otto.Record], voices);
         Assert.Equal(
         [
             "Anton: the line anton_wave (Enter) has no text in tools/VoiceGen/Voices.cs",
-            "Brigitte: no voice in tools/VoiceGen/Voices.cs for the lines anton_hello, anton_hey, anton_laugh, anton_hehe, brigitte_eek, anton_brr, anton_cold, anton_wow, anton_achoo, anton_me",
+            "Newcomer: no voice in tools/VoiceGen/Voices.cs for the lines anton_hello, anton_hey, anton_laugh, anton_hehe, newcomer_eek, anton_brr, anton_cold, anton_wow, anton_achoo, anton_me",
             "Otto: no voice in tools/VoiceGen/Voices.cs for the lines otto_hello, otto_hmm, otto_laugh, otto_haha, otto_hmph, otto_brr, otto_oof, otto_fine, otto_achoo, otto_me",
             "tools/VoiceGen/Voices.cs has a voice for Ottilie, who is no customer",
         ], problems);
@@ -53,9 +53,11 @@ public sealed class CustomerRecordTests
         Assert.Equal(CharacterContent.Names.Count, StartScreenScene.WindowsFor(CharacterContent.Names));
         Assert.Empty(log.Errors);
 
-        var seven = CharacterContent.Names.Append("Brigitte").ToList();
-        LoggedErrors.Expect("6 windows for 7 customers");
-        Assert.Equal(StartScreenScene.FramePositions.Length, StartScreenScene.WindowsFor(seven));
-        Assert.Contains(log.Errors, e => e.Contains("6 windows for 7 customers") && e.Contains("Brigitte get no portrait"));
+        var windows = StartScreenScene.FramePositions.Length;
+        var tooMany = Enumerable.Range(1, windows + 2).Select(i => "Newcomer" + i).ToList();
+        var note = $"{windows} windows for {windows + 2} customers";
+        LoggedErrors.Expect(note);
+        Assert.Equal(windows, StartScreenScene.WindowsFor(tooMany));
+        Assert.Contains(log.Errors, e => e.Contains(note) && e.Contains($"Newcomer{windows + 1}, Newcomer{windows + 2} get no portrait"));
     }
 }

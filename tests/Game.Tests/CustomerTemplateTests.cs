@@ -43,7 +43,8 @@ public class CustomerTemplateTests
         Assert.Contains("Havanna", CharacterContent.Names);
         Assert.Contains("Mac", CharacterContent.Names);
         Assert.True(CharacterContent.Names.Count >= 6);
-        Assert.Equal(CharacterContent.Names.Count, CharacterContent.Looks.Select(l => (l.Skin, l.Hair.Base)).Distinct().Count());
+        var alike = CharacterContent.Looks.GroupBy(l => (l.Skin, l.Hair.Base)).Where(g => g.Count() > 1).Select(g => string.Join(" and ", g.Select(l => l.Name))).ToList();
+        Assert.True(alike.Count == 0, $"{string.Join("; ", alike)}: the same skin and hair colour");
         Assert.Contains(CharacterContent.Looks, l => l.BeardStrands > 0 && l.MustacheStrands > 0);
         Assert.Contains(CharacterContent.Looks, l => l.BackStrands >= 40);
         foreach (var name in CharacterContent.Names) Assert.Equal(name, Template(name).Name);

@@ -138,7 +138,7 @@ public sealed class SalonTableTests : IDisposable
             ActiveTool.kFrizz => Any((h, b) => h.frizzFactor > b.frizz) && !hairs.Any(h => h.curlFactor > 0 && h.frizzFactor > 0),
             ActiveTool.kRazor => Any((h, b) => h.length < b.length) && Any((h, b) => h.isShaved && !b.shaved),
             ActiveTool.kShave => Any((h, b) => h.isShaved && !b.shaved),
-            _ => throw new ArgumentOutOfRangeException(nameof(tool)),
+            _ => throw new InvalidOperationException($"{tool}: StrokeAndCheck has no case saying what a stroke with it changes in the hair; add one"),
         };
         Assert.True(what, $"a stroke with {tool} left the hair as it was");
         Assert.All(holder.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));

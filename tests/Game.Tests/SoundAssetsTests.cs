@@ -15,14 +15,15 @@ public class SoundAssetsTests : IDisposable
 
     public void Dispose() => Resources.AssetsRoot = assetsRoot;
 
+    /// <summary>The catalogued sounds that have a file; the first test names those that have none.</summary>
     static List<(string path, SoundFamily family, AudioClip clip)> LoadAll() =>
-        SoundCatalog.All.Select(s => (s.path, s.family, Resources.Load<AudioClip>(s.path)!)).ToList();
+        SoundCatalog.All.Where(s => Resources.Exists<AudioClip>(s.path)).Select(s => (s.path, s.family, Resources.Load<AudioClip>(s.path)!)).ToList();
 
     [Fact]
     public void Every_catalogued_sound_is_a_small_mono_file()
     {
-        var missing = SoundCatalog.All.Where(s => Resources.Load<AudioClip>(s.path) == null).Select(s => s.path).ToList();
-        Assert.Empty(missing);
+        var missing = SoundCatalog.All.Where(s => !Resources.Exists<AudioClip>(s.path)).Select(s => s.path).ToList();
+        Assert.True(missing.Count == 0, $"no file for the sounds {string.Join(", ", missing)} (tools/SoundGen makes them)");
         Assert.All(LoadAll(), s =>
         {
             Assert.Equal((1, 22050), (s.clip.Channels, s.clip.Frequency));

@@ -65,7 +65,7 @@ public sealed class StartScreenTests : IDisposable
         var c = Open();
         var renderer = Renderer(c);
         Assert.Equal(CharacterContent.Names, renderer.characterPhotos.Select(p => p.model));
-        Assert.Equal(6, renderer.renderTextures.Count);
+        Assert.Equal(CharacterContent.Names.Count, renderer.renderTextures.Count);
         Assert.False(renderer.isRendering);
         Assert.Null(renderer.character);
         Assert.Null(SceneObject.Find(PhotoRenderer.CoverPlaneName));
@@ -227,7 +227,7 @@ public sealed class StartScreenTests : IDisposable
         Seconds(1);
         Assert.False(renderer.isRendering);
         // The new row replaces the old one; the old portraits are freed, not kept until the screen closes.
-        Assert.Equal(6, renderer.renderTextures.Count);
+        Assert.Equal(CharacterContent.Names.Count, renderer.renderTextures.Count);
         Assert.Empty(first.Intersect(renderer.renderTextures));
         Assert.All(first, t => Assert.Null(t.BackendData));
         Assert.Equal(jingles + 1, device.Names.Count(n => n == "vrx_jingle"));
