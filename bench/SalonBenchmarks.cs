@@ -39,7 +39,7 @@ public class SetupHairBenchmarks
     public void FreshCustomer()
     {
         SalonBench.Prepare();
-        var template = Resources.Load<SceneObject>("Characters/" + SalonBench.DensestCustomer())!;
+        var template = Resources.Load<SceneObject>(CharacterContent.ResourceFolder + SalonBench.DensestCustomer())!;
         holder = new SceneObject("SetupScene").AddComponent<CharacterHolder>();
         holder.character = SceneObject.Instantiate(template);
     }
@@ -71,13 +71,13 @@ internal static class SalonBench
     public static CharacterHolder HolderWithPackagedHaircut(string customer, out string haircut)
     {
         Prepare();
-        var template = Resources.Load<SceneObject>("Characters/" + customer)
+        var template = Resources.Load<SceneObject>(CharacterContent.ResourceFolder + customer)
             ?? throw new InvalidOperationException($"Customer '{customer}' has no template");
         var holder = new SceneObject("SetupScene").AddComponent<CharacterHolder>();
         holder.ignoreAll = true;
         holder.character = SceneObject.Instantiate(template);
         holder.SetupHair();
-        haircut = customer.ToLowerInvariant() + "1";
+        haircut = CharacterContent.PackagedHaircut(customer);
         if (!SaveHair.LoadHaircutIntoCharacterHolder(holder, haircut))
             throw new InvalidOperationException($"Haircut \"HairCuts/{haircut}\" did not load from {Resources.AssetsRoot}");
         return holder;

@@ -23,6 +23,12 @@ public static class CharacterContent
     /// <summary>The look of a customer by name, or null.</summary>
     public static CustomerLook? Find(string name) => looks.FirstOrDefault(l => l.Name == name);
 
+    /// <summary>
+    /// The name of a customer's packaged haircut (under "HairCuts/"), the one the haircut generator writes and a
+    /// customer nobody styled yet comes with.
+    /// </summary>
+    public static string PackagedHaircut(string name) => name.ToLowerInvariant() + "1";
+
     /// <summary>The record of a customer by name, or null.</summary>
     public static Customer? Record(string name) => Customers.FirstOrDefault(c => c.Name == name);
 

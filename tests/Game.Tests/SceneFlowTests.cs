@@ -218,6 +218,18 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void Every_scene_named_in_SceneNames_has_a_builder_and_every_registered_scene_is_named_there()
+    {
+        GameContent.RegisterAll();
+        var named = typeof(SceneNames).GetFields().Where(f => f.IsLiteral && f.Name.EndsWith("Scene", StringComparison.Ordinal))
+            .ToDictionary(f => (string)f.GetRawConstantValue()!, f => f.Name);
+        var unbuilt = named.Where(n => !Scenes.Exists(n.Key)).Select(n => $"SceneNames.{n.Value} (\"{n.Key}\")").ToList();
+        Assert.True(unbuilt.Count == 0, $"no builder registers {string.Join(", ", unbuilt)}: register it in a Register… method of GameContent called from GameContent.RegisterAll");
+        var unnamed = Scenes.Names.Where(n => !named.ContainsKey(n)).ToList();
+        Assert.True(unnamed.Count == 0, $"the scenes {string.Join(", ", unnamed)} are registered under a name that is not in SceneNames");
+    }
+
+    [Fact]
     public void The_home_button_listens_only_while_shown_and_enabled_and_never_once_destroyed()
     {
         var home = NavigationArt.HomeButtonObject();

@@ -28,7 +28,7 @@ public static class Program
             var rng = new Random(look.Seed * 31 + 7);
             foreach (var hair in holder.hairs) shaper.Apply(hair, style(shaper.Describe(hair), rng));
 
-            var file = Path.Combine(output, name.ToLowerInvariant() + "1.bytes");
+            var file = Path.Combine(output, CharacterContent.PackagedHaircut(name) + ".bytes");
             var temp = file + ".tmp";
             using (var writer = new BinaryWriter(File.Create(temp)))
                 foreach (var record in SaveHair.Records(holder)) record.WriteToBinary(writer);
@@ -44,7 +44,7 @@ public static class Program
         World.Reset();
         GameContent.RegisterAll();
         Rand.SetSeed(name.Length * 977 + name[0]);
-        var character = SceneObject.Instantiate(Resources.Load<SceneObject>("Characters/" + name)!);
+        var character = SceneObject.Instantiate(Resources.Load<SceneObject>(CharacterContent.ResourceFolder + name)!);
         var holder = new SceneObject("SetupScene").AddComponent<CharacterHolder>();
         holder.ignoreAll = true;
         holder.character = character;

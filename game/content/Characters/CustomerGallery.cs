@@ -46,7 +46,7 @@ public static class CustomerGallery
         holder.ignoreAll = true;
         holder.character = customer;
         holder.SetupHair();
-        SaveHair.LoadHaircutIntoCharacterHolder(holder, name.ToLowerInvariant() + "1");
+        SaveHair.LoadHaircutIntoCharacterHolder(holder, CharacterContent.PackagedHaircut(name));
     }
 
     /// <summary>A long salon counter in front of a row, its top edge where the capes end.</summary>

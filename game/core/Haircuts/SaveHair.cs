@@ -124,7 +124,7 @@ public sealed class SaveHair : Component
     {
         var path = AppPaths.PersistentData + "/" + FileName;
         Log.Info(path);
-        var holder = SceneObject.Find(SceneNames.SetupScene)?.GetComponent<CharacterHolder>();
+        var holder = SceneObject.Find(SceneNames.SetupObject)?.GetComponent<CharacterHolder>();
         if (holder == null)
         {
             Log.Error("Cannot save the haircut: no character holder on \"SetupScene\"");

@@ -4,7 +4,7 @@
 /// </summary>
 public sealed class SetupScene : Component
 {
-    public const string ObjectName = SceneNames.SetupScene;
+    public const string ObjectName = SceneNames.SetupObject;
     public const string DefaultModel = "Anton";
 
     public HomeButton? homeButton;
@@ -62,11 +62,11 @@ public sealed class SetupScene : Component
     /// <summary>The template of the state's customer; an unknown customer falls back to the default one with its haircut.</summary>
     static SceneObject? LoadCustomer(SharedGameState state)
     {
-        var path = "Characters/" + state.currentModel;
+        var path = CharacterContent.ResourceFolder + state.currentModel;
         if (Resources.Exists<SceneObject>(path)) return Resources.Load<SceneObject>(path);
         Log.Error($"Customer '{state.currentModel}' has no template \"{path}\"; the salon opens with '{DefaultModel}'");
         state.currentModel = state.currentCharacterName = DefaultModel;
-        state.currentHaircut = DefaultModel.ToLowerInvariant() + "1";
-        return Resources.Load<SceneObject>("Characters/" + DefaultModel);
+        state.currentHaircut = CharacterContent.PackagedHaircut(DefaultModel);
+        return Resources.Load<SceneObject>(CharacterContent.ResourceFolder + DefaultModel);
     }
 }

@@ -4,7 +4,8 @@
 /// </summary>
 public static class SceneNames
 {
-    public const string SetupScene = "SetupScene";
+    /// <summary>The salon's set-up object (its name is older than this list).</summary>
+    public const string SetupObject = "SetupScene";
     public const string MainCamera = "Main Camera";
     public const string HeadCollider = "HeadCollider";
     public const string Sounds = "Sounds";
@@ -15,7 +16,8 @@ public static class SceneNames
     public const string AccessoryBox = "AccessoryBox";
     public const string CameraPhoto = "CameraPhoto";
 
-    // The scenes, by the name they are registered and loaded under.
+    // The scenes, by the name they are registered and loaded under. Every constant here whose name ends in "Scene"
+    // names a scene, and a test checks that a builder registers each one (and that no other name is registered).
     public const string IntroScene = "Intro";
     public const string LoaderScene = "LoaderScene";
     public const string StartScreenScene = "StartScreen";

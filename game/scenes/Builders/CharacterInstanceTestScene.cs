@@ -27,8 +27,8 @@ public static class CharacterInstanceTestScene
             var render = node.AddComponent<RenderCharacter>();
             render.renderCamera = c;
             render.characterName = names[i];
-            render.haircutName = names[i].ToLowerInvariant() + "1";
-            render.selectSoundName = "Sounds/character_sounds/" + names[i].ToLowerInvariant() + "_hello";
+            render.haircutName = CharacterContent.PackagedHaircut(names[i]);
+            render.selectSoundName = CharacterSounds.SoundFolder + CharacterContent.Record(names[i])!.Voice.Portrait;
             list.renderCharacters.Add(render);
 
             var frame = new SceneObject("Photo " + names[i]);

@@ -82,7 +82,7 @@ public static class SalonScene
             return;
         }
         state.currentModel = state.currentCharacterName = name;
-        state.currentHaircut = name.ToLowerInvariant() + "1";
+        state.currentHaircut = CharacterContent.PackagedHaircut(name);
     }
 
     /// <summary>Lets the next salon apply the command-line customer again (tests).</summary>

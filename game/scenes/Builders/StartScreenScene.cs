@@ -124,7 +124,7 @@ public static class StartScreenScene
             var p = frame.AddComponent<CharacterPhoto>();
             p.photo = photo;
             p.model = name;
-            p.haircut = p.haircutLow = name.ToLowerInvariant() + "1";
+            p.haircut = p.haircutLow = CharacterContent.PackagedHaircut(name);
             p.selectSoundName = CharacterSounds.SoundFolder + customers[i].Voice.Portrait;
             frames[i] = frame;
         }

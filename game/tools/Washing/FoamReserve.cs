@@ -16,7 +16,7 @@ public sealed class FoamReserve : Component
     {
         if (SharedGameState.Instance.activeTool != ActiveTool.kShampoo) return;
         if (Input.FingerCount > 0 || Input.GetMouseButton(0)) return;
-        if (!holder.Exists()) holder = SceneObject.Find(SceneNames.SetupScene)?.GetComponent<CharacterHolder>();
+        if (!holder.Exists()) holder = SceneObject.Find(SceneNames.SetupObject)?.GetComponent<CharacterHolder>();
         if (holder == null || holder.hairs.Length == 0) return;
         var foamy = 0;
         foreach (var hair in holder.hairs) foamy += hair.shampooParticles.Count;
