@@ -44,7 +44,6 @@ public sealed class AlbumSalonTests : IDisposable
         World.Reset();
         Shearly.Engine.Audio.UseDevice(sound);
         Rand.SetSeed(3);
-        Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
         AndroidSettings.Clear();
         AppPaths.Config = Path.Combine(temp, "config");
         AppPaths.PersistentData = Path.Combine(temp, "data");

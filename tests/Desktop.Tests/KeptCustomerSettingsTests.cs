@@ -20,7 +20,6 @@ public sealed class KeptCustomerSettingsTests : IDisposable
     public KeptCustomerSettingsTests()
     {
         World.Reset();
-        Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
         AndroidSettings.Clear();
         Resources.AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets");
         AppPaths.Config = Path.Combine(temp, "config");

@@ -19,7 +19,6 @@ public sealed class OverlayInputTests : IDisposable
     public OverlayInputTests()
     {
         World.Reset();
-        Zefa.Platform.Runtime.PlatformAPI.ResetForTests();
         AndroidSettings.Clear();
         LaunchOptions.Reset();
         Application.ResetQuit();
