@@ -58,6 +58,6 @@ public sealed class CustomerRecordTests
         var note = $"{windows} windows for {windows + 2} customers";
         LoggedErrors.Expect(note);
         Assert.Equal(windows, StartScreenScene.WindowsFor(tooMany));
-        Assert.Contains(log.Errors, e => e.Contains(note) && e.Contains($"Newcomer{windows + 1}, Newcomer{windows + 2} get no portrait"));
+        Assert.Contains(log.Errors, e => e.Contains(note) && e.Contains($"no portrait for Newcomer{windows + 1}, Newcomer{windows + 2}"));
     }
 }

@@ -90,7 +90,7 @@ public static class StartScreenScene
     {
         if (customers.Count <= FramePositions.Length) return customers.Count;
         Log.Error($"The start screen has {FramePositions.Length} windows for {customers.Count} customers; " +
-            $"{string.Join(", ", customers.Skip(FramePositions.Length))} get no portrait (add a window to StartScreenScene.FramePositions)");
+            $"no portrait for {string.Join(", ", customers.Skip(FramePositions.Length))} (add a window to StartScreenScene.FramePositions)");
         return FramePositions.Length;
     }
 
