@@ -93,18 +93,29 @@ public sealed class Texture2D : Texture
         width = image.Width;
         height = image.Height;
         pixels = new Color32[width * height];
-        var src = image.Data;
+        // Color32 is four bytes in RGBA order, so each row flips over as one block copy.
+        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(image.Data.AsSpan(0, width * height * 4));
         for (var y = 0; y < height; y++)
-        {
-            var row = (height - 1 - y) * width * 4;
-            for (var x = 0; x < width; x++)
-            {
-                var i = row + x * 4;
-                pixels[y * width + x] = new Color32(src[i], src[i + 1], src[i + 2], src[i + 3]);
-            }
-        }
+            src.Slice((height - 1 - y) * width, width).CopyTo(pixels.AsSpan(y * width, width));
         Version++;
         return true;
+    }
+
+    /// <summary>
+    /// Reads and decodes a picture file without logging, for loads started ahead on a worker thread; null when the
+    /// file cannot be read or is no picture (the ordinary load then says why).
+    /// </summary>
+    public static Texture2D? TryReadFile(string file, string name)
+    {
+        try
+        {
+            var t = new Texture2D(1, 1) { Name = name };
+            return t.TryLoadImage(File.ReadAllBytes(file), out _) ? t : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     // The decoder's message on a cut-short file can be raw bytes, which would garble the log.

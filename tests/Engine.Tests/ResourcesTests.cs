@@ -62,8 +62,11 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(["Characters/Anton"], Resources.PathsUnder("Characters/"));
     }
 
-    [Fact]
-    public void PngAndTextFilesLoadFromTheAssetsFolder()
+    // Decoded ahead on a worker thread, a picture must come out as the ordinary load gives it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PngAndTextFilesLoadFromTheAssetsFolder(bool decodedAhead)
     {
         var picture = new Texture2D(2, 3);
         picture.SetPixel(0, 0, new Color32(255, 0, 0, 255));
@@ -71,6 +74,7 @@ public sealed class ResourcesTests : IDisposable
         File.WriteAllBytes(Path.Combine(root, "PhotoBooth", "Textures", "wall1.png"), picture.EncodeToPNG());
         File.WriteAllText(Path.Combine(root, "PlatformData.json"), "\uFEFF{\"vendor\":\"x\"}");
         File.WriteAllBytes(Path.Combine(root, "hair.bytes"), [1, 2, 3]);
+        if (decodedAhead) Resources.PreloadTexture("PhotoBooth/Textures/wall1");
 
         var t = Resources.Load<Texture2D>("PhotoBooth/Textures/wall1")!;
         Assert.Equal((2, 3), (t.Width, t.Height));
@@ -102,11 +106,15 @@ public sealed class ResourcesTests : IDisposable
         Assert.Null(Resources.FilePath(path, typeof(TextAsset)));
     }
 
-    [Fact]
-    public void ADamagedPictureOrAFailingFactoryIsLoggedAndGivesNull()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADamagedPictureOrAFailingFactoryIsLoggedAndGivesNull(bool decodedAhead)
     {
         LoggedErrors.ExpectAny();
         File.WriteAllBytes(Path.Combine(root, "broken.png"), [0x89, 0x50, 1, 2]);
+        // A picture decoded ahead that turns out damaged is reported by the load, on the main thread, as ever.
+        if (decodedAhead) Resources.PreloadTexture("broken");
         Resources.RegisterPrefab("Accessories/Bad", () => throw new InvalidOperationException("no hat"));
         using var log = TestWorld.CaptureLog();
         Assert.Null(Resources.Load<Texture2D>("broken"));

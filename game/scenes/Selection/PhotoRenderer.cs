@@ -89,7 +89,6 @@ public sealed class PhotoRenderer : Component
         DestroyCharacter();
         yield return Wait.EndOfFrame;
 
-        Resources.UnloadUnusedAssets();
         renderAllCharacters(didShowStartScreen);
     }
 
