@@ -85,6 +85,43 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(new byte[] { 1, 2, 3 }, Resources.Load<TextAsset>("hair")!.Bytes);
     }
 
+    // A picture kept only on the card comes back from its file when read; a written one is never dropped.
+    [Fact]
+    public void APictureKeptOnlyOnTheCardIsReadAgainFromItsFileAndAWrittenOneStays()
+    {
+        var picture = new Texture2D(2, 3);
+        picture.SetPixel(1, 2, new Color32(0, 0, 255, 128));
+        var file = Path.Combine(root, "atlas.png");
+        File.WriteAllBytes(file, picture.EncodeToPNG());
+        var t = Resources.Load<Texture2D>("atlas")!;
+        t.KeepOnlyOnCard(file);
+        var version = t.Version;
+
+        t.NoteUploaded();
+        Assert.False(t.HasPixels);
+        Assert.Equal(new Color32(0, 0, 255, 128), t.GetPixel(1, 2));
+        Assert.Equal(version, t.Version);
+
+        t.SetPixel(0, 0, new Color32(9, 9, 9, 9));
+        t.NoteUploaded();
+        Assert.True(t.HasPixels);
+        Assert.Equal(new Color32(9, 9, 9, 9), t.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void APictureWhoseFileIsGoneReadsBlankWithAWarning()
+    {
+        var file = Path.Combine(root, "gone.png");
+        File.WriteAllBytes(file, new Texture2D(2, 2).EncodeToPNG());
+        var t = Resources.Load<Texture2D>("gone")!;
+        t.KeepOnlyOnCard(file);
+        t.NoteUploaded();
+        File.Delete(file);
+        using var log = TestWorld.CaptureLog();
+        Assert.Equal(4, t.Pixels.Length);
+        Assert.True(log.Has(LogType.Warning, "could not be read again"), string.Join("\n", log.Messages));
+    }
+
     public static TheoryData<string, string> Bad => new()
     {
         { "Sounds/Missing", "Resource not found: \"Sounds/Missing\"" },
