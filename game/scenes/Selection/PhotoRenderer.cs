@@ -89,8 +89,8 @@ public sealed class PhotoRenderer : Component
         DestroyCharacter();
         yield return Wait.EndOfFrame;
 
-        // The customer just taken down is young garbage: a young collection (about a millisecond) keeps the pass
-        // at one customer's memory, where unloading every asset would cost two full collections per portrait.
+        // The customer just taken down is young garbage: a young collection (2-5 ms) keeps the pass at one
+        // customer's memory, where unloading every asset cost two full collections per portrait.
         GC.Collect(1);
         renderAllCharacters(didShowStartScreen);
     }
