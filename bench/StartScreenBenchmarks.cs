@@ -15,6 +15,9 @@ public class StartScreenBenchmarks
     {
         SalonBench.Prepare();
         World.RenderPhase = walk.Run;
+        // The program decodes the hair atlas on a worker thread from its start; by the pass it is ready.
+        GameContent.StartEarlyLoads();
+        Resources.Load<Texture2D>(HairMaterial.AtlasPath);
     }
 
     /// <summary>

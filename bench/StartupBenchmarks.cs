@@ -127,7 +127,8 @@ public class StartupBenchmarks
     [Benchmark]
     public void ShearlyToStartScreenReady()
     {
-        var (process, output) = Launch(shearly, "--frames", "600");
+        // "Portraits ready" is a developer line, on standard error only at debug level.
+        var (process, output) = Launch(shearly, "--frames", "600", "--set", "log=debug");
         if (!output.WaitForLine(PortraitsReadyMarker, LaunchTimeout))
         {
             WaitForExit(process, output, "Shearly");

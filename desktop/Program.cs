@@ -44,6 +44,7 @@ public static class Program
             DesktopHooks.Install(options.Headless);
             StartupProfile.Mark("audio and plug-ins");
             GameContent.RegisterAll();
+            GameContent.StartEarlyLoads();
             StartupProfile.Mark("content registered");
             // The intro scene starts the crash forwarder too; until it is there, the program does (a second start does nothing).
             LogHandler.Init();

@@ -27,7 +27,7 @@ sealed class ShearlyGame : Game
     DesktopInput? input;
     readonly PointerPicture pointer = new();
     XnaPoint windowedSize;
-    bool paused, resizing, done, exitAsked, f11Held, warmedUp;
+    bool paused, resizing, done, exitAsked, f11Held, warmedUp, sceneBuilt;
     int presentedFrames;
     readonly Stopwatch drawClock = new();
 
@@ -96,6 +96,7 @@ sealed class ShearlyGame : Game
         World.InputPhase = PollInput;
         UpdateScreen();
         Application.IsHeadless = false;
+        Scenes.Loaded += _ => sceneBuilt = true;
         Scenes.Load(scene);
         StartupProfile.Mark("first scene built");
     }
@@ -123,6 +124,13 @@ sealed class ShearlyGame : Game
         if (input != null) pointer.Apply(GraphicsDevice, input.Touching);
         StartupProfile.Mark("first frame updated");
         if (!warmedUp) WarmUp(gameTime);
+        else if (sceneBuilt)
+        {
+            // Building a scene is no lag to catch up on: the new scene's first frame is shown next, not after a
+            // burst of unseen updates.
+            ResetElapsedTime();
+        }
+        sceneBuilt = false;
         if (Application.QuitRequested) Finish(0);
         else if (options.CaptureFile == null && options.Frames is { } frames && Time.FrameCount >= frames) Finish(0);
         base.Update(gameTime);

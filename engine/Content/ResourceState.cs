@@ -9,6 +9,8 @@ internal sealed class ResourceState
     readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
     readonly Dictionary<string, WeakReference<object>> released = new(StringComparer.Ordinal);
+    // Pictures decoding on a worker thread, taken by the first load that asks for them.
+    readonly Dictionary<string, Task<Texture2D?>> decoding = new(StringComparer.Ordinal);
 
     public void Register(string path, Func<object> build) => factories[path] = build;
 
@@ -36,9 +38,24 @@ internal sealed class ResourceState
         }
         var key = type.FullName + "|" + path;
         if (Cached(key, out var hit)) return hit;
+        if (decoding.Remove(key, out var pending) && pending.GetAwaiter().GetResult() is { } ready && type.IsInstanceOfType(ready))
+        {
+            cache[key] = ready;
+            return ready;
+        }
         var result = Resources.LoadFile(path, type);
         if (result != null && (type == typeof(object) || type.IsInstanceOfType(result))) cache[key] = result;
         return result;
+    }
+
+    /// <summary>Starts decoding a picture file on a worker thread; a failure is left for the ordinary load to report.</summary>
+    public void PreloadTexture(string path)
+    {
+        var key = typeof(Texture2D).FullName + "|" + path;
+        if (factories.ContainsKey(path) || cache.ContainsKey(key) || decoding.ContainsKey(key)) return;
+        if (Resources.FilePath(path, typeof(Texture2D)) is not { } file) return;
+        var name = Path.GetFileName(path);
+        decoding[key] = Task.Run(() => Texture2D.TryReadFile(file, name));
     }
 
     bool Cached(string key, out object? value)

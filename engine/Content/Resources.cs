@@ -49,6 +49,12 @@ public static class Resources
 
     public static object? Load(string path) => Load<object>(path);
 
+    /// <summary>
+    /// Starts reading and decoding a picture file on a worker thread, so the frame that first loads it does not
+    /// wait for the decoding; that load takes the picture (waiting for it if it is not ready yet).
+    /// </summary>
+    public static void PreloadTexture(string path) => Run.PreloadTexture(path);
+
     /// <summary>Whether a resource exists at the path, without logging.</summary>
     public static bool Exists<T>(string path) where T : class => Run.TryLoad(path, typeof(T)) is T;
 

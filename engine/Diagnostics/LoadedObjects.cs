@@ -42,7 +42,8 @@ public static class LoadedObjects
         long pixels = (long)t.Width * t.Height * 4;
         return t switch
         {
-            RenderTexture rt => (pixels, t.BackendData == null ? 0 : pixels + (rt.DepthBits > 0 ? (long)t.Width * t.Height * 4 : 0)),
+            RenderTexture rt => (rt.HasPixels ? pixels : 0, t.BackendData == null ? 0 : pixels + (rt.DepthBits > 0 ? (long)t.Width * t.Height * 4 : 0)),
+            Texture2D t2 => (t2.HasPixels ? pixels : 0, t.BackendData == null ? 0 : pixels),
             _ => (pixels, t.BackendData == null ? 0 : pixels),
         };
     }

@@ -11,8 +11,9 @@ public sealed class RenderTexture : Texture
         W = Math.Max(1, width);
         H = Math.Max(1, height);
         DepthBits = depthBits;
-        Pixels = new Color32[W * H];
     }
+
+    Color32[]? pixels;
 
     int W { get; }
     int H { get; }
@@ -23,8 +24,14 @@ public sealed class RenderTexture : Texture
     /// <summary>The render target that <see cref="Texture2D.ReadPixels"/> reads from.</summary>
     public static RenderTexture? Active { get; set; }
 
-    /// <summary>The last rendered image, bottom row first; kept current by the backend after each render.</summary>
-    public Color32[] Pixels { get; }
+    /// <summary>
+    /// The last rendered image, bottom row first, filled by the backend when read back. Made on first use: most
+    /// render textures (the portraits) are only ever drawn from on the card.
+    /// </summary>
+    public Color32[] Pixels => pixels ??= new Color32[W * H];
+
+    /// <summary>Whether the picture has a copy in main memory yet.</summary>
+    public bool HasPixels => pixels != null;
 
     /// <summary>Bumped by the backend after each render into this texture.</summary>
     public void MarkRendered() => Version++;

@@ -10,14 +10,18 @@ namespace Shearly.Engine;
 public sealed class Texture2D : Texture
 {
     int width, height;
-    Color32[] pixels;
+    // Null only while the card alone holds a picture its file gives again (see KeepOnlyOnCard).
+    Color32[]? data;
+    string? sourceFile;
 
     public Texture2D(int width, int height)
     {
         this.width = Math.Max(1, width);
         this.height = Math.Max(1, height);
-        pixels = new Color32[this.width * this.height];
+        data = new Color32[this.width * this.height];
     }
+
+    Color32[] pixels => data ?? ReadAgain();
 
     /// <summary>A texture whose pictures carry no alpha channel when encoded (photos are opaque).</summary>
     public Texture2D(int width, int height, bool hasAlpha) : this(width, height) => HasAlpha = hasAlpha;
@@ -34,6 +38,7 @@ public sealed class Texture2D : Texture
 
     public void SetPixel(int x, int y, Color32 c)
     {
+        sourceFile = null;
         if ((uint)x < (uint)width && (uint)y < (uint)height) pixels[y * width + x] = c;
     }
 
@@ -54,6 +59,7 @@ public sealed class Texture2D : Texture
     public void SetPixels32(Color32[] source)
     {
         if (source.Length != pixels.Length) throw new ArgumentException($"expected {pixels.Length} pixels, got {source.Length}");
+        sourceFile = null;
         Array.Copy(source, pixels, pixels.Length);
     }
 
@@ -61,12 +67,42 @@ public sealed class Texture2D : Texture
     {
         width = Math.Max(1, newWidth);
         height = Math.Max(1, newHeight);
-        pixels = new Color32[width * height];
+        sourceFile = null;
+        data = new Color32[width * height];
         Version++;
     }
 
     /// <summary>Marks the pixels changed so the backend uploads them again.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        sourceFile = null;
+        Version++;
+    }
+
+    /// <summary>
+    /// For a large picture read from <paramref name="file"/> and never written: once the backend has put it on the
+    /// card, the copy in main memory is dropped, and a later read or upload reads the file again. Any write (or
+    /// <see cref="Apply"/>) keeps the pixels in memory from then on.
+    /// </summary>
+    public void KeepOnlyOnCard(string file) => sourceFile = file;
+
+    /// <summary>Whether the pixels are in main memory (false while only the card holds them).</summary>
+    public bool HasPixels => data != null;
+
+    /// <summary>Called by the backend once the card holds the current pixels.</summary>
+    public void NoteUploaded()
+    {
+        if (sourceFile != null) data = null;
+    }
+
+    Color32[] ReadAgain()
+    {
+        var again = sourceFile != null ? TryReadFile(sourceFile, Name) : null;
+        if (again?.data is { } read && again.width == width && again.height == height) return data = read;
+        Log.Warning($"Picture \"{Name}\" could not be read again from {sourceFile}; its copy in main memory is blank");
+        sourceFile = null;
+        return data = new Color32[width * height];
+    }
 
     /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (and unchanged) when the bytes are no picture.</summary>
     public bool LoadImage(byte[] data)
@@ -92,19 +128,31 @@ public sealed class Texture2D : Texture
         }
         width = image.Width;
         height = image.Height;
-        pixels = new Color32[width * height];
-        var src = image.Data;
+        sourceFile = null;
+        this.data = new Color32[width * height];
+        // Color32 is four bytes in RGBA order, so each row flips over as one block copy.
+        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(image.Data.AsSpan(0, width * height * 4));
         for (var y = 0; y < height; y++)
-        {
-            var row = (height - 1 - y) * width * 4;
-            for (var x = 0; x < width; x++)
-            {
-                var i = row + x * 4;
-                pixels[y * width + x] = new Color32(src[i], src[i + 1], src[i + 2], src[i + 3]);
-            }
-        }
+            src.Slice((height - 1 - y) * width, width).CopyTo(pixels.AsSpan(y * width, width));
         Version++;
         return true;
+    }
+
+    /// <summary>
+    /// Reads and decodes a picture file without logging, for loads started ahead on a worker thread; null when the
+    /// file cannot be read or is no picture (the ordinary load then says why).
+    /// </summary>
+    public static Texture2D? TryReadFile(string file, string name)
+    {
+        try
+        {
+            var t = new Texture2D(1, 1) { Name = name };
+            return t.TryLoadImage(File.ReadAllBytes(file), out _) ? t : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     // The decoder's message on a cut-short file can be raw bytes, which would garble the log.

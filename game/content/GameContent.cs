@@ -33,6 +33,12 @@ public static partial class GameContent
         Scenes.Loaded += _ => DevOverlay.BuildFrameRate();
     }
 
+    /// <summary>
+    /// Starts decoding the hair atlas, the largest picture, on a worker thread while the window opens and the intro
+    /// plays, so the frame that builds the first customer does not wait for it.
+    /// </summary>
+    public static void StartEarlyLoads() => Resources.PreloadTexture(HairMaterial.AtlasPath);
+
     /// <summary>Forgets that registration ran (tests that reset the resource registry).</summary>
     public static void ResetForTests() => registered = false;
 }

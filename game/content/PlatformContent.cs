@@ -28,7 +28,8 @@ public static partial class GameContent
     {
         var data = PlatformAPI.Instance.GetRuntimePlatformData();
         Log.Debug($"Platform data: vendor {data.Vendor}, configuration \"{data.ConfigurationId}\", analytics {data.AnalyticsMode}, cross-promotion {data.CrossPromoApiMode}");
-        Log.Debug("Platform data: " + data);
+        // The whole record as JSON is the serializer's first use of its type, tens of milliseconds: written off the frame.
+        Task.Run(() => Log.Debug("Platform data: " + data));
     }
 
     static SceneObject BuildPlatformSettings()

@@ -62,8 +62,11 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(["Characters/Anton"], Resources.PathsUnder("Characters/"));
     }
 
-    [Fact]
-    public void PngAndTextFilesLoadFromTheAssetsFolder()
+    // Decoded ahead on a worker thread, a picture must come out as the ordinary load gives it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PngAndTextFilesLoadFromTheAssetsFolder(bool decodedAhead)
     {
         var picture = new Texture2D(2, 3);
         picture.SetPixel(0, 0, new Color32(255, 0, 0, 255));
@@ -71,6 +74,7 @@ public sealed class ResourcesTests : IDisposable
         File.WriteAllBytes(Path.Combine(root, "PhotoBooth", "Textures", "wall1.png"), picture.EncodeToPNG());
         File.WriteAllText(Path.Combine(root, "PlatformData.json"), "\uFEFF{\"vendor\":\"x\"}");
         File.WriteAllBytes(Path.Combine(root, "hair.bytes"), [1, 2, 3]);
+        if (decodedAhead) Resources.PreloadTexture("PhotoBooth/Textures/wall1");
 
         var t = Resources.Load<Texture2D>("PhotoBooth/Textures/wall1")!;
         Assert.Equal((2, 3), (t.Width, t.Height));
@@ -79,6 +83,43 @@ public sealed class ResourcesTests : IDisposable
         Assert.Same(t, Resources.Load<Texture2D>("PhotoBooth/Textures/wall1"));
         Assert.Equal("{\"vendor\":\"x\"}", Resources.Load<TextAsset>("PlatformData")!.Text);
         Assert.Equal(new byte[] { 1, 2, 3 }, Resources.Load<TextAsset>("hair")!.Bytes);
+    }
+
+    // A picture kept only on the card comes back from its file when read; a written one is never dropped.
+    [Fact]
+    public void APictureKeptOnlyOnTheCardIsReadAgainFromItsFileAndAWrittenOneStays()
+    {
+        var picture = new Texture2D(2, 3);
+        picture.SetPixel(1, 2, new Color32(0, 0, 255, 128));
+        var file = Path.Combine(root, "atlas.png");
+        File.WriteAllBytes(file, picture.EncodeToPNG());
+        var t = Resources.Load<Texture2D>("atlas")!;
+        t.KeepOnlyOnCard(file);
+        var version = t.Version;
+
+        t.NoteUploaded();
+        Assert.False(t.HasPixels);
+        Assert.Equal(new Color32(0, 0, 255, 128), t.GetPixel(1, 2));
+        Assert.Equal(version, t.Version);
+
+        t.SetPixel(0, 0, new Color32(9, 9, 9, 9));
+        t.NoteUploaded();
+        Assert.True(t.HasPixels);
+        Assert.Equal(new Color32(9, 9, 9, 9), t.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void APictureWhoseFileIsGoneReadsBlankWithAWarning()
+    {
+        var file = Path.Combine(root, "gone.png");
+        File.WriteAllBytes(file, new Texture2D(2, 2).EncodeToPNG());
+        var t = Resources.Load<Texture2D>("gone")!;
+        t.KeepOnlyOnCard(file);
+        t.NoteUploaded();
+        File.Delete(file);
+        using var log = TestWorld.CaptureLog();
+        Assert.Equal(4, t.Pixels.Length);
+        Assert.True(log.Has(LogType.Warning, "could not be read again"), string.Join("\n", log.Messages));
     }
 
     public static TheoryData<string, string> Bad => new()
@@ -102,11 +143,15 @@ public sealed class ResourcesTests : IDisposable
         Assert.Null(Resources.FilePath(path, typeof(TextAsset)));
     }
 
-    [Fact]
-    public void ADamagedPictureOrAFailingFactoryIsLoggedAndGivesNull()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADamagedPictureOrAFailingFactoryIsLoggedAndGivesNull(bool decodedAhead)
     {
         LoggedErrors.ExpectAny();
         File.WriteAllBytes(Path.Combine(root, "broken.png"), [0x89, 0x50, 1, 2]);
+        // A picture decoded ahead that turns out damaged is reported by the load, on the main thread, as ever.
+        if (decodedAhead) Resources.PreloadTexture("broken");
         Resources.RegisterPrefab("Accessories/Bad", () => throw new InvalidOperationException("no hat"));
         using var log = TestWorld.CaptureLog();
         Assert.Null(Resources.Load<Texture2D>("broken"));

@@ -12,6 +12,8 @@ public static class HairMaterial
             Log.Error($"Hair atlas \"{AtlasPath}\" is missing; strands are drawn as plain ribbons");
             atlas = Placeholder();
         }
+        // 8 MB that nothing reads once the card has it.
+        else if (Resources.FilePath(AtlasPath, typeof(Texture2D)) is { } file) atlas.KeepOnlyOnCard(file);
         atlas.FilterMode = FilterMode.Bilinear;
         atlas.WrapMode = WrapMode.Clamp;
         var material = Material.Transparent("HairMaterial", atlas);

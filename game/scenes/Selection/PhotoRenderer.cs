@@ -89,7 +89,9 @@ public sealed class PhotoRenderer : Component
         DestroyCharacter();
         yield return Wait.EndOfFrame;
 
-        Resources.UnloadUnusedAssets();
+        // The customer just taken down is young garbage: a young collection (2-5 ms) keeps the pass at one
+        // customer's memory, where unloading every asset cost two full collections per portrait.
+        GC.Collect(1);
         renderAllCharacters(didShowStartScreen);
     }
 
