@@ -7,7 +7,8 @@ namespace Shearly.Desktop.Rendering;
 /// the window's back buffer (into an off-screen frame target only when the frame is anti-aliased). Opaque renderers
 /// first, then transparent ones back to front; straight alpha throughout, so saved pictures keep their opaque alpha.
 /// Without a graphics card every pixel is filled on the CPU, so what the picture does not show is not drawn: meshes
-/// outside the view are skipped, fully opaque untextured meshes are drawn without blending or texture sampling.
+/// outside the view are skipped, fully opaque untextured meshes are drawn without blending or texture sampling, and
+/// the still backdrop is drawn from a kept picture (<see cref="BackdropPicture"/>).
 /// </summary>
 sealed class MonoGameBackend : IRenderBackend, IDisposable
 {
@@ -30,6 +31,12 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         AlphaDestinationBlend = Blend.One,
     };
 
+    /// <summary>
+    /// <c>SHEARLY_NO_BACKDROP_PICTURE=1</c> draws the backdrop every frame, as before the kept picture: for comparing
+    /// pictures and frame costs with and without it.
+    /// </summary>
+    static readonly bool BackdropPictureOff = Environment.GetEnvironmentVariable("SHEARLY_NO_BACKDROP_PICTURE") == "1";
+
     static readonly RasterizerState CullBack = new() { Name = "CullBack", CullMode = CullMode.CullClockwiseFace };
 
     readonly GraphicsDevice device;
@@ -40,6 +47,8 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     readonly List<Camera> cameras = new();
     // Every mesh given buffers on the card, so those of collected meshes can be freed.
     readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> meshes = new();
+    readonly BackdropPicture backdrop;
+    readonly BackdropPicture.DrawItem drawBackdropItem;
     RenderTarget2D? frameTarget;
     bool offScreenFrame;
     XnaMatrix viewProjection;
@@ -51,9 +60,14 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true };
         prepare = Upload;
         SetUpLights(effect);
+        backdrop = new BackdropPicture(device);
+        drawBackdropItem = DrawBackdropItem;
     }
 
     public GpuTextures Textures { get; }
+
+    /// <summary>How many times the kept backdrop picture has been drawn (tests and benchmarks).</summary>
+    public int BackdropRenders => backdrop.Renders;
 
     /// <summary>
     /// The render point of a frame the window shows: the cameras that fill textures first, then the screen's, each
@@ -80,7 +94,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             SetFrameTarget();
             device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         }
-        RenderCameras(offscreen: false);
+        RenderCameras(offscreen: false, backdropAllowed: clearsAll && !offScreenFrame && !BackdropPictureOff);
         // Now and then, so pictures and meshes nothing holds any more do not keep their memory on the graphics card.
         if (Time.FrameCount % 300 == 0)
         {
@@ -97,15 +111,23 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         device.SetRenderTarget(null);
     }
 
-    void RenderCameras(bool offscreen)
+    /// <summary>
+    /// Draws the cameras of one kind. Only the first camera into the window may use the kept backdrop picture, and
+    /// only when nothing was drawn into the window before it: bringing the picture up to date switches targets,
+    /// which may throw away what the back buffer held.
+    /// </summary>
+    void RenderCameras(bool offscreen, bool backdropAllowed = false)
     {
         Camera.AllCameras(cameras);
+        var used = false;
         foreach (var camera in cameras)
         {
             if ((camera.TargetTexture != null) != offscreen) continue;
-            Draw(camera);
+            Draw(camera, useBackdrop: backdropAllowed && !used);
+            used = true;
             camera.TargetTexture?.MarkRendered();
         }
+        if (!offscreen && (!used || !backdropAllowed)) backdrop.Forget();
         cameras.Clear();
     }
 
@@ -157,10 +179,15 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public void ReadBack(RenderTexture texture) => Textures.ReadBack(texture);
 
-    void Draw(Camera camera)
+    void Draw(Camera camera, bool useBackdrop = false)
     {
         // A texture still bound from an earlier draw must not be the target we draw into.
         device.Textures[0] = null;
+        drawList.Collect(camera, prepare);
+        // The backdrop is brought up to date before anything goes into the window (it switches targets).
+        var fromPicture = useBackdrop && camera.ClearFlags == CameraClear.SolidColor
+            && backdrop.Prepare(camera, drawList.Items, WindowViewport(camera), drawBackdropItem);
+        if (!fromPicture && useBackdrop) backdrop.Forget();
         int tw, th;
         if (camera.TargetTexture is { } rt)
         {
@@ -174,15 +201,14 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             var pp = device.PresentationParameters;
             (tw, th) = (Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
         }
-        var vp = camera.ViewportRect;
-        var x = (int)MathF.Round(vp.X * tw);
-        var w = (int)MathF.Round(vp.Width * tw);
-        var h = (int)MathF.Round(vp.Height * th);
-        // Engine viewports count from the bottom edge; the device counts from the top.
-        var y = th - (int)MathF.Round(vp.Y * th) - h;
-        device.Viewport = new Viewport(Math.Max(0, x), Math.Max(0, y), Math.Max(1, w), Math.Max(1, h));
+        device.Viewport = ViewportIn(camera, tw, th);
         switch (camera.ClearFlags)
         {
+            case CameraClear.SolidColor when fromPicture:
+                // The picture covers the whole viewport, background included: only depth is left to clear.
+                device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
+                backdrop.Show(device.Viewport);
+                break;
             case CameraClear.SolidColor:
                 device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Convert(camera.BackgroundColor), 1f, 0);
                 break;
@@ -191,13 +217,42 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
                 break;
         }
 
-        var view = camera.ViewMatrix;
-        drawList.Collect(camera, prepare);
-        effect.View = Convert(view);
+        SetViewProjection(camera);
+        foreach (var item in drawList.Items)
+            if (!fromPicture || !item.Backdrop) DrawOne(item);
+        drawList.Items.Clear();
+    }
+
+    void SetViewProjection(Camera camera)
+    {
+        effect.View = Convert(camera.ViewMatrix);
         effect.Projection = Convert(camera.ProjectionMatrix);
         viewProjection = effect.View * effect.Projection;
-        foreach (var item in drawList.Items) DrawOne(item);
-        drawList.Items.Clear();
+    }
+
+    Viewport WindowViewport(Camera camera)
+    {
+        var pp = device.PresentationParameters;
+        return ViewportIn(camera, Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+    }
+
+    /// <summary>The camera's viewport in a target of the given size, in device pixels.</summary>
+    static Viewport ViewportIn(Camera camera, int tw, int th)
+    {
+        var vp = camera.ViewportRect;
+        var x = (int)MathF.Round(vp.X * tw);
+        var w = (int)MathF.Round(vp.Width * tw);
+        var h = (int)MathF.Round(vp.Height * th);
+        // Engine viewports count from the bottom edge; the device counts from the top.
+        var y = th - (int)MathF.Round(vp.Y * th) - h;
+        return new Viewport(Math.Max(0, x), Math.Max(0, y), Math.Max(1, w), Math.Max(1, h));
+    }
+
+    /// <summary>Draws one backdrop item into the picture being made, with the camera's own view.</summary>
+    void DrawBackdropItem(Camera camera, in DrawItem item, bool first)
+    {
+        if (first) SetViewProjection(camera);
+        DrawOne(item);
     }
 
     /// <summary>Uploads a mesh that changed and gives its centre for the draw order.</summary>
@@ -285,6 +340,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     {
         effect.Dispose();
         frameTarget?.Dispose();
+        backdrop.Dispose();
         foreach (var (_, gpu) in meshes) gpu.Dispose();
         meshes.Clear();
     }

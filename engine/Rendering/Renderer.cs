@@ -21,6 +21,13 @@ public abstract class Renderer : Component
     public bool Visible => IsActiveAndEnabled;
 
     /// <summary>
+    /// Part of the still backdrop behind everything else (a room's walls and floor): the window's camera may draw
+    /// the backdrop once into a kept picture and show that picture while nothing about the backdrop or the view
+    /// changes. Only for opaque renderers with nothing drawn behind them; a transparent material ignores it.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
+    /// <summary>
     /// What the backend draws for this renderer: a mesh and the matrix that takes its vertices to world space.
     /// Every kind of renderer (meshes, skinned meshes, lines, trails, particles) answers with a mesh, so the backend
     /// has one drawing path. False when there is nothing to draw.
