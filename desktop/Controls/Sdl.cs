@@ -30,6 +30,7 @@ static unsafe class Sdl
     static readonly delegate* unmanaged[Cdecl]<IntPtr> getMouseFocus;
     static readonly delegate* unmanaged[Cdecl]<IntPtr, void> showWindow;
     static readonly delegate* unmanaged[Cdecl]<byte*> getCurrentVideoDriver;
+    static readonly delegate* unmanaged[Cdecl]<byte*, IntPtr> glGetProcAddress;
 
     static Sdl()
     {
@@ -50,6 +51,7 @@ static unsafe class Sdl
         getMouseFocus = (delegate* unmanaged[Cdecl]<IntPtr>)Export(lib, "SDL_GetMouseFocus");
         showWindow = (delegate* unmanaged[Cdecl]<IntPtr, void>)Export(lib, "SDL_ShowWindow");
         getCurrentVideoDriver = (delegate* unmanaged[Cdecl]<byte*>)Export(lib, "SDL_GetCurrentVideoDriver");
+        glGetProcAddress = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)Export(lib, "SDL_GL_GetProcAddress");
     }
 
     public static bool Available => getMouseState != null;
@@ -121,6 +123,14 @@ static unsafe class Sdl
     }
 
     /// <summary>Whether the window is minimised (SDL_WINDOW_MINIMIZED); false when SDL cannot tell.</summary>
+    /// <summary>An OpenGL function of the window's context, or zero when SDL or the function is missing.</summary>
+    public static IntPtr GlProcAddress(string name)
+    {
+        if (glGetProcAddress == null) return IntPtr.Zero;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes) return glGetProcAddress(p);
+    }
+
     public static bool IsMinimized(IntPtr window) => getWindowFlags != null && window != IntPtr.Zero && (getWindowFlags(window) & 0x40) != 0;
 
     /// <summary>Whether the pointer is over this window; true when SDL cannot tell, so the mouse is never lost.</summary>

@@ -4,78 +4,90 @@ namespace Shearly.Desktop.Rendering;
 
 /// <summary>
 /// The window camera's still backdrop (renderers marked <see cref="Renderer.Backdrop"/>: the room behind the
-/// customer), drawn once with the camera's background into a picture of the viewport's size and shown each frame
-/// as one opaque copy. Without a graphics card the room's overlapping shapes cost about twice the window's pixels
-/// every frame; the copy costs the window's pixels once. The picture is drawn again whenever
-/// <see cref="BackdropRecord"/> says it is out of date (the view moved, the window changed size, the scene or a
-/// backdrop piece changed), so what the window shows is the same as drawing the backdrop every frame.
+/// customer), kept as a copy of the back buffer's colour, depth and stencil right after the backdrop was drawn, and
+/// copied back each frame instead of drawing it. Without a graphics card the room's overlapping shapes fill about
+/// twice the window's pixels every frame; the copy is a plain memory copy. The backdrop is drawn into the window
+/// again (and copied anew) whenever <see cref="BackdropRecord"/> says the copy is out of date: the view moved, the
+/// window changed size, the scene or a backdrop piece changed. Drawn or copied, the window holds the same pixels
+/// and the same depth, so what is drawn after it is hidden or shown exactly as before.
 /// </summary>
 sealed class BackdropPicture(GraphicsDevice device) : IDisposable
 {
-    public delegate void DrawItem(Camera camera, in Shearly.Engine.DrawItem item, bool first);
+    public enum State { NoBackdrop, Current, Stale }
+
+    /// <summary>
+    /// Frames the backdrop is still drawn (and kept) after it changed. The window's real buffer follows a new size
+    /// (or the first showing of the window) a little later than the program's idea of it, and a copy taken in
+    /// between holds only part of the picture; a copy taken this many frames later holds all of it.
+    /// </summary>
+    public const int SettleFrames = 30;
 
     readonly BackdropRecord record = new();
     RenderTarget2D? picture;
-    SpriteBatch? batch;
+    uint framebuffer;
+    bool refused;
+    int settling;
 
-    /// <summary>How many times the picture has been drawn.</summary>
+    /// <summary>How many times the backdrop has been drawn and kept.</summary>
     public int Renders { get; private set; }
 
     /// <summary>
-    /// Makes the picture current for this frame's draw list, drawing it again if needed; false when the list has
-    /// no backdrop (draw everything as usual then). Call before anything is drawn into the window this frame.
+    /// Whether this frame's draw list has a backdrop and whether the kept copy still shows it. Makes the copy's
+    /// render target when needed, which switches targets: call before anything is drawn into the window.
     /// </summary>
-    public bool Prepare(Camera camera, List<Shearly.Engine.DrawItem> items, Viewport viewport, DrawItem draw)
+    public State Prepare(Camera camera, List<Shearly.Engine.DrawItem> items, int backBufferWidth, int backBufferHeight)
     {
-        if (BackdropRecord.Count(items) == 0) return false;
-        int w = viewport.Width, h = viewport.Height;
-        if (picture != null && !picture.IsDisposed && picture.Width == w && picture.Height == h
-            && record.Matches(camera, w, h, items)) return true;
+        if (refused || !GlCopy.Available || BackdropRecord.Count(items) == 0)
+        {
+            Forget();
+            return State.NoBackdrop;
+        }
+        int w = backBufferWidth, h = backBufferHeight;
         if (picture == null || picture.IsDisposed || picture.Width != w || picture.Height != h)
         {
-            picture?.Dispose();
+            Forget();
             picture = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0,
                 RenderTargetUsage.PreserveContents);
+            // MonoGame makes the target's framebuffer when it is first set.
+            device.SetRenderTarget(picture);
+            framebuffer = GlCopy.BoundFramebuffer();
+            device.SetRenderTarget(null);
         }
-        device.Textures[0] = null;
-        device.SetRenderTarget(picture);
-        device.Viewport = new Viewport(0, 0, w, h);
-        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil,
-            MonoGameBackend.Convert(camera.BackgroundColor), 1f, 0);
-        var first = true;
-        foreach (var item in items)
-        {
-            if (!item.Backdrop) continue;
-            draw(camera, item, first);
-            first = false;
-        }
-        record.Record(camera, w, h, items);
-        Renders++;
-        return true;
+        if (!record.Matches(camera, w, h, items)) settling = SettleFrames;
+        else if (settling > 0) settling--;
+        return settling == 0 ? State.Current : State.Stale;
     }
 
-    /// <summary>Copies the picture into the viewport of the current target, pixel for pixel.</summary>
-    public void Show(Viewport viewport)
+    /// <summary>Puts the kept backdrop into the window's viewport (device pixels, top-left origin).</summary>
+    public bool Show(Viewport viewport) => picture != null && Copy(from: framebuffer, to: 0, viewport);
+
+    /// <summary>Keeps what the window's viewport holds now, right after the backdrop was drawn into it.</summary>
+    public void Keep(Camera camera, List<Shearly.Engine.DrawItem> items, Viewport viewport)
     {
-        if (picture == null) return;
-        batch ??= new SpriteBatch(device);
-        batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(picture, new XnaRectangle(0, 0, viewport.Width, viewport.Height), XnaColor.White);
-        batch.End();
-        device.Textures[0] = null;
+        if (picture == null || !Copy(from: 0, to: framebuffer, viewport)) return;
+        record.Record(camera, picture.Width, picture.Height, items);
+        Renders++;
     }
 
-    /// <summary>Lets the picture go (a scene without a backdrop keeps no memory for it); the next one is drawn afresh.</summary>
+    bool Copy(uint from, uint to, Viewport viewport)
+    {
+        var glY = picture!.Height - viewport.Y - viewport.Height;
+        if (GlCopy.Copy(from, to, viewport.X, glY, viewport.Width, viewport.Height)) return true;
+        // Some drivers give the window a depth format a render target cannot have; then the backdrop is drawn every frame.
+        Log.Info("The window's buffers cannot be copied to a render target here; the backdrop is drawn every frame");
+        refused = true;
+        Forget();
+        return false;
+    }
+
+    /// <summary>Lets the copy go (a scene without a backdrop keeps no memory for it); the next one is made afresh.</summary>
     public void Forget()
     {
         record.Clear();
         picture?.Dispose();
         picture = null;
+        framebuffer = 0;
     }
 
-    public void Dispose()
-    {
-        Forget();
-        batch?.Dispose();
-    }
+    public void Dispose() => Forget();
 }

@@ -8,7 +8,7 @@ namespace Shearly.Desktop.Rendering;
 /// first, then transparent ones back to front; straight alpha throughout, so saved pictures keep their opaque alpha.
 /// Without a graphics card every pixel is filled on the CPU, so what the picture does not show is not drawn: meshes
 /// outside the view are skipped, fully opaque untextured meshes are drawn without blending or texture sampling, and
-/// the still backdrop is drawn from a kept picture (<see cref="BackdropPicture"/>).
+/// the still backdrop is copied from a kept copy while it does not change (<see cref="BackdropPicture"/>).
 /// </summary>
 sealed class MonoGameBackend : IRenderBackend, IDisposable
 {
@@ -32,7 +32,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     };
 
     /// <summary>
-    /// <c>SHEARLY_NO_BACKDROP_PICTURE=1</c> draws the backdrop every frame, as before the kept picture: for comparing
+    /// <c>SHEARLY_NO_BACKDROP_PICTURE=1</c> draws the backdrop every frame, as before the kept copy: for comparing
     /// pictures and frame costs with and without it.
     /// </summary>
     static readonly bool BackdropPictureOff = Environment.GetEnvironmentVariable("SHEARLY_NO_BACKDROP_PICTURE") == "1";
@@ -48,7 +48,6 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     // Every mesh given buffers on the card, so those of collected meshes can be freed.
     readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> meshes = new();
     readonly BackdropPicture backdrop;
-    readonly BackdropPicture.DrawItem drawBackdropItem;
     RenderTarget2D? frameTarget;
     bool offScreenFrame;
     XnaMatrix viewProjection;
@@ -61,12 +60,11 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         prepare = Upload;
         SetUpLights(effect);
         backdrop = new BackdropPicture(device);
-        drawBackdropItem = DrawBackdropItem;
     }
 
     public GpuTextures Textures { get; }
 
-    /// <summary>How many times the kept backdrop picture has been drawn (tests and benchmarks).</summary>
+    /// <summary>How many times the backdrop has been drawn and kept (tests and benchmarks).</summary>
     public int BackdropRenders => backdrop.Renders;
 
     /// <summary>
@@ -112,22 +110,22 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Draws the cameras of one kind. Only the first camera into the window may use the kept backdrop picture, and
-    /// only when nothing was drawn into the window before it: bringing the picture up to date switches targets,
-    /// which may throw away what the back buffer held.
+    /// Draws the cameras of one kind. Only the first camera into the window may use the kept backdrop, and only when
+    /// nothing was drawn into the window before it: making the copy's target switches targets, which may throw away
+    /// what the back buffer held.
     /// </summary>
     void RenderCameras(bool offscreen, bool backdropAllowed = false)
     {
         Camera.AllCameras(cameras);
-        var used = false;
+        var first = true;
         foreach (var camera in cameras)
         {
             if ((camera.TargetTexture != null) != offscreen) continue;
-            Draw(camera, useBackdrop: backdropAllowed && !used);
-            used = true;
+            Draw(camera, useBackdrop: backdropAllowed && first);
+            first = false;
             camera.TargetTexture?.MarkRendered();
         }
-        if (!offscreen && (!used || !backdropAllowed)) backdrop.Forget();
+        if (!offscreen && (first || !backdropAllowed)) backdrop.Forget();
         cameras.Clear();
     }
 
@@ -184,10 +182,13 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         // A texture still bound from an earlier draw must not be the target we draw into.
         device.Textures[0] = null;
         drawList.Collect(camera, prepare);
-        // The backdrop is brought up to date before anything goes into the window (it switches targets).
-        var fromPicture = useBackdrop && camera.ClearFlags == CameraClear.SolidColor
-            && backdrop.Prepare(camera, drawList.Items, WindowViewport(camera), drawBackdropItem);
-        if (!fromPicture && useBackdrop) backdrop.Forget();
+        var state = BackdropPicture.State.NoBackdrop;
+        if (useBackdrop && camera.ClearFlags == CameraClear.SolidColor)
+        {
+            var pp = device.PresentationParameters;
+            state = backdrop.Prepare(camera, drawList.Items, Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+        }
+        else if (useBackdrop) backdrop.Forget();
         int tw, th;
         if (camera.TargetTexture is { } rt)
         {
@@ -201,25 +202,33 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             var pp = device.PresentationParameters;
             (tw, th) = (Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
         }
-        device.Viewport = ViewportIn(camera, tw, th);
-        switch (camera.ClearFlags)
-        {
-            case CameraClear.SolidColor when fromPicture:
-                // The picture covers the whole viewport, background included: only depth is left to clear.
-                device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
-                backdrop.Show(device.Viewport);
-                break;
-            case CameraClear.SolidColor:
-                device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Convert(camera.BackgroundColor), 1f, 0);
-                break;
-            case CameraClear.Depth:
-                device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
-                break;
-        }
-
+        var vp = camera.ViewportRect;
+        var x = (int)MathF.Round(vp.X * tw);
+        var w = (int)MathF.Round(vp.Width * tw);
+        var h = (int)MathF.Round(vp.Height * th);
+        // Engine viewports count from the bottom edge; the device counts from the top.
+        var y = th - (int)MathF.Round(vp.Y * th) - h;
+        device.Viewport = new Viewport(Math.Max(0, x), Math.Max(0, y), Math.Max(1, w), Math.Max(1, h));
         SetViewProjection(camera);
-        foreach (var item in drawList.Items)
-            if (!fromPicture || !item.Backdrop) DrawOne(item);
+        // The kept copy holds the cleared viewport with the backdrop drawn in: nothing is left to clear or draw.
+        var copied = state == BackdropPicture.State.Current && backdrop.Show(device.Viewport);
+        if (!copied) Clear(camera);
+        if (state != BackdropPicture.State.NoBackdrop)
+        {
+            // Backdrop first, as one piece: drawn and kept, or copied.
+            if (!copied)
+            {
+                foreach (var item in drawList.Items)
+                    if (item.Backdrop) DrawOne(item);
+                backdrop.Keep(camera, drawList.Items, device.Viewport);
+            }
+            foreach (var item in drawList.Items)
+                if (!item.Backdrop) DrawOne(item);
+        }
+        else
+        {
+            foreach (var item in drawList.Items) DrawOne(item);
+        }
         drawList.Items.Clear();
     }
 
@@ -230,29 +239,17 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         viewProjection = effect.View * effect.Projection;
     }
 
-    Viewport WindowViewport(Camera camera)
+    void Clear(Camera camera)
     {
-        var pp = device.PresentationParameters;
-        return ViewportIn(camera, Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
-    }
-
-    /// <summary>The camera's viewport in a target of the given size, in device pixels.</summary>
-    static Viewport ViewportIn(Camera camera, int tw, int th)
-    {
-        var vp = camera.ViewportRect;
-        var x = (int)MathF.Round(vp.X * tw);
-        var w = (int)MathF.Round(vp.Width * tw);
-        var h = (int)MathF.Round(vp.Height * th);
-        // Engine viewports count from the bottom edge; the device counts from the top.
-        var y = th - (int)MathF.Round(vp.Y * th) - h;
-        return new Viewport(Math.Max(0, x), Math.Max(0, y), Math.Max(1, w), Math.Max(1, h));
-    }
-
-    /// <summary>Draws one backdrop item into the picture being made, with the camera's own view.</summary>
-    void DrawBackdropItem(Camera camera, in DrawItem item, bool first)
-    {
-        if (first) SetViewProjection(camera);
-        DrawOne(item);
+        switch (camera.ClearFlags)
+        {
+            case CameraClear.SolidColor:
+                device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Convert(camera.BackgroundColor), 1f, 0);
+                break;
+            case CameraClear.Depth:
+                device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
+                break;
+        }
     }
 
     /// <summary>Uploads a mesh that changed and gives its centre for the draw order.</summary>
