@@ -21,9 +21,10 @@ public abstract class Renderer : Component
     public bool Visible => IsActiveAndEnabled;
 
     /// <summary>
-    /// Part of the still backdrop behind everything else (a room's walls and floor): the window's camera may draw
-    /// the backdrop once into a kept picture and show that picture while nothing about the backdrop or the view
-    /// changes. Only for opaque renderers with nothing drawn behind them; a transparent material ignores it.
+    /// Part of the still backdrop (a room's walls and floor, a counter): the window's camera may draw the backdrop
+    /// once, keep what it drew (colour and depth), and put that back each frame while nothing about the backdrop or
+    /// the view changes. The backdrop is drawn before the other opaque renderers. Only for opaque renderers that
+    /// seldom change; a transparent material ignores it.
     /// </summary>
     public bool Backdrop { get; set; }
 

@@ -35,8 +35,8 @@ public static class SalonRoom
     }
 
     /// <summary>
-    /// The room never moves and lies behind everything, so the window draws it once into a kept picture while the
-    /// view stays put: its overlapping stripes, mirrors and shelves filled about twice the window's pixels a frame.
+    /// The room never moves, so the window keeps it once drawn while the view stays put: its overlapping stripes,
+    /// mirrors and shelves filled about twice the window's pixels a frame.
     /// </summary>
     static SceneObject Backdrop(SceneObject part)
     {
