@@ -46,7 +46,8 @@ static unsafe class GlCopy
     /// </summary>
     public static bool Copy(uint from, uint to, int x, int y, int width, int height)
     {
-        while (getError() != 0) { }
+        // Errors left by earlier calls are not this copy's; bounded, as a lost context may report one for ever.
+        for (var i = 0; i < 16 && getError() != 0; i++) { }
         var scissor = isEnabled(ScissorTest) != 0;
         if (scissor) disable(ScissorTest);
         bindFramebuffer(ReadFramebuffer, from);
