@@ -28,9 +28,6 @@ sealed class BackdropPicture(GraphicsDevice device) : IDisposable
     bool refused;
     int settling;
 
-    /// <summary>How many times the backdrop has been drawn and kept.</summary>
-    public int Renders { get; private set; }
-
     /// <summary>
     /// Whether this frame's draw list has a backdrop and whether the kept copy still shows it. Makes the copy's
     /// render target when needed, which switches targets: call before anything is drawn into the window.
@@ -66,7 +63,6 @@ sealed class BackdropPicture(GraphicsDevice device) : IDisposable
     {
         if (picture == null || !Copy(from: 0, to: framebuffer, viewport)) return;
         record.Record(camera, picture.Width, picture.Height, items);
-        Renders++;
     }
 
     bool Copy(uint from, uint to, Viewport viewport)

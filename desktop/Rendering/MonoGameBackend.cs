@@ -64,9 +64,6 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public GpuTextures Textures { get; }
 
-    /// <summary>How many times the backdrop has been drawn and kept (tests and benchmarks).</summary>
-    public int BackdropRenders => backdrop.Renders;
-
     /// <summary>
     /// The render point of a frame the window shows: the cameras that fill textures first, then the screen's, each
     /// lowest depth first, so a texture shown on screen holds this frame's picture.
