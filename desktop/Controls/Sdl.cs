@@ -122,7 +122,6 @@ static unsafe class Sdl
         return getDisplayDpi(display, &d, &h, &v) == 0 && d > 1 && float.IsFinite(d) ? d : null;
     }
 
-    /// <summary>Whether the window is minimised (SDL_WINDOW_MINIMIZED); false when SDL cannot tell.</summary>
     /// <summary>An OpenGL function of the window's context, or zero when SDL or the function is missing.</summary>
     public static IntPtr GlProcAddress(string name)
     {
@@ -131,6 +130,7 @@ static unsafe class Sdl
         fixed (byte* p = bytes) return glGetProcAddress(p);
     }
 
+    /// <summary>Whether the window is minimised (SDL_WINDOW_MINIMIZED); false when SDL cannot tell.</summary>
     public static bool IsMinimized(IntPtr window) => getWindowFlags != null && window != IntPtr.Zero && (getWindowFlags(window) & 0x40) != 0;
 
     /// <summary>Whether the pointer is over this window; true when SDL cannot tell, so the mouse is never lost.</summary>
