@@ -14,6 +14,8 @@ using System.Text.RegularExpressions;
 internal static class WindowFrameCost
 {
     public const string Command = "window-frames";
+    // The salon at rest with its kept backdrop switched off: the room and the counter drawn every frame, as before.
+    const string RoomEveryFrame = "Salon at rest, room drawn every frame";
     const int From = 100, To = 400;
     static readonly Regex Stats = new(
         @"Frame stats: \d+ frames, wall ([\d.]+) ms, cpu ([\d.]+) ms, (\d+) B per frame; longest gap ([\d.]+) ms; peak memory ([\d.]+) MB",
@@ -24,6 +26,7 @@ internal static class WindowFrameCost
     /// <summary>A stroke: the developer key that picks the tool, then the finger across the head, one move a frame.</summary>
     static readonly (string Name, string? Key, Func<int, (int X, int Y)>? Path)[] Cases =
     [
+        (RoomEveryFrame, null, null),
         ("Salon at rest", null, null),
         ("Shampoo all over", "A", ZigZag),
         ("Shower", "W", ZigZag),
@@ -80,7 +83,8 @@ internal static class WindowFrameCost
                     string[] options = ["--scene", "Salon", "--customer", "Havanna", "--size", size, "--input", script,
                         "--capture", Path.Combine(work, "last.png"), "--frames", (To + 2).ToString(CultureInfo.InvariantCulture)];
                     if (key != null) options = [.. options, "--dev"];
-                    Row(size, name, Median(repeat, () => Measure(display, shearly, work, options)), baseline);
+                    var env = name == RoomEveryFrame ? "SHEARLY_NO_BACKDROP_PICTURE" : null;
+                    Row(size, name, Median(repeat, () => Measure(display, shearly, work, options, env)), baseline);
                 }
             }
             return 0;
@@ -116,7 +120,7 @@ internal static class WindowFrameCost
         return new Figures(M(f => f.Wall), M(f => f.Cpu), M(f => f.Bytes), M(f => f.Gap), M(f => f.PeakMb));
     }
 
-    static Figures Measure(XvfbSession display, string program, string dataDir, string[] args)
+    static Figures Measure(XvfbSession display, string program, string dataDir, string[] args, string? switchOn = null)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -125,6 +129,7 @@ internal static class WindowFrameCost
         info.Environment["SHEARLY_CONFIG_DIR"] = dataDir;
         info.Environment["SHEARLY_CACHE_DIR"] = dataDir;
         info.Environment["SHEARLY_FRAME_STATS"] = $"{From}:{To}";
+        if (switchOn != null) info.Environment[switchOn] = "1";
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEnd();

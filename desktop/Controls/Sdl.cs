@@ -30,6 +30,7 @@ static unsafe class Sdl
     static readonly delegate* unmanaged[Cdecl]<IntPtr> getMouseFocus;
     static readonly delegate* unmanaged[Cdecl]<IntPtr, void> showWindow;
     static readonly delegate* unmanaged[Cdecl]<byte*> getCurrentVideoDriver;
+    static readonly delegate* unmanaged[Cdecl]<byte*, IntPtr> glGetProcAddress;
 
     static Sdl()
     {
@@ -50,6 +51,7 @@ static unsafe class Sdl
         getMouseFocus = (delegate* unmanaged[Cdecl]<IntPtr>)Export(lib, "SDL_GetMouseFocus");
         showWindow = (delegate* unmanaged[Cdecl]<IntPtr, void>)Export(lib, "SDL_ShowWindow");
         getCurrentVideoDriver = (delegate* unmanaged[Cdecl]<byte*>)Export(lib, "SDL_GetCurrentVideoDriver");
+        glGetProcAddress = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)Export(lib, "SDL_GL_GetProcAddress");
     }
 
     public static bool Available => getMouseState != null;
@@ -118,6 +120,14 @@ static unsafe class Sdl
         if (getDisplayDpi == null) return null;
         float d = 0, h = 0, v = 0;
         return getDisplayDpi(display, &d, &h, &v) == 0 && d > 1 && float.IsFinite(d) ? d : null;
+    }
+
+    /// <summary>An OpenGL function of the window's context, or zero when SDL or the function is missing.</summary>
+    public static IntPtr GlProcAddress(string name)
+    {
+        if (glGetProcAddress == null) return IntPtr.Zero;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes) return glGetProcAddress(p);
     }
 
     /// <summary>Whether the window is minimised (SDL_WINDOW_MINIMIZED); false when SDL cannot tell.</summary>

@@ -7,7 +7,8 @@ namespace Shearly.Desktop.Rendering;
 /// the window's back buffer (into an off-screen frame target only when the frame is anti-aliased). Opaque renderers
 /// first, then transparent ones back to front; straight alpha throughout, so saved pictures keep their opaque alpha.
 /// Without a graphics card every pixel is filled on the CPU, so what the picture does not show is not drawn: meshes
-/// outside the view are skipped, fully opaque untextured meshes are drawn without blending or texture sampling.
+/// outside the view are skipped, fully opaque untextured meshes are drawn without blending or texture sampling, and
+/// the still backdrop is copied from a kept copy while it does not change (<see cref="BackdropPicture"/>).
 /// </summary>
 sealed class MonoGameBackend : IRenderBackend, IDisposable
 {
@@ -30,6 +31,12 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         AlphaDestinationBlend = Blend.One,
     };
 
+    /// <summary>
+    /// <c>SHEARLY_NO_BACKDROP_PICTURE=1</c> draws the backdrop every frame, as before the kept copy: for comparing
+    /// pictures and frame costs with and without it.
+    /// </summary>
+    static readonly bool BackdropPictureOff = Environment.GetEnvironmentVariable("SHEARLY_NO_BACKDROP_PICTURE") == "1";
+
     static readonly RasterizerState CullBack = new() { Name = "CullBack", CullMode = CullMode.CullClockwiseFace };
 
     readonly GraphicsDevice device;
@@ -40,6 +47,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     readonly List<Camera> cameras = new();
     // Every mesh given buffers on the card, so those of collected meshes can be freed.
     readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> meshes = new();
+    readonly BackdropPicture backdrop;
     RenderTarget2D? frameTarget;
     bool offScreenFrame;
     XnaMatrix viewProjection;
@@ -51,6 +59,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true };
         prepare = Upload;
         SetUpLights(effect);
+        backdrop = new BackdropPicture(device);
     }
 
     public GpuTextures Textures { get; }
@@ -80,7 +89,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             SetFrameTarget();
             device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         }
-        RenderCameras(offscreen: false);
+        RenderCameras(offscreen: false, backdropAllowed: clearsAll && !offScreenFrame && !BackdropPictureOff);
         // Now and then, so pictures and meshes nothing holds any more do not keep their memory on the graphics card.
         if (Time.FrameCount % 300 == 0)
         {
@@ -97,15 +106,23 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         device.SetRenderTarget(null);
     }
 
-    void RenderCameras(bool offscreen)
+    /// <summary>
+    /// Draws the cameras of one kind. Only the first camera into the window may use the kept backdrop, and only when
+    /// nothing was drawn into the window before it: making the copy's target switches targets, which may throw away
+    /// what the back buffer held.
+    /// </summary>
+    void RenderCameras(bool offscreen, bool backdropAllowed = false)
     {
         Camera.AllCameras(cameras);
+        var first = true;
         foreach (var camera in cameras)
         {
             if ((camera.TargetTexture != null) != offscreen) continue;
-            Draw(camera);
+            Draw(camera, useBackdrop: backdropAllowed && first);
+            first = false;
             camera.TargetTexture?.MarkRendered();
         }
+        if (!offscreen && (first || !backdropAllowed)) backdrop.Forget();
         cameras.Clear();
     }
 
@@ -157,10 +174,18 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public void ReadBack(RenderTexture texture) => Textures.ReadBack(texture);
 
-    void Draw(Camera camera)
+    void Draw(Camera camera, bool useBackdrop = false)
     {
         // A texture still bound from an earlier draw must not be the target we draw into.
         device.Textures[0] = null;
+        drawList.Collect(camera, prepare);
+        var state = BackdropPicture.State.NoBackdrop;
+        if (useBackdrop && camera.ClearFlags == CameraClear.SolidColor)
+        {
+            var pp = device.PresentationParameters;
+            state = backdrop.Prepare(camera, drawList.Items, Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+        }
+        else if (useBackdrop) backdrop.Forget();
         int tw, th;
         if (camera.TargetTexture is { } rt)
         {
@@ -181,6 +206,38 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         // Engine viewports count from the bottom edge; the device counts from the top.
         var y = th - (int)MathF.Round(vp.Y * th) - h;
         device.Viewport = new Viewport(Math.Max(0, x), Math.Max(0, y), Math.Max(1, w), Math.Max(1, h));
+        SetViewProjection(camera);
+        // The kept copy holds the cleared viewport with the backdrop drawn in: nothing is left to clear or draw.
+        var copied = state == BackdropPicture.State.Current && backdrop.Show(device.Viewport);
+        if (!copied) Clear(camera);
+        if (state != BackdropPicture.State.NoBackdrop)
+        {
+            // Backdrop first, as one piece: drawn and kept, or copied.
+            if (!copied)
+            {
+                foreach (var item in drawList.Items)
+                    if (item.Backdrop) DrawOne(item);
+                backdrop.Keep(camera, drawList.Items, device.Viewport);
+            }
+            foreach (var item in drawList.Items)
+                if (!item.Backdrop) DrawOne(item);
+        }
+        else
+        {
+            foreach (var item in drawList.Items) DrawOne(item);
+        }
+        drawList.Items.Clear();
+    }
+
+    void SetViewProjection(Camera camera)
+    {
+        effect.View = Convert(camera.ViewMatrix);
+        effect.Projection = Convert(camera.ProjectionMatrix);
+        viewProjection = effect.View * effect.Projection;
+    }
+
+    void Clear(Camera camera)
+    {
         switch (camera.ClearFlags)
         {
             case CameraClear.SolidColor:
@@ -190,14 +247,6 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
                 device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
                 break;
         }
-
-        var view = camera.ViewMatrix;
-        drawList.Collect(camera, prepare);
-        effect.View = Convert(view);
-        effect.Projection = Convert(camera.ProjectionMatrix);
-        viewProjection = effect.View * effect.Projection;
-        foreach (var item in drawList.Items) DrawOne(item);
-        drawList.Items.Clear();
     }
 
     /// <summary>Uploads a mesh that changed and gives its centre for the draw order.</summary>
@@ -285,6 +334,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     {
         effect.Dispose();
         frameTarget?.Dispose();
+        backdrop.Dispose();
         foreach (var (_, gpu) in meshes) gpu.Dispose();
         meshes.Clear();
     }

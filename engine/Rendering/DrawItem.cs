@@ -9,6 +9,8 @@ public struct DrawItem
     public Material Material;
     public Matrix4x4 World;
     public bool Transparent;
+    /// <summary>An opaque renderer marked <see cref="Renderer.Backdrop"/>.</summary>
+    public bool Backdrop;
     public int Queue, SortingOrder, Index;
     /// <summary>Distance in front of the camera of the mesh's centre.</summary>
     public float Depth;

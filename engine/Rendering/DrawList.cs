@@ -48,6 +48,7 @@ public sealed class DrawList
                 Material = material,
                 World = world,
                 Transparent = material.IsTransparent,
+                Backdrop = r.Backdrop && !material.IsTransparent,
                 Queue = material.RenderQueue,
                 SortingOrder = r.SortingOrder,
                 Index = items.Count,

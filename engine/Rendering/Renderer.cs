@@ -21,6 +21,14 @@ public abstract class Renderer : Component
     public bool Visible => IsActiveAndEnabled;
 
     /// <summary>
+    /// Part of the still backdrop (a room's walls and floor, a counter): the window's camera may draw the backdrop
+    /// once, keep what it drew (colour and depth), and put that back each frame while nothing about the backdrop or
+    /// the view changes. The backdrop is drawn before the other opaque renderers. Only for opaque renderers that
+    /// seldom change; a transparent material ignores it.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
+    /// <summary>
     /// What the backend draws for this renderer: a mesh and the matrix that takes its vertices to world space.
     /// Every kind of renderer (meshes, skinned meshes, lines, trails, particles) answers with a mesh, so the backend
     /// has one drawing path. False when there is nothing to draw.

@@ -13,18 +13,19 @@ internal sealed record ProgramRun(int ExitCode, string Log)
     /// xvfb-run, or the desktop's own display when xvfb-run is not installed; with neither the test fails and says
     /// what to install (SDL's offscreen driver draws only part of the frame, so it is no substitute).
     /// </summary>
-    public static ProgramRun Start(string temp, bool virtualScreen, IEnumerable<string> args)
+    public static ProgramRun Start(string temp, bool virtualScreen, IEnumerable<string> args,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var argList = args.ToList();
         // Parallel xvfb-run launches can race for the same display number; the loser says so and is started again.
         for (var attempt = 1; ; attempt++)
         {
-            var run = StartOnce(temp, virtualScreen, argList);
+            var run = StartOnce(temp, virtualScreen, argList, environment);
             if (attempt == 3 || !run.Log.Contains("Xvfb failed to start", StringComparison.Ordinal)) return run;
         }
     }
 
-    static ProgramRun StartOnce(string temp, bool virtualScreen, List<string> args)
+    static ProgramRun StartOnce(string temp, bool virtualScreen, List<string> args, IReadOnlyDictionary<string, string>? environment)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Shearly.dll");
         Assert.True(File.Exists(program), "program not built beside the tests: " + program);
@@ -52,6 +53,7 @@ internal sealed record ProgramRun(int ExitCode, string Log)
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(temp, "config");
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(temp, "cache");
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(temp, "pictures");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
 
         using var process = Process.Start(psi)!;
         var stderr = process.StandardError.ReadToEndAsync();

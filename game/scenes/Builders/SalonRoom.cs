@@ -21,17 +21,27 @@ public static class SalonRoom
             (minX, maxX) = (MinX, MaxX);
         }
         var room = new SceneObject("SalonRoom");
-        SceneParts.Part("wall", room, new Vector3(0, 0, WallZ), WallMesh(minX, maxX));
-        var floor = SceneParts.Part("floor", room, Vector3.Zero, FloorMesh(minX, maxX));
+        Backdrop(SceneParts.Part("wall", room, new Vector3(0, 0, WallZ), WallMesh(minX, maxX)));
+        var floor = Backdrop(SceneParts.Part("floor", room, Vector3.Zero, FloorMesh(minX, maxX)));
         floor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
 
         var first = MathF.Ceiling(minX / Spacing) * Spacing;
         for (var x = first; x <= maxX; x += Spacing)
-            SceneParts.Part("mirror", room, new Vector3(x, 1.95f, WallZ + 0.01f), MirrorMesh());
+            Backdrop(SceneParts.Part("mirror", room, new Vector3(x, 1.95f, WallZ + 0.01f), MirrorMesh()));
         for (var x = first - Spacing / 2; x <= maxX + Spacing / 2; x += Spacing)
             if (x > minX && x < maxX)
-                SceneParts.Part("shelves", room, new Vector3(x, 0, WallZ + 0.02f), ShelfMesh((int)MathF.Round(x * 7)));
+                Backdrop(SceneParts.Part("shelves", room, new Vector3(x, 0, WallZ + 0.02f), ShelfMesh((int)MathF.Round(x * 7))));
         return room;
+    }
+
+    /// <summary>
+    /// The room never moves, so the window keeps it once drawn while the view stays put: its overlapping stripes,
+    /// mirrors and shelves filled about twice the window's pixels a frame.
+    /// </summary>
+    static SceneObject Backdrop(SceneObject part)
+    {
+        part.GetComponent<MeshRenderer>()!.Backdrop = true;
+        return part;
     }
 
     static Mesh WallMesh(float minX, float maxX)

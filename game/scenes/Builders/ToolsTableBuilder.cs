@@ -144,6 +144,8 @@ public static class ToolsTableBuilder
         m.Rect(minX, TableTop + 0.005f, maxX, TableTop + 0.011f, 0.002f, Palette.Shade(wood, 0.7f), Palette.Shade(wood, 0.7f));
         var counter = SceneParts.Part("TableCounter", table, new Vector3(0, 0, CounterZ), m.ToMesh("tools table"));
         counter.Tag = ToolsTable.SurfaceTag;
+        // Still while the view stays on a page, so the window keeps it with the room instead of filling it each frame.
+        counter.GetComponent<MeshRenderer>()!.Backdrop = true;
         var box = counter.AddComponent<BoxCollider>();
         box.Size = new Vector3(maxX - minX, TableTop + 0.04f - CounterBottom, 0.05f);
         box.Center = new Vector3((minX + maxX) / 2, (TableTop + 0.04f + CounterBottom) / 2, 0);
