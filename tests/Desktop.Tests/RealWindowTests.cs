@@ -37,8 +37,7 @@ public sealed class RealWindowTests : IDisposable
         if (!slowDraws) w.FocusAnotherWindow();
         w.Tap(PlayButton.x, PlayButton.y);
         w.WaitForLog("Portraits ready: 6");
-        Thread.Sleep(1500);
-        AssertSixPortraits(w.Screenshot("portraits"), w.Log);
+        AssertSixPortraits(w, "portraits");
 
         w.Tap(PortraitCentres[0].x, PortraitCentres[0].y);
         w.WaitForLog("Salon opens with Anton");
@@ -75,8 +74,7 @@ public sealed class RealWindowTests : IDisposable
 
         w.Tap(HouseButton.x, HouseButton.y);
         w.WaitForLog("Portraits ready: 6", count: 2);
-        Thread.Sleep(1500);
-        AssertSixPortraits(w.Screenshot("portraits-again"), w.Log);
+        AssertSixPortraits(w, "portraits-again");
 
         // Quick presses, shorter than a frame: back to the play button, then in front of the shop the game closes.
         w.QuickKey("Escape");
@@ -85,8 +83,24 @@ public sealed class RealWindowTests : IDisposable
         Assert.Equal(0, w.WaitForExit(TimeSpan.FromSeconds(30)));
     }
 
-    /// <summary>Each window shows a picture with its light backdrop and a customer on it, not a flat square.</summary>
-    static void AssertSixPortraits(Shot shot, string log)
+    /// <summary>
+    /// Each window shows a picture with its light backdrop and a customer on it, not a flat square. The cover lifts
+    /// and the portraits slide in over a second or two, later on a busy machine, so this looks again until they have.
+    /// </summary>
+    static void AssertSixPortraits(RealWindow w, string name)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        Thread.Sleep(1500);
+        var fault = PortraitFault(w.Screenshot(name));
+        while (fault != null && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(500);
+            fault = PortraitFault(w.Screenshot(name));
+        }
+        Assert.True(fault == null, fault + "\n" + w.Log);
+    }
+
+    static string? PortraitFault(Shot shot)
     {
         for (var i = 0; i < PortraitCentres.Length; i++)
         {
@@ -94,9 +108,10 @@ public sealed class RealWindowTests : IDisposable
             var pixels = shot.Box(cx - PortraitHalf, cy - PortraitHalf, cx + PortraitHalf, cy + PortraitHalf).ToList();
             var backdrop = pixels.Count(c => Math.Abs(c.r - 204) < 12 && Math.Abs(c.g - 237) < 12 && Math.Abs(c.b - 239) < 12) / (float)pixels.Count;
             var colours = pixels.Select(c => c.r | c.g << 8 | c.b << 16).Distinct().Count();
-            Assert.True(backdrop is > 0.1f and < 0.85f && colours > 300,
-                $"portrait {i + 1} is not drawn: backdrop {backdrop:P0}, {colours} colours ({shot.File})\n{log}");
+            if (!(backdrop is > 0.1f and < 0.85f && colours > 300))
+                return $"portrait {i + 1} is not drawn: backdrop {backdrop:P0}, {colours} colours ({shot.File})";
         }
+        return null;
     }
 
     void AssertPhotoShowsTheCustomer(RealWindow w)
