@@ -157,6 +157,8 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public void ReadBack(RenderTexture texture) => Textures.ReadBack(texture);
 
+    public void Prepare(EngineTexture2D texture) => Textures.Get(texture);
+
     void Draw(Camera camera)
     {
         // A texture still bound from an earlier draw must not be the target we draw into.

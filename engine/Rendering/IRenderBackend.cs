@@ -9,4 +9,9 @@ public interface IRenderBackend
     void RenderCamera(Camera camera);
     /// <summary>Fills <see cref="RenderTexture.Pixels"/> from the GPU copy.</summary>
     void ReadBack(RenderTexture texture);
+    /// <summary>
+    /// Puts the picture's copy on the graphics card in place now, before the frame's drawing begins, so its first draw
+    /// does not stop a half-drawn frame to take the upload.
+    /// </summary>
+    void Prepare(Texture2D texture) { }
 }

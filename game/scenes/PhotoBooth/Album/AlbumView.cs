@@ -16,6 +16,14 @@ public sealed class AlbumView : Component, IInputOwner
     /// <summary>A drag farther than this share of a photo's width, or a quick one, turns the page.</summary>
     public const float FlickShare = 0.18f, FlickSpeed = 700f, TapSlop = 12f;
     const float FaceSeconds = 0.6f;
+    /// <summary>
+    /// Pixels put on the graphics card in one frame: a large view and a strip's worth of small ones. The software
+    /// renderer finishes everything drawn so far before each upload, so they are done before drawing, a few a frame;
+    /// what waits shows as the grey it shows while loading.
+    /// </summary>
+    const int UploadPixelsPerFrame = AlbumPicture.LargeSide * AlbumPicture.LargeSide + 16 * AlbumPicture.ThumbSide * AlbumPicture.ThumbSide;
+    // The booth print's five dots along the wide bottom edge.
+    static readonly ColorF[] PrintDots = [new(1f, 0.42f, 0.5f), new(1f, 0.82f, 0.25f), new(0.3f, 0.67f, 0.97f), new(0.32f, 0.81f, 0.4f), new(0.8f, 0.36f, 0.91f)];
 
     /// <summary>With SHEARLY_ALBUM_PROFILE=1 the album logs how long it took to show its photo and its slowest frames (the benchmarks read it).</summary>
     static readonly bool profile = Environment.GetEnvironmentVariable("SHEARLY_ALBUM_PROFILE") == "1";
@@ -117,7 +125,36 @@ public sealed class AlbumView : Component, IInputOwner
         if (album.Focus != target) album.SetFocus(target);
         shown += (target - shown) * Math.Clamp(dt * 14, 0, 1);
         if (MathF.Abs(target - shown) < 0.002f) shown = target;
+        PrepareTextures();
     }
+
+    /// <summary>Uploads what this frame's cards and strip will draw, nearest the middle first, within the frame's share.</summary>
+    void PrepareTextures()
+    {
+        if (Graphics.Backend is not { } backend) return;
+        var photos = album.Photos;
+        var budget = UploadPixelsPerFrame;
+        var centre = (int)MathF.Round(shown);
+        for (var d = 0; d <= 2; d++)
+            foreach (var i in d == 0 ? [centre] : (ReadOnlySpan<int>)[centre + d, centre - d])
+                if ((uint)i < (uint)photos.Count) Prepare(backend, photos[i].Large ?? photos[i].Thumb, ref budget);
+        var half = (int)MathF.Ceiling(Screen.Width / 2f / Current.ThumbPitch) + 1;
+        for (var d = 0; d <= half; d++)
+        {
+            if (centre + d < photos.Count) Prepare(backend, photos[centre + d].Thumb, ref budget);
+            if (d > 0 && centre - d >= 0) Prepare(backend, photos[centre - d].Thumb, ref budget);
+        }
+    }
+
+    static void Prepare(IRenderBackend backend, Texture2D? texture, ref int budget)
+    {
+        if (texture == null || Ready(texture) || budget <= 0) return;
+        backend.Prepare(texture);
+        budget -= texture.Width * texture.Height;
+    }
+
+    /// <summary>On the graphics card already (or nothing to draw with), so drawing it costs no upload.</summary>
+    static bool Ready(Texture2D? texture) => texture != null && (texture.BackendData != null || Graphics.Backend == null);
 
     void FinishClose()
     {
@@ -318,11 +355,11 @@ public sealed class AlbumView : Component, IInputOwner
         var picture = Scaled(l.Picture, scale, x, dip);
         Gui.DrawRect(new Rect(card.X + 6, card.Y + 9, card.Width, card.Height), new ColorF(0, 0, 0, 0.28f * a));
         Gui.DrawRect(card, new ColorF(1, 0.995f, 0.98f, a));
-        Texture? picture0 = photo == null ? AlbumArt.EmptyPicture : photo.Large ?? photo.Thumb as Texture;
+        Texture? picture0 = photo == null ? AlbumArt.EmptyPicture : Ready(photo.Large) ? photo.Large : Ready(photo.Thumb) ? photo.Thumb : null;
         if (picture0 != null)
         {
             photo?.Drawn();
-            if (profile && !photoShown && photo?.Large != null && x == 0)
+            if (profile && !photoShown && picture0 == photo?.Large && x == 0)
             {
                 photoShown = true;
                 Log.Info(FormattableString.Invariant($"Album profile: photo shown {openClock.Elapsed.TotalMilliseconds:0.0} ms after the tap"));
@@ -336,8 +373,7 @@ public sealed class AlbumView : Component, IInputOwner
             var s = picture.Width * (0.08f + 0.02f * MathF.Sin(Time.TimeSinceStart * 5));
             Gui.DrawTexture(new Rect(picture.Center.X - s / 2, picture.Center.Y - s / 2, s, s), AlbumArt.Dot, new Rect(0, 0, 1, 1), new ColorF(1, 1, 1, 0.9f * a));
         }
-        // The booth print's five dots along the wide bottom edge.
-        ColorF[] dots = [new(1f, 0.42f, 0.5f), new(1f, 0.82f, 0.25f), new(0.3f, 0.67f, 0.97f), new(0.32f, 0.81f, 0.4f), new(0.8f, 0.36f, 0.91f)];
+        var dots = PrintDots;
         var d = card.Width * 0.035f;
         var y = picture.YMax + (card.YMax - picture.YMax) / 2 - d / 2;
         for (var i = 0; i < dots.Length; i++)
@@ -365,7 +401,7 @@ public sealed class AlbumView : Component, IInputOwner
             Gui.DrawRect(new Rect(r.X - frame, r.Y - frame, r.Width + 2 * frame, r.Height + 2 * frame),
                 current ? new ColorF(1, 0.84f, 0.3f, a) : new ColorF(1, 1, 1, 0.75f * a));
             var photo = photos[i];
-            if (photo.Thumb != null)
+            if (Ready(photo.Thumb))
             {
                 photo.Drawn();
                 var fade = current ? 1f : 0.8f;
