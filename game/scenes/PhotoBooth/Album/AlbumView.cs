@@ -34,6 +34,7 @@ public sealed class AlbumView : Component, IInputOwner
     bool photoShown;
 
     PhotoAlbum album = null!;
+    readonly AlbumBackdrop backdrop = new();
     bool open, closing;
     float appear;
     float shown;
@@ -72,6 +73,7 @@ public sealed class AlbumView : Component, IInputOwner
         lastFrameAt = 0;
         photoShown = false;
         AlbumInputHold.Take(this);
+        backdrop.Hold();
         SoundManager.SharedInstance.PlaySoundClip(OpenSound);
         Log.Info($"Album: opened with {album.Photos.Count} photo(s)");
     }
@@ -81,6 +83,8 @@ public sealed class AlbumView : Component, IInputOwner
         if (!open || closing) return;
         closing = true;
         finger = -1;
+        // The salon comes alive again under the fading veil.
+        backdrop.Release();
         SoundManager.SharedInstance.PlaySoundClip(CloseSound);
     }
 
@@ -120,6 +124,8 @@ public sealed class AlbumView : Component, IInputOwner
             return;
         }
         appear = MathF.Min(1, appear + dt / AppearSeconds);
+        // Again after the window's size changed.
+        backdrop.Hold();
         var count = album.Photos.Count;
         if (target >= count) target = Math.Max(0, count - 1);
         if (album.Focus != target) album.SetFocus(target);
@@ -148,9 +154,12 @@ public sealed class AlbumView : Component, IInputOwner
 
     static void Prepare(IRenderBackend backend, Texture2D? texture, ref int budget)
     {
-        if (texture == null || Ready(texture) || budget <= 0) return;
+        if (texture == null || Ready(texture)) return;
+        var pixels = texture.Width * texture.Height;
+        // The first of a frame goes whatever its size; the others only while they fit.
+        if (pixels > budget && budget < UploadPixelsPerFrame) return;
         backend.Prepare(texture);
-        budget -= texture.Width * texture.Height;
+        budget -= pixels;
     }
 
     /// <summary>On the graphics card already (or nothing to draw with), so drawing it costs no upload.</summary>
@@ -161,6 +170,7 @@ public sealed class AlbumView : Component, IInputOwner
         open = false;
         closing = false;
         album.InView = false;
+        backdrop.Forget();
         AlbumInputHold.Release(this);
         Log.Info("Album: closed");
         if (profile && frameMs.Count > 0)
@@ -182,6 +192,7 @@ public sealed class AlbumView : Component, IInputOwner
     {
         // Leaving the salon with the album open must not leave the game deaf.
         AlbumInputHold.Release(this);
+        backdrop.Forget();
         if (open) album.InView = false;
         open = closing = false;
         appear = 0;
@@ -326,6 +337,7 @@ public sealed class AlbumView : Component, IInputOwner
     protected override void OnGui()
     {
         if (!open) return;
+        backdrop.Draw();
         var a = Ease(appear);
         var l = Current;
         int w = Screen.Width, h = Screen.Height;

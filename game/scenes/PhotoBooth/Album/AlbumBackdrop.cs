@@ -1,0 +1,86 @@
+/// <summary>
+/// The salon behind the open album, held still: for one frame its cameras draw into a texture instead of the
+/// window, and until the album closes they draw nothing and the texture stands in for them. The album's veil covers
+/// the salon all but a tenth, so a still picture looks the same, and a frame then costs the album's own drawing
+/// instead of the whole salon's. The cameras stay switched on (the salon's code keeps finding them); only what they
+/// draw is set aside and given back. The picture is taken in the frame's own drawing, so the frame the album opens
+/// in costs no second salon.
+/// </summary>
+sealed class AlbumBackdrop
+{
+    /// <summary>Behind every other GUI drawing: the salon's own buttons still draw over it, as over the live salon.</summary>
+    const int GuiDepth = 10000;
+
+    readonly List<Camera> cameras = new();
+    readonly List<(Camera Camera, int Mask)> held = new();
+    RenderTexture? picture;
+    int takenVersion;
+    bool taking, still;
+
+    /// <summary>Has the salon's cameras draw into the texture this frame, then nothing; again when the window's size changed.</summary>
+    public void Hold()
+    {
+        if (Graphics.Backend == null) return;
+        if (taking && picture!.Version != takenVersion) Still();
+        if ((taking || still) && picture is { } p && p.Width == Screen.Width && p.Height == Screen.Height) return;
+        Release();
+        if (picture == null || picture.Width != Screen.Width || picture.Height != Screen.Height)
+        {
+            picture?.Release();
+            picture = new RenderTexture(Screen.Width, Screen.Height) { Name = "salon behind the album" };
+        }
+        Camera.AllCameras(cameras);
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture != null) continue;
+            held.Add((camera, camera.CullingMask));
+            camera.TargetTexture = picture;
+        }
+        cameras.Clear();
+        takenVersion = picture.Version;
+        taking = held.Count > 0;
+    }
+
+    // The picture is in the texture: from now on the cameras draw nothing.
+    void Still()
+    {
+        taking = false;
+        still = true;
+        foreach (var (camera, _) in held)
+        {
+            if (!camera.Exists()) continue;
+            if (camera.TargetTexture == picture) camera.TargetTexture = null;
+            camera.CullingMask = 0;
+        }
+    }
+
+    /// <summary>Gives the cameras back what they draw, where they draw it; the salon moves again from the next frame.</summary>
+    public void Release()
+    {
+        foreach (var (camera, mask) in held)
+        {
+            if (!camera.Exists()) continue;
+            if (camera.TargetTexture == picture) camera.TargetTexture = null;
+            if (still && camera.CullingMask == 0) camera.CullingMask = mask;
+        }
+        held.Clear();
+        taking = still = false;
+    }
+
+    /// <summary>Frees the texture's copy on the graphics card once the album is closed.</summary>
+    public void Forget()
+    {
+        Release();
+        picture?.Release();
+    }
+
+    public void Draw()
+    {
+        // Drawn from the frame the picture was taken in: the cameras have drawn it before the GUI.
+        if (picture == null || !(still || (taking && picture.Version != takenVersion))) return;
+        var depth = Gui.Depth;
+        Gui.Depth = GuiDepth;
+        Gui.DrawTexture(new Rect(0, 0, Screen.Width, Screen.Height), picture, new Rect(0, 0, 1, 1), new ColorF(1, 1, 1, 1));
+        Gui.Depth = depth;
+    }
+}
