@@ -80,6 +80,7 @@ sealed class GpuTextures(GraphicsDevice device)
             up.Texture.SetData(0, new XnaRectangle(0, top, w, rows), bandStaging, 0, w * rows);
         }
         up.Version = t.Version;
+        FramePhases.Uploaded(w, h);
         return up.Texture;
     }
 

@@ -10,7 +10,10 @@ public static class AlbumDecoders
     public const int Threads = 2;
 
     static readonly BlockingCollection<Action<DecoderThread>> work = new();
-    static int started;
+    static int started, busy;
+
+    /// <summary>Decodes running now, on any thread (for frame profiles).</summary>
+    public static int Busy => Volatile.Read(ref busy);
 
     /// <summary>Set by the program: lowers the calling thread's priority where the system's own setting does not.</summary>
     public static Action? LowerThisThreadsPriority { get; set; }
@@ -30,8 +33,10 @@ public static class AlbumDecoders
         var thread = new DecoderThread();
         foreach (var job in work.GetConsumingEnumerable())
         {
+            Interlocked.Increment(ref busy);
             try { job(thread); }
             catch (Exception e) { Log.Exception(e); }
+            finally { Interlocked.Decrement(ref busy); }
         }
     }
 }
@@ -43,6 +48,7 @@ sealed class DecoderThread
     const int KeptBufferBytes = 4 << 20;
 
     byte[] buffer = [];
+    byte[]? scratch;
 
     public int Read(IAlbumStore store, AlbumFile file, out byte[] bytes)
     {
@@ -50,5 +56,15 @@ sealed class DecoderThread
         bytes = buffer;
         if (buffer.Length > KeptBufferBytes) buffer = [];
         return n;
+    }
+
+    /// <summary>Decodes with this thread's reading buffer, so a photo costs only its own small pictures.</summary>
+    public (Texture2D Thumb, Texture2D? Large) Decode(byte[] png, int length, string name, bool large, Texture2D? reuse)
+    {
+        try { return AlbumPicture.Decode(png, length, name, large, reuse, ref scratch); }
+        finally
+        {
+            if (scratch?.Length > 2 * KeptBufferBytes) scratch = null;
+        }
     }
 }

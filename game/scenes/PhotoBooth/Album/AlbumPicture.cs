@@ -32,17 +32,19 @@ public static class AlbumPicture
     /// <paramref name="png"/>; throws <see cref="InvalidDataException"/> when they are no usable picture. The full-size
     /// pixels live outside the managed heap for the moment they are needed: a 4 MB array for every photo would make the
     /// collector stop the game's frames over and over while the album loads. <paramref name="reuse"/>, a large view no
-    /// longer shown, is filled again when its size fits.
+    /// longer shown, is filled again when its size fits; <paramref name="scratch"/> is the decoder's reading buffer,
+    /// kept by the caller from photo to photo.
     /// </summary>
-    public static unsafe (Texture2D Thumb, Texture2D? Large) Decode(byte[] png, int length, string name, bool large, Texture2D? reuse = null)
+    public static unsafe (Texture2D Thumb, Texture2D? Large) Decode(byte[] png, int length, string name, bool large, Texture2D? reuse, ref byte[]? scratch)
     {
         ReadSize(png.AsSpan(0, length));
         int w = 0, h = 0, channels = 0;
         byte* rgba;
         try
         {
-            var context = new StbImage.stbi__context(new MemoryStream(png, 0, length, writable: false));
+            var context = new StbImage.stbi__context(new MemoryStream(png, 0, length, writable: false)) { _tempBuffer = scratch };
             rgba = StbImage.stbi__load_and_postprocess_8bit(context, &w, &h, &channels, (int)ColorComponents.RedGreenBlueAlpha);
+            scratch = context._tempBuffer;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

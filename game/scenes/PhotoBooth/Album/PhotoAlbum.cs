@@ -227,7 +227,7 @@ public sealed class PhotoAlbum
             try
             {
                 var length = png?.Length ?? thread.Read(reader!, file!, out png);
-                (thumb, large) = AlbumPicture.Decode(png!, length, photo.Name, wantLarge, reuse);
+                (thumb, large) = thread.Decode(png!, length, photo.Name, wantLarge, reuse);
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NullReferenceException)
             {
