@@ -74,13 +74,38 @@ sealed class AlbumBackdrop
         picture?.Release();
     }
 
-    public void Draw()
+    /// <summary>The picture over the whole window, but for <paramref name="hole"/>, which something opaque covers.</summary>
+    public void Draw(Rect hole)
     {
         // Drawn from the frame the picture was taken in: the cameras have drawn it before the GUI.
         if (picture == null || !(still || (taking && picture.Version != takenVersion))) return;
         var depth = Gui.Depth;
         Gui.Depth = GuiDepth;
-        Gui.DrawTexture(new Rect(0, 0, Screen.Width, Screen.Height), picture, new Rect(0, 0, 1, 1), new ColorF(1, 1, 1, 1));
+        float w = picture.Width, h = picture.Height;
+        Span<Rect> parts = stackalloc Rect[4];
+        foreach (var r in parts[..Around(hole, w, h, parts)])
+            Gui.DrawTexture(r, picture, new Rect(r.X / w, 1 - r.YMax / h, r.Width / w, r.Height / h), new ColorF(1, 1, 1, 1));
         Gui.Depth = depth;
+    }
+
+    /// <summary>
+    /// The window of <paramref name="w"/> × <paramref name="h"/> less <paramref name="hole"/> (shrunk to whole pixels,
+    /// so the pieces meet without a seam), as up to four rectangles; the whole window when the hole is empty.
+    /// </summary>
+    public static int Around(Rect hole, float w, float h, Span<Rect> into)
+    {
+        float x0 = MathF.Max(0, MathF.Ceiling(hole.X)), y0 = MathF.Max(0, MathF.Ceiling(hole.Y));
+        float x1 = MathF.Min(w, MathF.Floor(hole.XMax)), y1 = MathF.Min(h, MathF.Floor(hole.YMax));
+        if (x1 <= x0 || y1 <= y0)
+        {
+            into[0] = new Rect(0, 0, w, h);
+            return 1;
+        }
+        var n = 0;
+        if (y0 > 0) into[n++] = new Rect(0, 0, w, y0);
+        if (y1 < h) into[n++] = new Rect(0, y1, w, h - y1);
+        if (x0 > 0) into[n++] = new Rect(0, y0, x0, y1 - y0);
+        if (x1 < w) into[n++] = new Rect(x1, y0, w - x1, y1 - y0);
+        return n;
     }
 }

@@ -337,16 +337,20 @@ public sealed class AlbumView : Component, IInputOwner
     protected override void OnGui()
     {
         if (!open) return;
-        backdrop.Draw();
         var a = Ease(appear);
         var l = Current;
         int w = Screen.Width, h = Screen.Height;
-        Gui.Depth = -120;
-        Gui.DrawRect(new Rect(0, 0, w, h), new ColorF(0.16f, 0.11f, 0.2f, 0.9f * a));
         var photos = album.Photos;
         var offset = DragOffset;
         var scale = 0.86f + 0.14f * a;
         var dip = (1 - a) * h * 0.06f;
+        // The card nearest the middle, once fully shown, is opaque: neither the salon nor the veil is filled under it.
+        var centre = (int)MathF.Round(shown);
+        var hole = a < 1 ? default : Scaled(l.Card, scale, photos.Count == 0 ? 0 : (centre - shown) * l.Pitch + offset, dip);
+        backdrop.Draw(hole);
+        Gui.Depth = -120;
+        Span<Rect> veil = stackalloc Rect[4];
+        foreach (var r in veil[..AlbumBackdrop.Around(hole, w, h, veil)]) Gui.DrawRect(r, new ColorF(0.16f, 0.11f, 0.2f, 0.9f * a));
         if (photos.Count == 0) DrawCard(l, null, 0, scale, dip, a);
         var from = Math.Max(0, (int)MathF.Floor(shown - 2));
         var to = Math.Min(photos.Count - 1, (int)MathF.Ceiling(shown + 2));
@@ -365,9 +369,12 @@ public sealed class AlbumView : Component, IInputOwner
     {
         var card = Scaled(l.Card, scale, x, dip);
         var picture = Scaled(l.Picture, scale, x, dip);
-        Gui.DrawRect(new Rect(card.X + 6, card.Y + 9, card.Width, card.Height), new ColorF(0, 0, 0, 0.28f * a));
-        Gui.DrawRect(card, new ColorF(1, 0.995f, 0.98f, a));
         Texture? picture0 = photo == null ? AlbumArt.EmptyPicture : Ready(photo.Large) ? photo.Large : Ready(photo.Thumb) ? photo.Thumb : null;
+        // Fully shown, the card hides the shadow under it and an opaque photo hides the card under it: only the
+        // edges that show are filled, which spares the software renderer most of a card's pixels (the same picture).
+        var solid = a >= 1;
+        DrawShadow(card, new ColorF(0, 0, 0, 0.28f * a), solid);
+        DrawCardAround(card, picture, new ColorF(1, 0.995f, 0.98f, a), solid && (picture0 == null || (photo?.opaque == true && picture0 != AlbumArt.EmptyPicture)));
         if (picture0 != null)
         {
             photo?.Drawn();
@@ -393,6 +400,33 @@ public sealed class AlbumView : Component, IInputOwner
             var cx = card.Center.X + (i - 2) * d * 1.9f;
             Gui.DrawTexture(new Rect(cx - d / 2, y, d, d), AlbumArt.Dot, new Rect(0, 0, 1, 1), new ColorF(dots[i].r, dots[i].g, dots[i].b, a));
         }
+    }
+
+    /// <summary>The card's shadow, down and to the right; only the part beside the card when the card is opaque.</summary>
+    static void DrawShadow(Rect card, ColorF colour, bool beside)
+    {
+        const float dx = 6, dy = 9;
+        if (!beside)
+        {
+            Gui.DrawRect(new Rect(card.X + dx, card.Y + dy, card.Width, card.Height), colour);
+            return;
+        }
+        Gui.DrawRect(new Rect(card.XMax, card.Y + dy, dx, card.Height), colour);
+        Gui.DrawRect(new Rect(card.X + dx, card.YMax, card.Width - dx, dy), colour);
+    }
+
+    /// <summary>The white card; only its frame around the picture when the picture covers the rest.</summary>
+    static void DrawCardAround(Rect card, Rect picture, ColorF colour, bool frameOnly)
+    {
+        if (!frameOnly)
+        {
+            Gui.DrawRect(card, colour);
+            return;
+        }
+        Gui.DrawRect(new Rect(card.X, card.Y, card.Width, picture.Y - card.Y), colour);
+        Gui.DrawRect(new Rect(card.X, picture.YMax, card.Width, card.YMax - picture.YMax), colour);
+        Gui.DrawRect(new Rect(card.X, picture.Y, picture.X - card.X, picture.Height), colour);
+        Gui.DrawRect(new Rect(picture.XMax, picture.Y, card.XMax - picture.XMax, picture.Height), colour);
     }
 
     void DrawStrip(Layout l, float a)

@@ -224,10 +224,13 @@ public sealed class PhotoAlbum
         {
             Texture2D? thumb = null, large = null;
             string? problem = null;
+            var opaque = false;
             try
             {
                 var length = png?.Length ?? thread.Read(reader!, file!, out png);
                 (thumb, large) = thread.Decode(png!, length, photo.Name, wantLarge, reuse);
+                // Shrinking rounds down, so a small picture is all opaque only when the photo is.
+                opaque = Array.TrueForAll(thumb.Pixels, static c => c.a == 255);
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NullReferenceException)
             {
@@ -237,7 +240,7 @@ public sealed class PhotoAlbum
             {
                 // Whatever happened, the album hears back, so the photo is never left waiting.
                 if (thumb == null) problem ??= "the picture could not be read";
-                finished.Enqueue(() => TakeDecoded(photo, thumb, large ?? reuse, problem));
+                finished.Enqueue(() => TakeDecoded(photo, thumb, large ?? reuse, opaque, problem));
             }
         });
     }
@@ -249,7 +252,7 @@ public sealed class PhotoAlbum
         if (spareLarge.Count < 2 * LargeReach + 1) spareLarge.Add(large);
     }
 
-    void TakeDecoded(AlbumPhoto photo, Texture2D? thumb, Texture2D? large, string? problem)
+    void TakeDecoded(AlbumPhoto photo, Texture2D? thumb, Texture2D? large, bool opaque, string? problem)
     {
         running--;
         photo.decoding = false;
@@ -276,6 +279,7 @@ public sealed class PhotoAlbum
         if (photo.Thumb == null)
         {
             photo.Thumb = thumb;
+            photo.opaque = opaque;
             Changed();
         }
         if (large != null)
