@@ -17,6 +17,9 @@ sealed class AlbumBackdrop
     int takenVersion;
     bool taking, still;
 
+    /// <summary>True in the frame the salon's cameras draw into the texture (until the next update).</summary>
+    public bool Taking => taking;
+
     /// <summary>Has the salon's cameras draw into the texture this frame, then nothing; again when the window's size changed.</summary>
     public void Hold()
     {

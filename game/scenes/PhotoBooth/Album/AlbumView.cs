@@ -123,9 +123,11 @@ public sealed class AlbumView : Component, IInputOwner
             if (appear <= 0) FinishClose();
             return;
         }
-        appear = MathF.Min(1, appear + dt / AppearSeconds);
         // Again after the window's size changed.
         backdrop.Hold();
+        // The frame the salon's picture is taken in costs a whole salon: the album starts to show in the next.
+        if (backdrop.Taking) return;
+        appear = MathF.Min(1, appear + dt / AppearSeconds);
         var count = album.Photos.Count;
         if (target >= count) target = Math.Max(0, count - 1);
         if (album.Focus != target) album.SetFocus(target);
@@ -348,6 +350,7 @@ public sealed class AlbumView : Component, IInputOwner
         var centre = (int)MathF.Round(shown);
         var hole = a < 1 ? default : Scaled(l.Card, scale, photos.Count == 0 ? 0 : (centre - shown) * l.Pitch + offset, dip);
         backdrop.Draw(hole);
+        if (backdrop.Taking) return;
         Gui.Depth = -120;
         Span<Rect> veil = stackalloc Rect[4];
         foreach (var r in veil[..AlbumBackdrop.Around(hole, w, h, veil)]) Gui.DrawRect(r, new ColorF(0.16f, 0.11f, 0.2f, 0.9f * a));
