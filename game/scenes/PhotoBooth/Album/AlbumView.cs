@@ -32,6 +32,9 @@ public sealed class AlbumView : Component, IInputOwner
     double lastFrameAt;
     int framesSeen;
     bool photoShown;
+    // What may still go to the graphics card before the next drawn frame (updates the window's loop runs without
+    // drawing share it).
+    int uploadBudget = UploadPixelsPerFrame;
 
     PhotoAlbum album = null!;
     readonly AlbumBackdrop backdrop = new();
@@ -141,16 +144,15 @@ public sealed class AlbumView : Component, IInputOwner
     {
         if (Graphics.Backend is not { } backend) return;
         var photos = album.Photos;
-        var budget = UploadPixelsPerFrame;
         var centre = (int)MathF.Round(shown);
         for (var d = 0; d <= 2; d++)
             foreach (var i in d == 0 ? [centre] : (ReadOnlySpan<int>)[centre + d, centre - d])
-                if ((uint)i < (uint)photos.Count) Prepare(backend, photos[i].Large ?? photos[i].Thumb, ref budget);
+                if ((uint)i < (uint)photos.Count) Prepare(backend, photos[i].Large ?? photos[i].Thumb, ref uploadBudget);
         var half = (int)MathF.Ceiling(Screen.Width / 2f / Current.ThumbPitch) + 1;
         for (var d = 0; d <= half; d++)
         {
-            if (centre + d < photos.Count) Prepare(backend, photos[centre + d].Thumb, ref budget);
-            if (d > 0 && centre - d >= 0) Prepare(backend, photos[centre - d].Thumb, ref budget);
+            if (centre + d < photos.Count) Prepare(backend, photos[centre + d].Thumb, ref uploadBudget);
+            if (d > 0 && centre - d >= 0) Prepare(backend, photos[centre - d].Thumb, ref uploadBudget);
         }
     }
 
@@ -338,6 +340,7 @@ public sealed class AlbumView : Component, IInputOwner
 
     protected override void OnGui()
     {
+        uploadBudget = UploadPixelsPerFrame;
         if (!open) return;
         var a = Ease(appear);
         var l = Current;
