@@ -32,9 +32,10 @@ public sealed class AlbumView : Component, IInputOwner
     double lastFrameAt;
     int framesSeen;
     bool photoShown;
-    // What may still go to the graphics card before the next drawn frame (updates the window's loop runs without
-    // drawing share it).
-    int uploadBudget = UploadPixelsPerFrame;
+    // What may still go to the graphics card this frame. Updates the window's loop runs back to back to catch up,
+    // without drawing between them, share one frame's worth.
+    int uploadBudget;
+    float budgetSince = float.NegativeInfinity;
 
     PhotoAlbum album = null!;
     readonly AlbumBackdrop backdrop = new();
@@ -143,6 +144,12 @@ public sealed class AlbumView : Component, IInputOwner
     void PrepareTextures()
     {
         if (Graphics.Backend is not { } backend) return;
+        var now = Time.RealTimeSinceStart;
+        if (now - budgetSince >= 0.5f / Time.TargetFrameRate)
+        {
+            uploadBudget = UploadPixelsPerFrame;
+            budgetSince = now;
+        }
         var photos = album.Photos;
         var centre = (int)MathF.Round(shown);
         for (var d = 0; d <= 2; d++)
@@ -340,7 +347,6 @@ public sealed class AlbumView : Component, IInputOwner
 
     protected override void OnGui()
     {
-        uploadBudget = UploadPixelsPerFrame;
         if (!open) return;
         var a = Ease(appear);
         var l = Current;
