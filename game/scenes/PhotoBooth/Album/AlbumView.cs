@@ -357,7 +357,8 @@ public sealed class AlbumView : Component, IInputOwner
         var dip = (1 - a) * h * 0.06f;
         // The card nearest the middle, once fully shown, is opaque: neither the salon nor the veil is filled under it.
         var centre = (int)MathF.Round(shown);
-        var hole = a < 1 ? default : Scaled(l.Card, scale, photos.Count == 0 ? 0 : (centre - shown) * l.Pitch + offset, dip);
+        var hole = a < 1 || centre < 0 || centre >= Math.Max(1, photos.Count) ? default
+            : Scaled(l.Card, scale, photos.Count == 0 ? 0 : (centre - shown) * l.Pitch + offset, dip);
         backdrop.Draw(hole);
         if (backdrop.Taking) return;
         Gui.Depth = -120;
