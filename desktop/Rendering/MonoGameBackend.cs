@@ -157,7 +157,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public void ReadBack(RenderTexture texture) => Textures.ReadBack(texture);
 
-    public void Prepare(EngineTexture2D texture) => Textures.Get(texture);
+    public void Prepare(EngineTexture texture) => Textures.Get(texture);
 
     void Draw(Camera camera)
     {

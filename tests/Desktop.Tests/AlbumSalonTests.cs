@@ -271,13 +271,16 @@ public sealed class AlbumSalonTests : IDisposable
             Frames(3);
             Assert.Equal(salonFrame, renderer.IntoTexture);
 
+            // Closing takes the picture again, so the fading veil uncovers the salon as it is; alive again once closed.
+            renderer.IntoWindow = renderer.IntoTexture = 0;
             Key(Shearly.Engine.Key.Escape);
-            renderer.IntoWindow = 0;
-            Frames(1);
-            // Alive again under the fading veil, and as before once closed.
-            Assert.Equal(salonFrame, renderer.IntoWindow);
+            Frames(5);
+            Assert.Equal((0, salonFrame), (renderer.IntoWindow, renderer.IntoTexture));
             Frames(30);
             Assert.False(view.IsOpen);
+            renderer.IntoWindow = 0;
+            Frames(1);
+            Assert.Equal(salonFrame, renderer.IntoWindow);
             Assert.All(Camera.AllCameras(), c => Assert.Equal((masks[c], (RenderTexture?)null), (c.CullingMask, c.TargetTexture)));
         }
         finally

@@ -20,6 +20,22 @@ sealed class AlbumBackdrop
     /// <summary>True in the frame the salon's cameras draw into the texture (until the next update).</summary>
     public bool Taking => taking;
 
+    /// <summary>Makes the texture and its target on the graphics card ahead of the album's opening, which then costs no more than a salon frame.</summary>
+    public void Warm()
+    {
+        if (Graphics.Backend is { } backend) backend.Prepare(Sized());
+    }
+
+    RenderTexture Sized()
+    {
+        if (picture == null || picture.Width != Screen.Width || picture.Height != Screen.Height)
+        {
+            picture?.Release();
+            picture = new RenderTexture(Screen.Width, Screen.Height) { Name = "salon behind the album" };
+        }
+        return picture;
+    }
+
     /// <summary>Has the salon's cameras draw into the texture this frame, then nothing; again when the window's size changed.</summary>
     public void Hold()
     {
@@ -27,20 +43,16 @@ sealed class AlbumBackdrop
         if (taking && picture!.Version != takenVersion) Still();
         if ((taking || still) && picture is { } p && p.Width == Screen.Width && p.Height == Screen.Height) return;
         Release();
-        if (picture == null || picture.Width != Screen.Width || picture.Height != Screen.Height)
-        {
-            picture?.Release();
-            picture = new RenderTexture(Screen.Width, Screen.Height) { Name = "salon behind the album" };
-        }
+        var target = Sized();
         Camera.AllCameras(cameras);
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture != null) continue;
             held.Add((camera, camera.CullingMask));
-            camera.TargetTexture = picture;
+            camera.TargetTexture = target;
         }
         cameras.Clear();
-        takenVersion = picture.Version;
+        takenVersion = target.Version;
         taking = held.Count > 0;
     }
 
@@ -57,6 +69,13 @@ sealed class AlbumBackdrop
         }
     }
 
+    /// <summary>Takes the salon's picture again this frame (as it is now) and holds it still after.</summary>
+    public void Retake()
+    {
+        Release();
+        Hold();
+    }
+
     /// <summary>Gives the cameras back what they draw, where they draw it; the salon moves again from the next frame.</summary>
     public void Release()
     {
@@ -70,7 +89,7 @@ sealed class AlbumBackdrop
         taking = still = false;
     }
 
-    /// <summary>Frees the texture's copy on the graphics card once the album is closed.</summary>
+    /// <summary>Frees the texture's copy on the graphics card once the salon is left.</summary>
     public void Forget()
     {
         Release();

@@ -56,6 +56,9 @@ public sealed class AlbumView : Component, IInputOwner
 
     protected override void OnCreate() => album = PhotoAlbum.Instance;
 
+    // The salon's first frames are slow anyway: the still salon's texture is made there, not when the child taps.
+    protected override void OnFirstFrame() => backdrop.Warm();
+
     public void Open()
     {
         if (open) return;
@@ -87,8 +90,8 @@ public sealed class AlbumView : Component, IInputOwner
         if (!open || closing) return;
         closing = true;
         finger = -1;
-        // The salon comes alive again under the fading veil.
-        backdrop.Release();
+        // The salon's picture is taken again, so the fading veil uncovers it as it is now; it moves again once closed.
+        backdrop.Retake();
         SoundManager.SharedInstance.PlaySoundClip(CloseSound);
     }
 
@@ -123,6 +126,7 @@ public sealed class AlbumView : Component, IInputOwner
         var dt = Time.DeltaTime;
         if (closing)
         {
+            backdrop.Hold();
             appear = MathF.Max(0, appear - dt / CloseSeconds);
             if (appear <= 0) FinishClose();
             return;
@@ -181,7 +185,7 @@ public sealed class AlbumView : Component, IInputOwner
         open = false;
         closing = false;
         album.InView = false;
-        backdrop.Forget();
+        backdrop.Release();
         AlbumInputHold.Release(this);
         Log.Info("Album: closed");
         if (profile && frameMs.Count > 0)
@@ -360,7 +364,7 @@ public sealed class AlbumView : Component, IInputOwner
         var hole = a < 1 || centre < 0 || centre >= Math.Max(1, photos.Count) ? default
             : Scaled(l.Card, scale, photos.Count == 0 ? 0 : (centre - shown) * l.Pitch + offset, dip);
         backdrop.Draw(hole);
-        if (backdrop.Taking) return;
+        if (backdrop.Taking && !closing) return;
         Gui.Depth = -120;
         Span<Rect> veil = stackalloc Rect[4];
         foreach (var r in veil[..AlbumBackdrop.Around(hole, w, h, veil)]) Gui.DrawRect(r, new ColorF(0.16f, 0.11f, 0.2f, 0.9f * a));
