@@ -42,7 +42,14 @@ internal static class AlbumFolder
         public IReadOnlyList<AlbumFile> List() =>
             new DirectoryInfo(folder).EnumerateFiles("*.png").Select(f => new AlbumFile(f.FullName, f.LastWriteTimeUtc, f.Length)).ToList();
 
-        public byte[] Read(AlbumFile file) => File.ReadAllBytes(file.Path);
+        public int Read(AlbumFile file, ref byte[] buffer)
+        {
+            using var stream = File.OpenRead(file.Path);
+            var length = (int)stream.Length;
+            if (buffer.Length < length) buffer = new byte[length];
+            stream.ReadExactly(buffer, 0, length);
+            return length;
+        }
 
         public bool Trash(AlbumFile file) => false;
     }

@@ -77,6 +77,8 @@ internal static partial class AlbumMeasure
         foreach (var a in new[] { "-a", "-s", XvfbSession.ScreenArgs, "dotnet", program, "--scene", "Salon", "--input", script }) info.ArgumentList.Add(a);
         info.Environment["SDL_VIDEODRIVER"] = "x11";
         info.Environment["SHEARLY_ALBUM_PROFILE"] = "1";
+        var phases = Path.Combine(temp, "phases.txt");
+        info.Environment["SHEARLY_FRAME_PHASES"] = phases;
         info.Environment["XDG_PICTURES_DIR"] = AlbumFolder.Pictures;
         info.Environment["SHEARLY_DATA_DIR"] = Path.Combine(temp, "data");
         info.Environment["SHEARLY_CONFIG_DIR"] = Path.Combine(temp, "config");
@@ -90,7 +92,31 @@ internal static partial class AlbumMeasure
         var log = output.Result;
         foreach (var line in log.Split('\n').Where(l => l.Contains("Album", StringComparison.Ordinal))) Console.WriteLine("  " + line.Trim());
         if (!ProfileLine().IsMatch(log)) Console.WriteLine("No album profile in the program's log:\n" + log);
+        if (File.Exists(phases)) Phases(File.ReadAllLines(phases));
         try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>The shown frames while the album was open, and the salon's own just before, split by where their time went.</summary>
+    static void Phases(string[] lines)
+    {
+        var rows = lines.Skip(1).Select(l => l.Split(' ').Select(v => double.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray()).ToList();
+        var firstOpen = rows.FindIndex(r => r[13] == 1);
+        if (firstOpen < 0) return;
+        // The salon's yardstick: its frames once settled (after the first three seconds), up to the album's opening.
+        Summary("salon before opening", rows.Take(firstOpen).Where(r => r[0] > 180).ToList());
+        Summary("album open", rows.Where(r => r[13] == 1).ToList());
+        Console.WriteLine("  (shown frames; since = time since the frame before; compose = GUI with its uploads; present = the software renderer finishing the frame)");
+    }
+
+    static void Summary(string what, List<double[]> f)
+    {
+        if (f.Count == 0) return;
+        var slow = f.Where(r => r[2] > 25).ToList();
+        Console.WriteLine(F($"  {what}: {f.Count} frames shown, since the one before: mean {f.Average(r => r[2]):0.0} ms, slowest {f.Max(r => r[2]):0.0} ms, over 25 ms: {slow.Count}"));
+        Console.WriteLine(F($"    mean update {f.Average(r => r[3]):0.00} ms, draw {f.Average(r => r[4]):0.00} ms, compose {f.Average(r => r[5]):0.00} ms, present {f.Average(r => r[6]):0.00} ms"));
+        Console.WriteLine(F($"    collections {f.Sum(r => r[7]):0} (pauses {f.Sum(r => r[8]):0.0} ms, longest {f.Max(r => r[8]):0.0} ms), {f.Average(r => r[9]) / 1024:0} KB allocated a frame (all threads), uploads in {f.Count(r => r[11] > 0)} frames (at most {f.Max(r => r[10]) / 1000:0}k pixels), decoding during {f.Count(r => r[12] > 0)}"));
+        if (slow.Count > 0)
+            Console.WriteLine(F($"    of the frames over 25 ms: {slow.Count(r => r[7] > 0)} with a collection, {slow.Count(r => r[11] > 0)} with an upload, {slow.Count(r => r[12] > 0)} while decoding; their mean present {slow.Average(r => r[6]):0.0} ms"));
     }
 
     static string F(FormattableString s) => FormattableString.Invariant(s);

@@ -120,7 +120,9 @@ sealed class ShearlyGame : Game
         else if (IsActive) SetPaused(false);
         var dt = options.FixedStep ? FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
         StartupProfile.Mark("first update begins");
+        FramePhases.UpdateStarts();
         World.Current.Update(dt);
+        FramePhases.UpdateEnds();
         if (input != null) pointer.Apply(GraphicsDevice, input.Touching);
         StartupProfile.Mark("first frame updated");
         if (!warmedUp) WarmUp(gameTime);
@@ -140,10 +142,13 @@ sealed class ShearlyGame : Game
     {
         if (backend == null || gui == null || present == null) return;
         drawClock.Restart();
+        FramePhases.DrawStarts();
         // The frame's drawing half: cameras, end-of-frame work, GUI passes and clean-up.
         World.Current.Draw();
+        FramePhases.WorldDrawn();
         var device = GraphicsDevice;
         Compose();
+        FramePhases.Composed();
         if (options.CaptureFile is { } file && !done && Time.FrameCount >= (options.Frames ?? DesktopOptions.DefaultCaptureFrames))
             Finish(Capture.SaveBackBuffer(device, file) ? 0 : 1);
         base.Draw(gameTime);
@@ -172,6 +177,7 @@ sealed class ShearlyGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        FramePhases.Presented();
         NotePresented();
         if (done) ExitNow();
     }
@@ -298,6 +304,7 @@ sealed class ShearlyGame : Game
 
     protected override void UnloadContent()
     {
+        FramePhases.Write();
         Graphics.Backend = null;
         World.RenderPhase = null;
         World.OffscreenRenderPhase = null;

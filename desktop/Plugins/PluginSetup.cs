@@ -25,6 +25,7 @@ public static class PluginSetup
         NativeBridge.Register(CameraRollPlugin.JavaClassName, CameraRoll);
         CameraRollDebugKey.Install();
         PhotoAlbum.StoreFactory = static () => new AlbumFolderStore();
+        AlbumDecoders.LowerThisThreadsPriority = LowPriorityThread.Lower;
         InstallServices(headless ? new HeadlessBrowser() : new SystemBrowser());
         ServiceAddressOption.Apply(LaunchOptions.Get(Zefa.Tessel.ServiceDebug.PrefsKey));
         GrownUpsPreview.InstallIfAsked(LaunchOptions.Get(GrownUpsPreview.LaunchKey));

@@ -81,6 +81,7 @@ sealed class GpuTextures(GraphicsDevice device)
         }
         up.Version = t.Version;
         t.NoteUploaded();
+        FramePhases.Uploaded(w, h);
         return up.Texture;
     }
 

@@ -174,6 +174,8 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public void ReadBack(RenderTexture texture) => Textures.ReadBack(texture);
 
+    public void Prepare(EngineTexture texture) => Textures.Get(texture);
+
     void Draw(Camera camera, bool useBackdrop = false)
     {
         // A texture still bound from an earlier draw must not be the target we draw into.

@@ -9,4 +9,9 @@ public interface IRenderBackend
     void RenderCamera(Camera camera);
     /// <summary>Fills <see cref="RenderTexture.Pixels"/> from the GPU copy.</summary>
     void ReadBack(RenderTexture texture);
+    /// <summary>
+    /// Puts the picture's copy on the graphics card (a render texture's target) in place now, before the frame's
+    /// drawing begins, so its first use does not stop a half-drawn frame to make it.
+    /// </summary>
+    void Prepare(Texture texture) { }
 }

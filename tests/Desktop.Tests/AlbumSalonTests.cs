@@ -222,6 +222,72 @@ public sealed class AlbumSalonTests : IDisposable
         Assert.Contains("wheel", heard);
     }
 
+    /// <summary>A renderer that draws nothing and counts, like the real one, what each camera would have drawn where.</summary>
+    sealed class CountingRenderer : IRenderBackend
+    {
+        public int IntoWindow, IntoTexture;
+
+        public void RenderFrame()
+        {
+            foreach (var camera in Camera.AllCameras())
+            {
+                if (camera.TargetTexture is { } texture)
+                {
+                    IntoTexture++;
+                    texture.MarkRendered();
+                }
+                else if (camera.CullingMask != 0) IntoWindow++;
+            }
+        }
+
+        public void RenderCamera(Camera camera) { }
+        public void ReadBack(RenderTexture texture) { }
+    }
+
+    [Fact]
+    public void The_open_album_holds_the_salon_still_behind_it_and_gives_the_salon_its_cameras_back_on_closing()
+    {
+        var renderer = new CountingRenderer();
+        Graphics.Backend = renderer;
+        World.RenderPhase = renderer.RenderFrame;
+        try
+        {
+            var masks = Camera.AllCameras().ToDictionary(c => c, c => c.CullingMask);
+            Frames(1);
+            var salonFrame = renderer.IntoWindow;
+            Assert.True(salonFrame > 0);
+
+            OpenAlbum();
+            Assert.Equal(salonFrame, renderer.IntoTexture); // the salon's picture is taken once, in one frame
+            renderer.IntoWindow = renderer.IntoTexture = 0;
+            Drag(new(800, 380), new(420, 380));
+            Assert.Equal((0, 0), (renderer.IntoWindow, renderer.IntoTexture));
+
+            // A window made larger takes the picture again, at its new size.
+            Screen.Width = 1440;
+            Frames(3);
+            Assert.Equal(salonFrame, renderer.IntoTexture);
+
+            // Closing takes the picture again, so the fading veil uncovers the salon as it is; alive again once closed.
+            renderer.IntoWindow = renderer.IntoTexture = 0;
+            Key(Shearly.Engine.Key.Escape);
+            Frames(5);
+            Assert.Equal((0, salonFrame), (renderer.IntoWindow, renderer.IntoTexture));
+            Frames(30);
+            Assert.False(view.IsOpen);
+            renderer.IntoWindow = 0;
+            Frames(1);
+            Assert.Equal(salonFrame, renderer.IntoWindow);
+            Assert.All(Camera.AllCameras(), c => Assert.Equal((masks[c], (RenderTexture?)null), (c.CullingMask, c.TargetTexture)));
+        }
+        finally
+        {
+            Graphics.Backend = null;
+            World.RenderPhase = null;
+            Screen.Width = 1280;
+        }
+    }
+
     [Fact]
     public void A_photo_just_taken_is_in_the_album_at_once_and_with_saving_off_only_this_runs_photos_are()
     {

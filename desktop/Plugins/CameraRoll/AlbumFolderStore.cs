@@ -58,13 +58,13 @@ public sealed class AlbumFolderStore : IAlbumStore
         return files;
     }
 
-    public byte[] Read(AlbumFile file)
+    public int Read(AlbumFile file, ref byte[] buffer)
     {
         if (!string.Equals(Path.GetDirectoryName(file.Path), Path.GetFullPath(Folder), StringComparison.Ordinal))
             throw new IOException("not a file of the album folder");
         // A link made since the listing is still not followed.
         if (new FileInfo(file.Path).LinkTarget != null) throw new InvalidDataException("a link, not a photo file");
-        return PickedFile.Read(file.Path, MaxPhotoBytes);
+        return PickedFile.Read(file.Path, MaxPhotoBytes, ref buffer);
     }
 
     public bool Trash(AlbumFile file)

@@ -12,21 +12,30 @@ static partial class PickedFile
 {
     public static byte[] Read(string path, long maxBytes)
     {
+        byte[] buffer = [];
+        var total = Read(path, maxBytes, ref buffer);
+        return total == buffer.Length ? buffer : buffer[..total];
+    }
+
+    /// <summary>As <see cref="Read(string, long)"/>, into <paramref name="buffer"/> (replaced by a larger one when too small); returns the byte count.</summary>
+    public static int Read(string path, long maxBytes, ref byte[] buffer)
+    {
         if (Directory.Exists(path)) throw new InvalidDataException("a folder, not a picture file");
         if (!File.Exists(path)) throw new FileNotFoundException("the file does not exist", path);
         using var stream = Open(path);
         if (!stream.CanSeek) throw new InvalidDataException("not a regular file (a pipe or a device)");
         if (stream.Length > maxBytes) throw new InvalidDataException($"the file is larger than {(maxBytes >= 1 << 20 ? $"{maxBytes >> 20} MB" : $"{maxBytes} bytes")}");
         // Read no more than the limit even if the file grows while it is read.
-        var buffer = new byte[stream.Length];
+        var length = (int)stream.Length;
+        if (buffer.Length < length) buffer = new byte[length];
         var total = 0;
-        while (total < buffer.Length)
+        while (total < length)
         {
-            var n = stream.Read(buffer, total, buffer.Length - total);
+            var n = stream.Read(buffer, total, length - total);
             if (n == 0) break;
             total += n;
         }
-        return total == buffer.Length ? buffer : buffer[..total];
+        return total;
     }
 
     static FileStream Open(string path)

@@ -20,6 +20,8 @@ public sealed class AlbumPhoto
     public Texture2D? Large { get; internal set; }
 
     internal bool decoding, broken;
+    /// <summary>No see-through pixel in the photo (the booth's never have one), so nothing under it shows.</summary>
+    internal bool opaque;
     internal int lastDrawnFrame;
 
     public string Name => File is { } f ? System.IO.Path.GetFileName(f.Path) : "photo of this run";

@@ -27,29 +27,56 @@ public static class AlbumPicture
         return (w, h);
     }
 
-    /// <summary>The thumbnail and, when asked, the large view; throws <see cref="InvalidDataException"/> when the bytes are no usable picture.</summary>
-    public static (Texture2D Thumb, Texture2D? Large) Decode(byte[] png, string name, bool large)
+    /// <summary>
+    /// The thumbnail and, when asked, the large view, from the first <paramref name="length"/> bytes of
+    /// <paramref name="png"/>; throws <see cref="InvalidDataException"/> when they are no usable picture. The full-size
+    /// pixels live outside the managed heap for the moment they are needed: a 4 MB array for every photo would make the
+    /// collector stop the game's frames over and over while the album loads. <paramref name="reuse"/>, a large view no
+    /// longer shown, is filled again when its size fits; <paramref name="scratch"/> is the decoder's reading buffer,
+    /// kept by the caller from photo to photo.
+    /// </summary>
+    public static unsafe (Texture2D Thumb, Texture2D? Large) Decode(byte[] png, int length, string name, bool large, Texture2D? reuse, ref byte[]? scratch)
     {
-        ReadSize(png);
-        ImageResult image;
+        ReadSize(png.AsSpan(0, length));
+        int w = 0, h = 0, channels = 0;
+        byte* rgba;
         try
         {
-            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+            var context = new StbImage.stbi__context(new MemoryStream(png, 0, length, writable: false)) { _tempBuffer = scratch };
+            rgba = StbImage.stbi__load_and_postprocess_8bit(context, &w, &h, &channels, (int)ColorComponents.RedGreenBlueAlpha);
+            scratch = context._tempBuffer;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new InvalidDataException("the picture does not decode (damaged or cut short)");
+            rgba = null;
         }
-        var thumb = Shrink(image.Data, image.Width, image.Height, ThumbSide, name + " (small)");
-        return (thumb, large ? Shrink(image.Data, image.Width, image.Height, LargeSide, name) : null);
+        if (rgba == null) throw new InvalidDataException("the picture does not decode (damaged or cut short)");
+        try
+        {
+            var pixels = new ReadOnlySpan<byte>(rgba, checked(w * h * 4));
+            var thumb = Shrink(pixels, w, h, ThumbSide, name + " (small)");
+            return (thumb, large ? Shrink(pixels, w, h, LargeSide, name, reuse) : null);
+        }
+        finally
+        {
+            // The decoder's own allocation (the C runtime's heap through the marshaller).
+            System.Runtime.InteropServices.Marshal.FreeHGlobal((nint)rgba);
+        }
     }
 
-    /// <summary>Fits top-down RGBA pixels into a square of <paramref name="maxSide"/>, averaging the pixels each new one covers.</summary>
-    public static Texture2D Shrink(byte[] rgba, int w, int h, int maxSide, string name)
+    /// <summary>The size <see cref="Shrink"/> gives a picture of <paramref name="w"/> × <paramref name="h"/>.</summary>
+    public static (int Width, int Height) ShrunkSize(int w, int h, int maxSide)
     {
         var scale = Math.Min(1.0, (double)maxSide / Math.Max(w, h));
-        int nw = Math.Max(1, (int)Math.Round(w * scale)), nh = Math.Max(1, (int)Math.Round(h * scale));
-        var result = new Texture2D(nw, nh) { Name = name };
+        return (Math.Max(1, (int)Math.Round(w * scale)), Math.Max(1, (int)Math.Round(h * scale)));
+    }
+
+    /// <summary>Fits top-down RGBA pixels into a square of <paramref name="maxSide"/>, averaging the pixels each new one covers; into <paramref name="reuse"/> when its size is the one needed.</summary>
+    public static Texture2D Shrink(ReadOnlySpan<byte> rgba, int w, int h, int maxSide, string name, Texture2D? reuse = null)
+    {
+        var (nw, nh) = ShrunkSize(w, h, maxSide);
+        var result = reuse is { } old && old.Width == nw && old.Height == nh ? old : new Texture2D(nw, nh);
+        result.Name = name;
         var dst = result.Pixels;
         for (var y = 0; y < nh; y++)
         {

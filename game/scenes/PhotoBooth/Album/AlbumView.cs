@@ -16,6 +16,14 @@ public sealed class AlbumView : Component, IInputOwner
     /// <summary>A drag farther than this share of a photo's width, or a quick one, turns the page.</summary>
     public const float FlickShare = 0.18f, FlickSpeed = 700f, TapSlop = 12f;
     const float FaceSeconds = 0.6f;
+    /// <summary>
+    /// Pixels put on the graphics card in one frame: a large view and a strip's worth of small ones. The software
+    /// renderer finishes everything drawn so far before each upload, so they are done before drawing, a few a frame;
+    /// what waits shows as the grey it shows while loading.
+    /// </summary>
+    const int UploadPixelsPerFrame = AlbumPicture.LargeSide * AlbumPicture.LargeSide + 16 * AlbumPicture.ThumbSide * AlbumPicture.ThumbSide;
+    // The booth print's five dots along the wide bottom edge.
+    static readonly ColorF[] PrintDots = [new(1f, 0.42f, 0.5f), new(1f, 0.82f, 0.25f), new(0.3f, 0.67f, 0.97f), new(0.32f, 0.81f, 0.4f), new(0.8f, 0.36f, 0.91f)];
 
     /// <summary>With SHEARLY_ALBUM_PROFILE=1 the album logs how long it took to show its photo and its slowest frames (the benchmarks read it).</summary>
     static readonly bool profile = Environment.GetEnvironmentVariable("SHEARLY_ALBUM_PROFILE") == "1";
@@ -24,8 +32,13 @@ public sealed class AlbumView : Component, IInputOwner
     double lastFrameAt;
     int framesSeen;
     bool photoShown;
+    // What may still go to the graphics card this frame. Updates the window's loop runs back to back to catch up,
+    // without drawing between them, share one frame's worth.
+    int uploadBudget;
+    float budgetSince = float.NegativeInfinity;
 
     PhotoAlbum album = null!;
+    readonly AlbumBackdrop backdrop = new();
     bool open, closing;
     float appear;
     float shown;
@@ -42,6 +55,9 @@ public sealed class AlbumView : Component, IInputOwner
     public int Index => target;
 
     protected override void OnCreate() => album = PhotoAlbum.Instance;
+
+    // The salon's first frames are slow anyway: the still salon's texture is made there, not when the child taps.
+    protected override void OnFirstFrame() => backdrop.Warm();
 
     public void Open()
     {
@@ -64,6 +80,7 @@ public sealed class AlbumView : Component, IInputOwner
         lastFrameAt = 0;
         photoShown = false;
         AlbumInputHold.Take(this);
+        backdrop.Hold();
         SoundManager.SharedInstance.PlaySoundClip(OpenSound);
         Log.Info($"Album: opened with {album.Photos.Count} photo(s)");
     }
@@ -73,6 +90,8 @@ public sealed class AlbumView : Component, IInputOwner
         if (!open || closing) return;
         closing = true;
         finger = -1;
+        // The salon's picture is taken again, so the fading veil uncovers it as it is now; it moves again once closed.
+        backdrop.Retake();
         SoundManager.SharedInstance.PlaySoundClip(CloseSound);
     }
 
@@ -107,23 +126,66 @@ public sealed class AlbumView : Component, IInputOwner
         var dt = Time.DeltaTime;
         if (closing)
         {
+            backdrop.Hold();
             appear = MathF.Max(0, appear - dt / CloseSeconds);
             if (appear <= 0) FinishClose();
             return;
         }
+        // Again after the window's size changed.
+        backdrop.Hold();
+        // The frame the salon's picture is taken in costs a whole salon: the album starts to show in the next.
+        if (backdrop.Taking) return;
         appear = MathF.Min(1, appear + dt / AppearSeconds);
         var count = album.Photos.Count;
         if (target >= count) target = Math.Max(0, count - 1);
         if (album.Focus != target) album.SetFocus(target);
         shown += (target - shown) * Math.Clamp(dt * 14, 0, 1);
         if (MathF.Abs(target - shown) < 0.002f) shown = target;
+        PrepareTextures();
     }
+
+    /// <summary>Uploads what this frame's cards and strip will draw, nearest the middle first, within the frame's share.</summary>
+    void PrepareTextures()
+    {
+        if (Graphics.Backend is not { } backend) return;
+        var now = Time.RealTimeSinceStart;
+        if (now - budgetSince >= 0.5f / Time.TargetFrameRate)
+        {
+            uploadBudget = UploadPixelsPerFrame;
+            budgetSince = now;
+        }
+        var photos = album.Photos;
+        var centre = (int)MathF.Round(shown);
+        for (var d = 0; d <= 2; d++)
+            foreach (var i in d == 0 ? [centre] : (ReadOnlySpan<int>)[centre + d, centre - d])
+                if ((uint)i < (uint)photos.Count) Prepare(backend, photos[i].Large ?? photos[i].Thumb, ref uploadBudget);
+        var half = (int)MathF.Ceiling(Screen.Width / 2f / Current.ThumbPitch) + 1;
+        for (var d = 0; d <= half; d++)
+        {
+            if (centre + d < photos.Count) Prepare(backend, photos[centre + d].Thumb, ref uploadBudget);
+            if (d > 0 && centre - d >= 0) Prepare(backend, photos[centre - d].Thumb, ref uploadBudget);
+        }
+    }
+
+    static void Prepare(IRenderBackend backend, Texture2D? texture, ref int budget)
+    {
+        if (texture == null || Ready(texture)) return;
+        var pixels = texture.Width * texture.Height;
+        // The first of a frame goes whatever its size; the others only while they fit.
+        if (pixels > budget && budget < UploadPixelsPerFrame) return;
+        backend.Prepare(texture);
+        budget -= pixels;
+    }
+
+    /// <summary>On the graphics card already (or nothing to draw with), so drawing it costs no upload.</summary>
+    static bool Ready(Texture2D? texture) => texture != null && (texture.BackendData != null || Graphics.Backend == null);
 
     void FinishClose()
     {
         open = false;
         closing = false;
         album.InView = false;
+        backdrop.Release();
         AlbumInputHold.Release(this);
         Log.Info("Album: closed");
         if (profile && frameMs.Count > 0)
@@ -145,6 +207,7 @@ public sealed class AlbumView : Component, IInputOwner
     {
         // Leaving the salon with the album open must not leave the game deaf.
         AlbumInputHold.Release(this);
+        backdrop.Forget();
         if (open) album.InView = false;
         open = closing = false;
         appear = 0;
@@ -292,12 +355,19 @@ public sealed class AlbumView : Component, IInputOwner
         var a = Ease(appear);
         var l = Current;
         int w = Screen.Width, h = Screen.Height;
-        Gui.Depth = -120;
-        Gui.DrawRect(new Rect(0, 0, w, h), new ColorF(0.16f, 0.11f, 0.2f, 0.9f * a));
         var photos = album.Photos;
         var offset = DragOffset;
         var scale = 0.86f + 0.14f * a;
         var dip = (1 - a) * h * 0.06f;
+        // The card nearest the middle, once fully shown, is opaque: neither the salon nor the veil is filled under it.
+        var centre = (int)MathF.Round(shown);
+        var hole = a < 1 || centre < 0 || centre >= Math.Max(1, photos.Count) ? default
+            : Scaled(l.Card, scale, photos.Count == 0 ? 0 : (centre - shown) * l.Pitch + offset, dip);
+        backdrop.Draw(hole);
+        if (backdrop.Taking && !closing) return;
+        Gui.Depth = -120;
+        Span<Rect> veil = stackalloc Rect[4];
+        foreach (var r in veil[..AlbumBackdrop.Around(hole, w, h, veil)]) Gui.DrawRect(r, new ColorF(0.16f, 0.11f, 0.2f, 0.9f * a));
         if (photos.Count == 0) DrawCard(l, null, 0, scale, dip, a);
         var from = Math.Max(0, (int)MathF.Floor(shown - 2));
         var to = Math.Min(photos.Count - 1, (int)MathF.Ceiling(shown + 2));
@@ -316,13 +386,16 @@ public sealed class AlbumView : Component, IInputOwner
     {
         var card = Scaled(l.Card, scale, x, dip);
         var picture = Scaled(l.Picture, scale, x, dip);
-        Gui.DrawRect(new Rect(card.X + 6, card.Y + 9, card.Width, card.Height), new ColorF(0, 0, 0, 0.28f * a));
-        Gui.DrawRect(card, new ColorF(1, 0.995f, 0.98f, a));
-        Texture? picture0 = photo == null ? AlbumArt.EmptyPicture : photo.Large ?? photo.Thumb as Texture;
+        Texture? picture0 = photo == null ? AlbumArt.EmptyPicture : Ready(photo.Large) ? photo.Large : Ready(photo.Thumb) ? photo.Thumb : null;
+        // Fully shown, the card hides the shadow under it and an opaque photo hides the card under it: only the
+        // edges that show are filled, which spares the software renderer most of a card's pixels (the same picture).
+        var solid = a >= 1;
+        DrawShadow(card, new ColorF(0, 0, 0, 0.28f * a), solid);
+        DrawCardAround(card, picture, new ColorF(1, 0.995f, 0.98f, a), solid && (picture0 == null || (photo?.opaque == true && picture0 != AlbumArt.EmptyPicture)));
         if (picture0 != null)
         {
             photo?.Drawn();
-            if (profile && !photoShown && photo?.Large != null && x == 0)
+            if (profile && !photoShown && picture0 == photo?.Large && x == 0)
             {
                 photoShown = true;
                 Log.Info(FormattableString.Invariant($"Album profile: photo shown {openClock.Elapsed.TotalMilliseconds:0.0} ms after the tap"));
@@ -336,8 +409,7 @@ public sealed class AlbumView : Component, IInputOwner
             var s = picture.Width * (0.08f + 0.02f * MathF.Sin(Time.TimeSinceStart * 5));
             Gui.DrawTexture(new Rect(picture.Center.X - s / 2, picture.Center.Y - s / 2, s, s), AlbumArt.Dot, new Rect(0, 0, 1, 1), new ColorF(1, 1, 1, 0.9f * a));
         }
-        // The booth print's five dots along the wide bottom edge.
-        ColorF[] dots = [new(1f, 0.42f, 0.5f), new(1f, 0.82f, 0.25f), new(0.3f, 0.67f, 0.97f), new(0.32f, 0.81f, 0.4f), new(0.8f, 0.36f, 0.91f)];
+        var dots = PrintDots;
         var d = card.Width * 0.035f;
         var y = picture.YMax + (card.YMax - picture.YMax) / 2 - d / 2;
         for (var i = 0; i < dots.Length; i++)
@@ -345,6 +417,33 @@ public sealed class AlbumView : Component, IInputOwner
             var cx = card.Center.X + (i - 2) * d * 1.9f;
             Gui.DrawTexture(new Rect(cx - d / 2, y, d, d), AlbumArt.Dot, new Rect(0, 0, 1, 1), new ColorF(dots[i].r, dots[i].g, dots[i].b, a));
         }
+    }
+
+    /// <summary>The card's shadow, down and to the right; only the part beside the card when the card is opaque.</summary>
+    static void DrawShadow(Rect card, ColorF colour, bool beside)
+    {
+        const float dx = 6, dy = 9;
+        if (!beside)
+        {
+            Gui.DrawRect(new Rect(card.X + dx, card.Y + dy, card.Width, card.Height), colour);
+            return;
+        }
+        Gui.DrawRect(new Rect(card.XMax, card.Y + dy, dx, card.Height), colour);
+        Gui.DrawRect(new Rect(card.X + dx, card.YMax, card.Width - dx, dy), colour);
+    }
+
+    /// <summary>The white card; only its frame around the picture when the picture covers the rest.</summary>
+    static void DrawCardAround(Rect card, Rect picture, ColorF colour, bool frameOnly)
+    {
+        if (!frameOnly)
+        {
+            Gui.DrawRect(card, colour);
+            return;
+        }
+        Gui.DrawRect(new Rect(card.X, card.Y, card.Width, picture.Y - card.Y), colour);
+        Gui.DrawRect(new Rect(card.X, picture.YMax, card.Width, card.YMax - picture.YMax), colour);
+        Gui.DrawRect(new Rect(card.X, picture.Y, picture.X - card.X, picture.Height), colour);
+        Gui.DrawRect(new Rect(picture.XMax, picture.Y, card.XMax - picture.XMax, picture.Height), colour);
     }
 
     void DrawStrip(Layout l, float a)
@@ -365,7 +464,7 @@ public sealed class AlbumView : Component, IInputOwner
             Gui.DrawRect(new Rect(r.X - frame, r.Y - frame, r.Width + 2 * frame, r.Height + 2 * frame),
                 current ? new ColorF(1, 0.84f, 0.3f, a) : new ColorF(1, 1, 1, 0.75f * a));
             var photo = photos[i];
-            if (photo.Thumb != null)
+            if (Ready(photo.Thumb))
             {
                 photo.Drawn();
                 var fade = current ? 1f : 0.8f;

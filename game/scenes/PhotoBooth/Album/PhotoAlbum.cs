@@ -9,7 +9,7 @@ using System.Collections.Concurrent;
 public sealed class PhotoAlbum
 {
     /// <summary>Decodes running at once while someone looks at the album, and while nobody does (the salon keeps the machine).</summary>
-    const int WorkersInView = 2, WorkersBehind = 1;
+    const int WorkersInView = AlbumDecoders.Threads, WorkersBehind = 1;
     /// <summary>Photos on either side of the one shown whose large view is kept ready.</summary>
     const int LargeReach = 1;
     /// <summary>Frames a thumbnail may go undrawn before its copy on the graphics card is freed.</summary>
@@ -25,6 +25,8 @@ public sealed class PhotoAlbum
     readonly List<AlbumPhoto> photos = new();
     readonly ConcurrentQueue<Action> finished = new();
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // Large views no longer shown, filled again by the next decode instead of a new 1.6 MB picture each flick.
+    readonly ConcurrentBag<Texture2D> spareLarge = new();
     readonly object reportGate = new();
     int running, updatedFrame = -1, focus;
     bool listing, listAgain;
@@ -97,7 +99,12 @@ public sealed class PhotoAlbum
 
     static bool SameBytes(IAlbumStore reader, AlbumFile file, byte[] png)
     {
-        try { return reader.Read(file).AsSpan().SequenceEqual(png); }
+        var bytes = Array.Empty<byte>();
+        try
+        {
+            var length = reader.Read(file, ref bytes);
+            return bytes.AsSpan(0, length).SequenceEqual(png);
+        }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return false; }
     }
 
@@ -178,7 +185,7 @@ public sealed class PhotoAlbum
             var p = photos[i];
             if (p.Large != null && Math.Abs(i - focus) > LargeReach)
             {
-                p.Large.Release();
+                Spare(p.Large);
                 p.Large = null;
             }
             if (p.Thumb is { BackendData: not null } t && frame - p.lastDrawnFrame > GpuKeepFrames) t.Release();
@@ -209,32 +216,49 @@ public sealed class PhotoAlbum
         photo.decoding = true;
         running++;
         var wantLarge = Math.Abs(photos.IndexOf(photo) - focus) <= LargeReach;
+        var reuse = wantLarge && spareLarge.TryTake(out var spare) ? spare : null;
         var file = photo.File;
         var png = photo.Png;
         var reader = store;
-        Task.Run(() =>
+        AlbumDecoders.Run(thread =>
         {
             Texture2D? thumb = null, large = null;
             string? problem = null;
+            var opaque = false;
             try
             {
-                var bytes = png ?? reader!.Read(file!);
-                (thumb, large) = AlbumPicture.Decode(bytes, photo.Name, wantLarge);
+                var length = png?.Length ?? thread.Read(reader!, file!, out png);
+                (thumb, large) = thread.Decode(png!, length, photo.Name, wantLarge, reuse);
+                // Shrinking rounds down, so a small picture is all opaque only when the photo is.
+                opaque = Array.TrueForAll(thumb.Pixels, static c => c.a == 255);
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NullReferenceException)
             {
                 problem = e.Message;
             }
-            finished.Enqueue(() => TakeDecoded(photo, thumb, large, problem));
+            finally
+            {
+                // Whatever happened, the album hears back, so the photo is never left waiting.
+                if (thumb == null) problem ??= "the picture could not be read";
+                finished.Enqueue(() => TakeDecoded(photo, thumb, large ?? reuse, opaque, problem));
+            }
         });
     }
 
-    void TakeDecoded(AlbumPhoto photo, Texture2D? thumb, Texture2D? large, string? problem)
+    /// <summary>A large view nobody draws any more: its copy on the graphics card goes, its pixels wait for the next.</summary>
+    void Spare(Texture2D large)
+    {
+        large.Release();
+        if (spareLarge.Count < 2 * LargeReach + 1) spareLarge.Add(large);
+    }
+
+    void TakeDecoded(AlbumPhoto photo, Texture2D? thumb, Texture2D? large, bool opaque, string? problem)
     {
         running--;
         photo.decoding = false;
         if (problem != null)
         {
+            if (large != null) Spare(large);
             photo.broken = true;
             ReportOnce(photo.Name, problem);
             var i = photos.IndexOf(photo);
@@ -247,13 +271,22 @@ public sealed class PhotoAlbum
             }
             return;
         }
-        if (!photos.Contains(photo)) return;
+        if (!photos.Contains(photo))
+        {
+            if (large != null) Spare(large);
+            return;
+        }
         if (photo.Thumb == null)
         {
             photo.Thumb = thumb;
+            photo.opaque = opaque;
             Changed();
         }
-        if (large != null) photo.Large ??= large;
+        if (large != null)
+        {
+            if (photo.Large == null) photo.Large = large;
+            else Spare(large);
+        }
         // Its file holds the same bytes now; memory keeps only the small picture.
         if (photo.File != null && photo.Thumb != null) photo.Png = null;
     }

@@ -1,0 +1,133 @@
+/// <summary>
+/// The salon behind the open album, held still: for one frame its cameras draw into a texture instead of the
+/// window, and until the album closes they draw nothing and the texture stands in for them. The album's veil covers
+/// the salon all but a tenth, so a still picture looks the same, and a frame then costs the album's own drawing
+/// instead of the whole salon's. The cameras stay switched on (the salon's code keeps finding them); only what they
+/// draw is set aside and given back. The picture is taken in the frame's own drawing, so the frame the album opens
+/// in costs no second salon.
+/// </summary>
+sealed class AlbumBackdrop
+{
+    /// <summary>Behind every other GUI drawing: the salon's own buttons still draw over it, as over the live salon.</summary>
+    const int GuiDepth = 10000;
+
+    readonly List<Camera> cameras = new();
+    readonly List<(Camera Camera, int Mask)> held = new();
+    RenderTexture? picture;
+    int takenVersion;
+    bool taking, still;
+
+    /// <summary>True in the frame the salon's cameras draw into the texture (until the next update).</summary>
+    public bool Taking => taking;
+
+    /// <summary>Makes the texture and its target on the graphics card ahead of the album's opening, which then costs no more than a salon frame.</summary>
+    public void Warm()
+    {
+        if (Graphics.Backend is { } backend) backend.Prepare(Sized());
+    }
+
+    RenderTexture Sized()
+    {
+        if (picture == null || picture.Width != Screen.Width || picture.Height != Screen.Height)
+        {
+            picture?.Release();
+            picture = new RenderTexture(Screen.Width, Screen.Height) { Name = "salon behind the album" };
+        }
+        return picture;
+    }
+
+    /// <summary>Has the salon's cameras draw into the texture this frame, then nothing; again when the window's size changed.</summary>
+    public void Hold()
+    {
+        if (Graphics.Backend == null) return;
+        if (taking && picture!.Version != takenVersion) Still();
+        if ((taking || still) && picture is { } p && p.Width == Screen.Width && p.Height == Screen.Height) return;
+        Release();
+        var target = Sized();
+        Camera.AllCameras(cameras);
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture != null) continue;
+            held.Add((camera, camera.CullingMask));
+            camera.TargetTexture = target;
+        }
+        cameras.Clear();
+        takenVersion = target.Version;
+        taking = held.Count > 0;
+    }
+
+    // The picture is in the texture: from now on the cameras draw nothing.
+    void Still()
+    {
+        taking = false;
+        still = true;
+        foreach (var (camera, _) in held)
+        {
+            if (!camera.Exists()) continue;
+            if (camera.TargetTexture == picture) camera.TargetTexture = null;
+            camera.CullingMask = 0;
+        }
+    }
+
+    /// <summary>Takes the salon's picture again this frame (as it is now) and holds it still after.</summary>
+    public void Retake()
+    {
+        Release();
+        Hold();
+    }
+
+    /// <summary>Gives the cameras back what they draw, where they draw it; the salon moves again from the next frame.</summary>
+    public void Release()
+    {
+        foreach (var (camera, mask) in held)
+        {
+            if (!camera.Exists()) continue;
+            if (camera.TargetTexture == picture) camera.TargetTexture = null;
+            if (still && camera.CullingMask == 0) camera.CullingMask = mask;
+        }
+        held.Clear();
+        taking = still = false;
+    }
+
+    /// <summary>Frees the texture's copy on the graphics card once the salon is left.</summary>
+    public void Forget()
+    {
+        Release();
+        picture?.Release();
+    }
+
+    /// <summary>The picture over the whole window, but for <paramref name="hole"/>, which something opaque covers.</summary>
+    public void Draw(Rect hole)
+    {
+        // Drawn from the frame the picture was taken in: the cameras have drawn it before the GUI.
+        if (picture == null || !(still || (taking && picture.Version != takenVersion))) return;
+        var depth = Gui.Depth;
+        Gui.Depth = GuiDepth;
+        float w = picture.Width, h = picture.Height;
+        Span<Rect> parts = stackalloc Rect[4];
+        foreach (var r in parts[..Around(hole, w, h, parts)])
+            Gui.DrawTexture(r, picture, new Rect(r.X / w, 1 - r.YMax / h, r.Width / w, r.Height / h), new ColorF(1, 1, 1, 1));
+        Gui.Depth = depth;
+    }
+
+    /// <summary>
+    /// The window of <paramref name="w"/> × <paramref name="h"/> less <paramref name="hole"/> (shrunk to whole pixels,
+    /// so the pieces meet without a seam), as up to four rectangles; the whole window when the hole is empty.
+    /// </summary>
+    public static int Around(Rect hole, float w, float h, Span<Rect> into)
+    {
+        float x0 = MathF.Max(0, MathF.Ceiling(hole.X)), y0 = MathF.Max(0, MathF.Ceiling(hole.Y));
+        float x1 = MathF.Min(w, MathF.Floor(hole.XMax)), y1 = MathF.Min(h, MathF.Floor(hole.YMax));
+        if (x1 <= x0 || y1 <= y0)
+        {
+            into[0] = new Rect(0, 0, w, h);
+            return 1;
+        }
+        var n = 0;
+        if (y0 > 0) into[n++] = new Rect(0, 0, w, y0);
+        if (y1 < h) into[n++] = new Rect(0, y1, w, h - y1);
+        if (x0 > 0) into[n++] = new Rect(0, y0, x0, y1 - y0);
+        if (x1 < w) into[n++] = new Rect(x1, y0, w - x1, y1 - y0);
+        return n;
+    }
+}
