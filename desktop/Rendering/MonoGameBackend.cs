@@ -62,6 +62,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     public void RenderFrame()
     {
         FrameStats.FrameDrawn();
+        MemoryLog.FrameDrawn(Textures.Count, meshes.Count);
         // Anti-aliasing needs a multisampled target; otherwise the cameras draw into the back buffer itself, which
         // saves a full-window copy every frame.
         offScreenFrame = Math.Clamp(Time.AntiAliasing, 0, 8) > 0;
