@@ -5,7 +5,7 @@ namespace Shearly.Desktop;
 
 /// <summary>
 /// For soak runs: with <c>SHEARLY_MEMORY_LOG=SECONDS</c> the log gets one line every SECONDS of wall time with the
-/// resident memory, the managed heap (as the last collection left it, and committed), and how many pictures, mesh
+/// resident memory, the managed heap (as the last full collection and the last collection left it, and committed), and how many pictures, mesh
 /// buffers and sound buffers the program holds on the graphics card and the sound device, so a growth can be told
 /// apart from a native one. Off, it costs one check a drawn frame.
 /// </summary>
@@ -36,8 +36,10 @@ static class MemoryLog
         if (now < next) return;
         next = now + s;
         var gc = GC.GetGCMemoryInfo();
+        // What a full collection left is what is really held; a young collection's heap still counts old garbage.
+        var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
         Log.Info(FormattableString.Invariant(
-            $"{Marker} at {now:0} s resident {ResidentMegabytes():0.0} MB; managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB after collection {gc.Index}, {GC.GetTotalMemory(false) / 1048576.0:0.0} MB now, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB; on the graphics card {gpuTextures} pictures, {gpuMeshes} meshes; {SoundBuffers?.Invoke() ?? 0} sound buffers"));
+            $"{Marker} at {now:0} s resident {ResidentMegabytes():0.0} MB; managed heap {full.HeapSizeBytes / 1048576.0:0.0} MB after the last full collection ({GC.CollectionCount(2)} so far), {gc.HeapSizeBytes / 1048576.0:0.0} MB after the last one, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB; on the graphics card {gpuTextures} pictures, {gpuMeshes} meshes; {SoundBuffers?.Invoke() ?? 0} sound buffers"));
     }
 
     static double ResidentMegabytes()
