@@ -83,10 +83,10 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         }
         RenderCameras(offscreen: false);
         // Now and then, so pictures and meshes nothing holds any more do not keep their memory on the graphics card.
-        if (Time.FrameCount % 300 == 0)
+        if (Time.FrameCount % 300 == 0 && Textures.Sweep() + GpuMesh.Sweep(meshes) > 0)
         {
-            Textures.Sweep();
-            GpuMesh.Sweep(meshes);
+            var took = NativeHeap.Trim();
+            if (took.TotalMilliseconds > 20) Log.Debug($"Native heap trimmed in {took.TotalMilliseconds:0} ms");
         }
         device.SetRenderTarget(null);
     }
