@@ -102,7 +102,10 @@ act() {
     6) turn 6; local p; p=$(pick); note "accessory from $p"; set -- $p; drag "$1" "$2" "$(rnd 480 800)" "$(rnd 60 300)" 15; sleep 1 ;;
     7) turn 0; note "photo"; local n; n=$(count "Character Screenshot Taken"); tap 357 582
        waitlog "Character Screenshot Taken" "$n" 15; sleep 4; tap 640 300; sleep 2 ;;
-    8) turn 0; note "album"; tap 640 582; sleep 2.5; wheel -2; sleep 1; drag 800 300 400 300 6; sleep 1
+    8) turn 0; note "album"; local n; n=$(count "Album: opened"); tap 640 582
+       # Escape closes the album only when it is open: in the salon it would go back to the start screen.
+       if ! waitlog "Album: opened" "$n" 10; then note "the album did not open"; return; fi
+       sleep 2; wheel -2; sleep 1; drag 800 300 400 300 6; sleep 1
        case $((RANDOM % 3)) in 0) key Escape ;; 1) tap 60 420 ;; 2) tap 95 70 ;; esac; sleep 2 ;;
     9) local n; n=$(rnd -2 2); note "wheel $n on the counter"; wheel "$n"
        page=$((page - n)); [ $page -lt 0 ] && page=0; [ $page -gt 6 ] && page=6; sleep 1 ;;
@@ -114,26 +117,29 @@ deadline=$((start + minutes * 60))
 waitlog "Scene loaded: StartScreen" 0 60 || { echo "the start screen never came (see $log)" >&2; exit 1; }
 sleep 3
 atplay=1
-while [ "$(date +%s)" -lt $deadline ] && kill -0 $gpid 2>/dev/null; do
+while [ "$(date +%s)" -lt $deadline ]; do
+  kill -0 $gpid 2>/dev/null || { echo "the program ended by itself after $visits visits (see $log)" >&2; break; }
   if [ $atplay = 1 ]; then
     # The portraits are drawn with the start screen; the play button hides the shop's buttons and shows them.
     n=$(count "Controller.HideGUI"); note "play"; tap 875 430
-    waitlog "Controller.HideGUI" "$n" 20 || { note "the play button did not answer; Escape"; key Escape; sleep 3; continue; }
+    # No Escape when unsure: in front of the shop it closes the game.
+    waitlog "Controller.HideGUI" "$n" 20 || { note "the play button did not answer"; sleep 3; continue; }
     sleep 1.5
   fi
   n=$(count "Salon opens with"); p=${portraits[$((RANDOM % 6))]}; note "portrait $p"; tap $p
-  if ! waitlog "Salon opens with" "$n" 60; then note "no salon; Escape"; key Escape; sleep 3; atplay=1; continue; fi
+  # Perhaps in front of the shop after all: the play button again (between the portraits it touches nothing).
+  if ! waitlog "Salon opens with" "$n" 60; then note "no salon"; atplay=1; continue; fi
   visits=$((visits + 1)); page=3; sleep 3
   for ((i = 0, k = $(rnd 8 20); i < k; i++)); do act; done
   n=$(count "Portraits ready"); note "house"; tap 95 70
-  if ! waitlog "Portraits ready" "$n" 60; then
+  for ((try = 0; try < 3; try++)); do
+    waitlog "Portraits ready" "$n" 40 && break
     # Something was still on top (a print, the album): send it away and try the house button again.
-    tap 640 300; sleep 2; key Escape; sleep 2; tap 95 70
-    waitlog "Portraits ready" "$n" 60 || { note "lost; Escape twice"; key Escape; sleep 3; }
-  fi
+    note "still in the salon"; tap 640 300; sleep 2; tap 95 70
+  done
   sleep 1.5
   atplay=0
-  if [ $((visits % 2)) = 0 ]; then note "Escape to the play button"; key Escape; sleep 3; atplay=1; fi
+  if [ $((visits % 2)) = 0 ] && [ $try -lt 3 ]; then note "Escape to the play button"; key Escape; sleep 3; atplay=1; fi
 done
 note "SIGTERM after $visits visits"
 kill $sampler 2>/dev/null
