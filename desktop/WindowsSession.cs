@@ -23,7 +23,11 @@ static class WindowsSession
                     Microsoft.Win32.SystemEvents.SessionEnded += (_, e) => sessionEnds($"The Windows session is ending ({e.Reason})");
                 }
                 catch (Exception e) { failed = e; }
-            }) { IsBackground = true, Name = "session events" };
+            })
+            {
+                IsBackground = true,
+                Name = "session events",
+            };
             subscriber.SetApartmentState(ApartmentState.MTA);
             subscriber.Start();
             subscriber.Join();
