@@ -5,6 +5,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupProfile.Mark("main");
+        NativeHeap.Configure();
         var options = CommandLine.Parse(args, out var error);
         if (options.Help)
         {

@@ -27,7 +27,9 @@ public static partial class DesktopHooks
             // The first call starts the audio library; without usable hardware it throws here.
             SoundEffect.MasterVolume = EngineAudio.MasterVolume;
             // On the null output the audio library runs but nothing is heard: say so, not "sound card".
-            EngineAudio.UseDevice(new MonoGameAudioDevice(hasOutput ? "sound card" : "null output (no sound card)"));
+            var device = new MonoGameAudioDevice(hasOutput ? "sound card" : "null output (no sound card)");
+            EngineAudio.UseDevice(device);
+            MemoryLog.SoundBuffers = () => device.EffectCount;
             if (hasOutput) Log.Info("Audio: playing through the sound card");
         }
         catch (Exception e)

@@ -68,6 +68,8 @@ public sealed class MonoGameAudioDevice : IAudioDevice
     internal int SweepEffects()
     {
         playsSinceSweep = 0;
+        // A voice that has finished still names its buffer until it is given back.
+        ReleaseFinished();
         var freed = 0;
         for (var i = made.Count - 1; i >= 0; i--)
         {
@@ -85,6 +87,8 @@ public sealed class MonoGameAudioDevice : IAudioDevice
 
     /// <summary>Sound buffers on the device now (for the memory checks).</summary>
     internal int EffectCount => made.Count;
+
+    internal SoundEffect[] Effects() => made.Select(m => m.Effect).ToArray();
 
     public void Close()
     {

@@ -85,6 +85,9 @@ sealed class GpuTextures(GraphicsDevice device)
         return up.Texture;
     }
 
+    /// <summary>GPU copies held now (for the memory lines).</summary>
+    public int Count => made.Count;
+
     /// <summary>Frees the GPU copies of textures that were released or are no longer in memory; returns how many.</summary>
     public int Sweep()
     {

@@ -71,6 +71,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     public void RenderFrame()
     {
         FrameStats.FrameDrawn();
+        MemoryLog.FrameDrawn(Textures.Count, meshes.Count);
         // Anti-aliasing needs a multisampled target; otherwise the cameras draw into the back buffer itself, which
         // saves a full-window copy every frame.
         offScreenFrame = Math.Clamp(Time.AntiAliasing, 0, 8) > 0;
@@ -91,10 +92,10 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         }
         RenderCameras(offscreen: false, backdropAllowed: clearsAll && !offScreenFrame && !BackdropPictureOff);
         // Now and then, so pictures and meshes nothing holds any more do not keep their memory on the graphics card.
-        if (Time.FrameCount % 300 == 0)
+        if (Time.FrameCount % 300 == 0 && Textures.Sweep() + GpuMesh.Sweep(meshes) > 0)
         {
-            Textures.Sweep();
-            GpuMesh.Sweep(meshes);
+            var took = NativeHeap.Trim();
+            if (took.TotalMilliseconds > 20) Log.Debug($"Native heap trimmed in {took.TotalMilliseconds:0} ms");
         }
         device.SetRenderTarget(null);
     }
