@@ -135,8 +135,19 @@ public sealed class ShutdownSignalRunTests : IDisposable
     [Theory]
     [InlineData("INT")]
     [InlineData("HUP")]
-    public void SIGINT_and_SIGHUP_end_the_game_the_same_way(string signal) =>
+    public void SIGINT_and_SIGHUP_end_the_game_the_same_way(string signal)
+    {
+        // Started under nohup or as a background job, the tests and so the program ignore SIGHUP or SIGINT, as
+        // every program started that way should: there is nothing to test then.
+        if (IgnoredByWhoStartedUs(signal == "INT" ? 2 : 1)) return;
         AssertSavedAndClean(RunAndSignal(signal, 1, window: true), "SIG" + signal);
+    }
+
+    static bool IgnoredByWhoStartedUs(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
 
     // A run without a window draws nothing and so saves no photo; the signal still ends it cleanly.
     [Fact]
