@@ -117,6 +117,8 @@ internal static partial class AlbumMeasure
         Console.WriteLine(F($"    collections {f.Sum(r => r[7]):0} (pauses {f.Sum(r => r[8]):0.0} ms, longest {f.Max(r => r[8]):0.0} ms), {f.Average(r => r[9]) / 1024:0} KB allocated a frame (all threads), uploads in {f.Count(r => r[11] > 0)} frames (at most {f.Max(r => r[10]) / 1000:0}k pixels), decoding during {f.Count(r => r[12] > 0)}"));
         if (slow.Count > 0)
             Console.WriteLine(F($"    of the frames over 25 ms: {slow.Count(r => r[7] > 0)} with a collection, {slow.Count(r => r[11] > 0)} with an upload, {slow.Count(r => r[12] > 0)} while decoding; their mean present {slow.Average(r => r[6]):0.0} ms"));
+        foreach (var r in slow.Take(8))
+            Console.WriteLine(F($"    frame {r[0]:0}: {r[1]:0} update(s), {r[2]:0.0} ms since the one before = update {r[3]:0.0} + draw {r[4]:0.0} + compose {r[5]:0.0} + present {r[6]:0.0} + waiting {r[2] - r[3] - r[4] - r[5] - r[6]:0.0}"));
     }
 
     static string F(FormattableString s) => FormattableString.Invariant(s);
