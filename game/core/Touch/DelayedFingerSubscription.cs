@@ -9,9 +9,7 @@ public sealed class DelayedFingerSubscription
 {
     readonly Component owner;
     readonly float delay;
-    readonly FingerEvent down;
-    readonly FingerEvent? move;
-    readonly FingerUpEvent up;
+    readonly FingerListeners fingers;
     bool subscribed;
     Routine? subscribing;
 
@@ -19,9 +17,7 @@ public sealed class DelayedFingerSubscription
     {
         this.owner = owner;
         this.delay = delay;
-        this.down = down;
-        this.move = move;
-        this.up = up;
+        fingers = new FingerListeners(down, move, up);
     }
 
     public void Enable() => subscribing = owner.StartRoutine(SubscribeSoon());
@@ -31,9 +27,7 @@ public sealed class DelayedFingerSubscription
         yield return Wait.Seconds(delay);
         if (!owner.IsActiveAndEnabled || subscribed) yield break;
         subscribed = true;
-        Input.FingerDown += down;
-        if (move != null) Input.FingerMove += move;
-        Input.FingerUp += up;
+        fingers.Listen();
     }
 
     public void Disable()
@@ -42,8 +36,6 @@ public sealed class DelayedFingerSubscription
         subscribing = null;
         if (!subscribed) return;
         subscribed = false;
-        Input.FingerDown -= down;
-        if (move != null) Input.FingerMove -= move;
-        Input.FingerUp -= up;
+        fingers.StopListening();
     }
 }

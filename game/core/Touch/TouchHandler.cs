@@ -41,22 +41,9 @@ public sealed class TouchHandler : Component
         // Touches in the first moments after the salon opens are ignored.
         yield return Wait.Seconds(EnableDelay);
         if (!IsActiveAndEnabled) yield break;
-        SubscribeUntilDisabled(ListenToFingers, StopListeningToFingers);
+        var fingers = new FingerListeners(onTouchBegan, onTouchMoved, onTouchUp);
+        SubscribeUntilDisabled(fingers.Listen, fingers.StopListening);
         accessories = SceneObject.Find(SceneNames.AccessoryBox)?.GetComponent<Accessories>();
-    }
-
-    void ListenToFingers()
-    {
-        Input.FingerUp += onTouchUp;
-        Input.FingerDown += onTouchBegan;
-        Input.FingerMove += onTouchMoved;
-    }
-
-    void StopListeningToFingers()
-    {
-        Input.FingerUp -= onTouchUp;
-        Input.FingerDown -= onTouchBegan;
-        Input.FingerMove -= onTouchMoved;
     }
 
     protected override void OnDisabled()

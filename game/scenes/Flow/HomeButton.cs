@@ -18,17 +18,14 @@ public sealed class HomeButton : Component
     public bool IsEnabled { get; private set; }
     public event Action? OnClick;
 
-    readonly FingerEvent down;
-    readonly FingerUpEvent up;
     readonly SubscriptionSwitch listening;
     Routine? fading;
 
     public HomeButton()
     {
-        down = HandleFingerDown;
-        up = HandleFingerUp;
+        var fingers = new FingerListeners(HandleFingerDown, null, HandleFingerUp);
         // Here rather than when created, so an Enable before that still listens.
-        listening = SubscribeWhileSwitchedOn(ListenToFingers, StopListeningToFingers);
+        listening = SubscribeWhileSwitchedOn(fingers.Listen, fingers.StopListening);
     }
 
     protected override void OnCreate()
@@ -110,18 +107,6 @@ public sealed class HomeButton : Component
             yield return Wait.EndOfFrame;
         }
         homeButtonImage.visible = false;
-    }
-
-    void ListenToFingers()
-    {
-        Input.FingerDown += down;
-        Input.FingerUp += up;
-    }
-
-    void StopListeningToFingers()
-    {
-        Input.FingerDown -= down;
-        Input.FingerUp -= up;
     }
 
     public void HandleFingerDown(int fingerIndex, Vector2 fingerPos)

@@ -37,20 +37,10 @@ public sealed class CharacterSelection : Component
         }
     }
 
-    protected override void OnCreate() => SubscribeWhileEnabled(ListenToFingers, StopListeningToFingers);
-
-    void ListenToFingers()
+    protected override void OnCreate()
     {
-        Input.FingerDown += down;
-        Input.FingerMove += move;
-        Input.FingerUp += up;
-    }
-
-    void StopListeningToFingers()
-    {
-        Input.FingerDown -= down;
-        Input.FingerMove -= move;
-        Input.FingerUp -= up;
+        var fingers = new FingerListeners(down, move, up);
+        SubscribeWhileEnabled(fingers.Listen, fingers.StopListening);
     }
 
     public void onTouchDown(int fingerIndex, Vector2 fingerPos)

@@ -43,20 +43,10 @@ public class ToolGroupAccessories : Component
         }
     }
 
-    protected override void OnCreate() => SubscribeWhileEnabled(ListenToFingers, StopListeningToFingers);
-
-    void ListenToFingers()
+    protected override void OnCreate()
     {
-        Input.FingerUp += onTouchUp;
-        Input.FingerDown += onTouchBegan;
-        Input.FingerMove += onTouchMoved;
-    }
-
-    void StopListeningToFingers()
-    {
-        Input.FingerUp -= onTouchUp;
-        Input.FingerDown -= onTouchBegan;
-        Input.FingerMove -= onTouchMoved;
+        var fingers = new FingerListeners(onTouchBegan, onTouchMoved, onTouchUp);
+        SubscribeWhileEnabled(fingers.Listen, fingers.StopListening);
     }
 
     protected override void OnEnabled()
