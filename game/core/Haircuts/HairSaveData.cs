@@ -17,6 +17,14 @@ public sealed class HairSaveData
     public Color32 centerColor2;
     public bool isShaved;
 
+    /// <summary>Every value, with a point array of its own.</summary>
+    public HairSaveData Copy()
+    {
+        var copy = (HairSaveData)MemberwiseClone();
+        copy.p = (Vector2[])p.Clone();
+        return copy;
+    }
+
     /// <summary>Reads one record; a record cut short throws <see cref="EndOfStreamException"/>.</summary>
     public static HairSaveData ReadFromBinary(BinaryReader reader)
     {

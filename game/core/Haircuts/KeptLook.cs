@@ -119,19 +119,7 @@ public sealed class KeptLook
             if (!exact)
             {
                 // The loader takes the record's point array as the strand's own; this look must not change with it.
-                SaveHair.ApplyRecord(hair, new HairSaveData
-                {
-                    name = r.name,
-                    length = r.length,
-                    p = (Vector2[])r.p.Clone(),
-                    curlFactor = r.curlFactor,
-                    frizzFactor = r.frizzFactor,
-                    baseColor = r.baseColor,
-                    tipColor = r.tipColor,
-                    centerColor1 = r.centerColor1,
-                    centerColor2 = r.centerColor2,
-                    isShaved = r.isShaved,
-                }, i);
+                SaveHair.ApplyRecord(hair, r.Copy(), i);
                 continue;
             }
             var s = strands[i];
