@@ -22,6 +22,17 @@ internal static class GameFixture
         return holder;
     }
 
+    /// <summary>Where a point of the world is on the window (engine pixels, from the bottom left).</summary>
+    public static Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Where a thing is on the window: the middle of its box, or its position when it has none.</summary>
+    public static Vector2 ScreenOf(SceneObject o) =>
+        ScreenOf(o.GetComponent<Collider>() is BoxCollider b ? o.Transform.TransformPoint(b.Center) : o.Transform.Position);
+
     /// <summary>The 1280×800 window with the parental gate hidden, as the scene tests start from and leave behind.</summary>
     public static void DefaultScreen()
     {

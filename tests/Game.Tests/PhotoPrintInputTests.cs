@@ -1,3 +1,4 @@
+using static GameFixture;
 using static HolderFixture;
 
 /// <summary>
@@ -21,15 +22,11 @@ public sealed class PhotoPrintInputTests : IDisposable
         NativeBridge.Register(Zefa.Camera.Native.BridgeClassName, roll);
         GameContent.RegisterAll();
         GameFixture.DefaultScreen();
-        LaunchOptions.Customer = "Zoe";
-        Scenes.Load(SalonScene.SceneName);
-        Frames(2);
-        holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
+        holder = OpenSalon("Zoe");
         table = SceneObject.Find(ToolsTable.ObjectName)!.GetComponent<ToolsTable>()!;
         box = SceneObject.Find(Accessories.ObjectName)!.GetComponent<Accessories>()!;
         camera = SceneObject.Find(PhotoBoothNames.CameraButton)!.GetComponent<CameraButton>()!;
         backdrop = SceneObject.Find(PhotoBoothNames.Wallpaper)!.GetComponent<WallpaperManager>()!;
-        for (var i = 0; i < 600 && holder.characterAnimation is not { canAnimate: true }; i++) Frames(1);
         Frames(30);
     }
 
@@ -39,13 +36,6 @@ public sealed class PhotoPrintInputTests : IDisposable
         LaunchOptions.Reset();
     }
 
-    static Vector2 ScreenOf(Vector3 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
-
-    static Vector2 ScreenOf(SceneObject o) => ScreenOf(o.GetComponent<Collider>() is BoxCollider b ? o.Transform.TransformPoint(b.Center) : o.Transform.Position);
 
     static void Seconds(float s) => Frames((int)MathF.Ceiling(s * 60));
 

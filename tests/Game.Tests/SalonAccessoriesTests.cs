@@ -1,3 +1,4 @@
+using static GameFixture;
 using static HolderFixture;
 
 /// <summary>The accessory box in the headless salon: every template, the box's slots, and a bow that follows its strand.</summary>
@@ -14,13 +15,9 @@ public sealed class SalonAccessoriesTests : IDisposable
         ResetWorld();
         Log.WriteToConsole = false;
         GameContent.RegisterAll();
-        LaunchOptions.Customer = "Havanna";
-        Scenes.Load(SalonScene.SceneName);
-        Frames(2);
-        holder = SceneObject.Find(SetupScene.ObjectName)!.GetComponent<CharacterHolder>()!;
+        holder = OpenSalon("Havanna");
         table = SceneObject.Find(ToolsTable.ObjectName)!.GetComponent<ToolsTable>()!;
         box = SceneObject.Find(Accessories.ObjectName)!.GetComponent<Accessories>()!;
-        for (var i = 0; i < 600 && holder.characterAnimation is not { canAnimate: true }; i++) Frames(1);
         Frames(30);
     }
 
@@ -28,12 +25,6 @@ public sealed class SalonAccessoriesTests : IDisposable
     {
         Input.Reset();
         LaunchOptions.Reset();
-    }
-
-    static Vector2 ScreenOf(Vector3 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
     }
 
     static void Down(Vector2 at) { Input.QueueFingerDown(0, at); Frames(1); }
@@ -48,7 +39,6 @@ public sealed class SalonAccessoriesTests : IDisposable
         Frames(2);
     }
 
-    static Vector2 ScreenOf(SceneObject item) => ScreenOf(item.Transform.TransformPoint(item.GetComponent<BoxCollider>()!.Center));
 
     void TurnTo(int page)
     {

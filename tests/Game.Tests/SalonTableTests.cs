@@ -25,13 +25,6 @@ public sealed class SalonTableTests : IDisposable
         LaunchOptions.Reset();
     }
 
-    static Vector2 ScreenOf(Vector3 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
-
-    static Vector2 ScreenOf(SceneObject item) => ScreenOf(item.Transform.TransformPoint(item.GetComponent<BoxCollider>()!.Center));
 
     static void Tap(Vector2 at)
     {
