@@ -280,6 +280,42 @@ public sealed class KeptCustomerTests : IDisposable
     }
 
     [Fact]
+    public void The_same_look_kept_again_is_not_written_again_but_a_changed_look_or_a_lost_file_is()
+    {
+        var holder = Pick("Havanna");
+        Style(holder);
+        var writes = 0;
+        void Count(string text, string trace, LogType type)
+        {
+            if (text.StartsWith("Kept customer 'Havanna': written record", StringComparison.Ordinal)) Interlocked.Increment(ref writes);
+        }
+        void KeepNow()
+        {
+            KeptCustomers.Keep("Havanna", KeptLook.Capture(holder, null));
+            Assert.True(KeptCustomers.FlushPendingSaves(TimeSpan.FromSeconds(5)));
+            // The writer's log lines reach listeners on the next frame.
+            Frames(1);
+        }
+        Log.MessageLogged += Count;
+        try
+        {
+            KeepNow();
+            KeepNow();
+            Assert.Equal(1, writes);
+            holder.hairs[0].length *= 0.5f;
+            KeepNow();
+            Assert.Equal(2, writes);
+            File.Delete(KeptCustomers.HairPath("Havanna"));
+            KeepNow();
+            Assert.Equal(3, writes);
+        }
+        finally
+        {
+            Log.MessageLogged -= Count;
+        }
+    }
+
+    [Fact]
     public void The_quit_notice_keeps_the_customer_at_once_and_the_flush_waits_for_the_files()
     {
         var holder = Pick("Rosa");

@@ -28,6 +28,9 @@ public static partial class KeptCustomers
     // The latest look per customer this run (null: known to have none); read from disk once per folder.
     static readonly Dictionary<string, KeptLook?> memory = new(StringComparer.Ordinal);
     static readonly Dictionary<string, KeptLook> pending = new(StringComparer.Ordinal);
+    // What each customer's files last held when this run wrote them: the hair moves while a finger rests on it, so
+    // the regular copies often hold the same look, and the disk need not be written again for it.
+    static readonly Dictionary<string, (ulong record, ulong notes)> written = new(StringComparer.Ordinal);
     static string memoryFolder = "";
     static Task worker = Task.CompletedTask;
     static int generation;
@@ -124,6 +127,7 @@ public static partial class KeptCustomers
         {
             SyncFolder();
             memory.Clear();
+            written.Clear();
             var removed = 0;
             if (Directory.Exists(Folder))
             {
@@ -161,6 +165,7 @@ public static partial class KeptCustomers
         lock (gate)
         {
             memory.Clear();
+            written.Clear();
             memoryFolder = "";
             var folder = Path.GetFullPath(Folder);
             if (folder.StartsWith(Path.GetFullPath(Path.GetTempPath()), StringComparison.Ordinal) && Directory.Exists(folder))
@@ -174,6 +179,7 @@ public static partial class KeptCustomers
         var folder = Folder;
         if (folder == memoryFolder) return;
         memory.Clear();
+        written.Clear();
         memoryFolder = folder;
     }
 
@@ -191,7 +197,15 @@ public static partial class KeptCustomers
             }
             try
             {
+                var record = KeptLookFile.RecordBytes(look);
+                var print = (KeptLookFile.Hash(record), KeptLookFile.Hash(KeptLookFile.NotesBytes(look, customer, record)));
+                lock (gate)
+                {
+                    if (written.TryGetValue(customer, out var last) && last == print && File.Exists(HairPath(customer))) continue;
+                    written.Remove(customer);
+                }
                 Write(customer, look);
+                lock (gate) written[customer] = print;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
