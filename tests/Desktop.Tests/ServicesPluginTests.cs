@@ -282,6 +282,17 @@ public sealed class ServicesPluginTests : IDisposable
     }
 
     [Fact]
+    public void LinesAppendedFromManyThreadsAreWholeAndTheDiskSyncFinishes()
+    {
+        var path = Path.Combine(temp, "busy.jsonl");
+        var log = new JsonLinesLog(path);
+        Parallel.For(0, 400, i => log.Append(new Dictionary<string, object?> { ["event"] = "e" + i }));
+
+        Assert.True(log.Flush(TimeSpan.FromSeconds(10)));
+        Assert.Equal(Enumerable.Range(0, 400).Select(i => "e" + i).Order(), JsonLinesLog.Read(path).Select(e => e.GetProperty("event").GetString()!).Order());
+    }
+
+    [Fact]
     public void AnalyticsAndAttributionGoToTheLocalLog()
     {
         var path = Path.Combine(temp, "events.jsonl");

@@ -4,15 +4,18 @@ using System.Text.Json;
 namespace Shearly.Desktop.Plugins;
 
 /// <summary>
-/// A local log of one JSON object per line. Each record is written with a single append of the whole line and
-/// flushed; a line cut short by a kill is dropped the next time the file is opened, so readers only ever meet
-/// whole lines.
+/// A local log of one JSON object per line. Each record is written with a single append of the whole line; a line
+/// cut short by a kill is dropped the next time the file is opened, so readers only ever meet whole lines.
+/// Appends come from the frame (analytics events, error lines), so the wait for the disk itself is left to a
+/// worker: a written line survives the process at once and a power cut once the worker's sync is done.
 /// </summary>
 public sealed class JsonLinesLog
 {
     readonly object gate = new();
     readonly Func<DateTime> clock;
     bool checkedTail;
+    Task syncing = Task.CompletedTask;
+    bool syncWanted;
 
     public JsonLinesLog(string path, Func<DateTime>? clock = null)
     {
@@ -38,11 +41,42 @@ public sealed class JsonLinesLog
                 checkedTail = true;
                 stream.Seek(0, SeekOrigin.End);
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                syncWanted = true;
+                if (syncing.IsCompleted) syncing = Task.Run(SyncToDisk);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Could not write to \"{FilePath}\": {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Waits up to <paramref name="limit"/> until every line appended so far is on the disk.</summary>
+    public bool Flush(TimeSpan limit)
+    {
+        Task running;
+        lock (gate) running = syncing;
+        return running.Wait(limit);
+    }
+
+    // One sync covers every line written before it starts; lines that come meanwhile get the next round.
+    void SyncToDisk()
+    {
+        while (true)
+        {
+            lock (gate)
+            {
+                if (!syncWanted) return;
+                syncWanted = false;
+            }
+            try
+            {
+                using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+                stream.Flush(flushToDisk: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not write \"{FilePath}\" to the disk: {e.Message}");
             }
         }
     }
