@@ -24,7 +24,8 @@ internal sealed class AudioState
         // Finished voices are dropped here, so a long run does not keep every clip it ever played.
         for (var i = voices.Count - 1; i >= 0; i--)
             if (!Audio.Guard(voices[i], static v => v.IsPlaying, false)) voices.RemoveAt(i);
-        voices.Add(voice);
+        // A voice the device started again for its owner is still listed.
+        if (!voices.Contains(voice)) voices.Add(voice);
     }
 
     /// <summary>Stops every voice this run started (the run is over; the device plays on for the next one).</summary>

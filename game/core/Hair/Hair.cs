@@ -35,8 +35,10 @@ public class Hair : Component
     public SceneObject? particleObject;
     /// <summary>The drip while it exists.</summary>
     public SceneObject? dropParticleObject;
-    /// <summary>Foam blobs on this strand; the shampoo adds them, at most four.</summary>
-    public List<ShampooParticle> shampooParticles = new();
+    /// <summary>Foam blobs a strand carries at most.</summary>
+    public const int MaxFoamBlobs = 4;
+    /// <summary>Foam blobs on this strand; the shampoo adds them. Room for all from the start, so foaming makes no garbage.</summary>
+    public List<ShampooParticle> shampooParticles = new(MaxFoamBlobs);
     /// <summary>Accessories clipped to this strand; an accessory adds and removes itself.</summary>
     public List<Accessory> accessories = new();
     public int bounceFrame;
