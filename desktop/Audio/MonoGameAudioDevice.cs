@@ -67,6 +67,8 @@ public sealed class MonoGameAudioDevice : IAudioDevice
         return voice;
     }
 
+    public IAudioVoice? StoppedVoice() => new MonoGameVoice(this);
+
     SoundEffectInstance TakeInstance(SoundEffect effect)
     {
         if (idle.TryGetValue(effect, out var waiting) && waiting.Count > 0)

@@ -126,6 +126,13 @@ public sealed class AudioSource : Component
 
     protected override void OnEnabled()
     {
+        // A voice ready before the first clip, made while the scene is built rather than in a stroke.
+        if (voice == null && spent == null && !SceneObject.IsTemplate)
+        {
+            spent = Audio.Guard(Audio.Device, static d => d.StoppedVoice(), null);
+            voiceGeneration = Audio.Generation;
+            voiceRun = World.Current.Audio;
+        }
         if (PlayOnAwake && !IsPlaying) Play();
     }
 

@@ -18,6 +18,12 @@ public interface IAudioDevice
     /// </summary>
     IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan, IAudioVoice? spent) => Play(clip, volume, loop, pan);
 
+    /// <summary>
+    /// A voice that plays nothing yet, for a player made with its scene to hand to that Play at its first clip, so
+    /// the first clip of a stroke makes no garbage either; null from a device that keeps no voices.
+    /// </summary>
+    IAudioVoice? StoppedVoice() => null;
+
     /// <summary>Releases the device (program shutdown).</summary>
     void Close();
 }

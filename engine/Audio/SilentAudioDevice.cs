@@ -11,6 +11,13 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan) => new SilentVoice(clip.Length, loop);
 
+    public IAudioVoice? StoppedVoice()
+    {
+        var voice = new SilentVoice(0, false);
+        voice.Stop();
+        return voice;
+    }
+
     public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan, IAudioVoice? spent)
     {
         if (spent is not SilentVoice { IsPlaying: false } voice) return Play(clip, volume, loop, pan);

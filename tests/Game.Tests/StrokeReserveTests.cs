@@ -36,4 +36,20 @@ public sealed class StrokeReserveTests : IDisposable
             Assert.Same(holder.hairs[0], blob.objectToFollow);
         }
     }
+
+    [Fact]
+    public void Dust_puffs_from_at_most_the_reserve_at_once_and_a_strand_left_out_puffs_once_clouds_come_back()
+    {
+        var holder = OpenSalon("Havanna");
+        Assert.True(holder.hairs.Length > HairDust.Most);
+        foreach (var hair in holder.hairs) hair.playParticleSystemAtPosition(hair.Transform.Position);
+
+        Assert.Equal(HairDust.Most, holder.hairs.Count(h => h.particleObject != null));
+        Assert.Equal(HairDust.Most, SceneObject.FindObjectsOfType<HairDust>().Count(d => !d.IsDestroyed));
+        var left = holder.hairs.Last(h => h.particleObject == null);
+        Frames(60);
+        left.playParticleSystemAtPosition(left.Transform.Position);
+        Assert.True(left.particleObject!.GetComponent<HairDust>()!.IsLent);
+        Assert.Equal(HairDust.Most, SceneObject.FindObjectsOfType<HairDust>().Count(d => !d.IsDestroyed));
+    }
 }

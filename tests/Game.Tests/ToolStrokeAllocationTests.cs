@@ -57,7 +57,7 @@ public sealed class ToolStrokeAllocationTests : IDisposable
     [MemberData(nameof(Tools))]
     public void Steady_stroke_frames_allocate_nothing(ActiveTool tool)
     {
-        var holder = OpenSalon("Havanna");
+        OpenSalon("Havanna");
         World.RenderPhase = new DrawWalk().Run;
         Pick(tool);
         // A second between picking the tool and touching the hair, as a child's hand takes.
@@ -72,7 +72,9 @@ public sealed class ToolStrokeAllocationTests : IDisposable
             Frames(1);
         }
 
-        var bytes = new long[60];
+        // Eight seconds: two passes back and forth, the copies of the customer kept every two seconds, clouds, pieces
+        // and drips lent and given back many times over.
+        var bytes = new long[480];
         for (var i = 0; i < bytes.Length; i++)
         {
             Input.QueueFingerMove(0, Finger(++step));
@@ -83,7 +85,6 @@ public sealed class ToolStrokeAllocationTests : IDisposable
 
         Assert.Equal(TouchReceiver.kTouchReceiverCharacter, SceneObject.Find("TouchHandler")!.GetComponent<TouchHandler>()!.receiver);
         Assert.Equal(tool, SharedGameState.Instance.activeTool);
-        Assert.True(holder.hairs.Length > 0);
         var allocating = bytes.Select((b, i) => (b, i)).Where(f => f.b > 0).Select(f => $"frame {f.i}: {f.b} B").ToList();
         Assert.True(allocating.Count == 0, $"{tool} allocated {bytes.Sum()} B over {bytes.Length} stroke frames ({string.Join(", ", allocating)})");
     }
