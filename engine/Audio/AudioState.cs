@@ -6,7 +6,8 @@ namespace Shearly.Engine;
 /// </summary>
 internal sealed class AudioState
 {
-    readonly List<IAudioVoice> voices = new();
+    // Room for more voices than ever play at once, so a busy moment adds no list space.
+    readonly List<IAudioVoice> voices = new(64);
 
     public float MasterVolume = 1f;
     public bool Paused;
