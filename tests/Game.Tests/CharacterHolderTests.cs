@@ -305,7 +305,9 @@ public class CharacterHolderTests
 
         // At 0.35 a strand drips no more; the falling drip ends after 0.8 s and is kept for the next one.
         front.wetFactor = 0.35f;
-        Frames(45);
+        Frames(10);
+        Assert.True(drip.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the drip shows no drops");
+        Frames(35);
         Assert.Same(drip, front.dropParticleObject);
         Frames(5);
         Assert.Null(front.dropParticleObject);
