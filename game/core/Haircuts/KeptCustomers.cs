@@ -233,16 +233,36 @@ public static partial class KeptCustomers
         }
     }
 
+    /// <summary>A writing thread's buffers for the two files, kept for its next look.</summary>
+    sealed class Buffers
+    {
+        public readonly MemoryStream record = new(), notes = new();
+        public readonly BinaryWriter recordWriter, notesWriter;
+
+        public Buffers()
+        {
+            recordWriter = new BinaryWriter(record, System.Text.Encoding.UTF8, leaveOpen: true);
+            notesWriter = new BinaryWriter(notes, System.Text.Encoding.UTF8, leaveOpen: true);
+        }
+    }
+
+    // A look is written every few seconds while the child styles: each thread that writes keeps its buffers.
+    [ThreadStatic] static Buffers? buffers;
+
     /// <summary>Writes one customer's files, the record first and then the notes that name it.</summary>
     public static void Write(string customer, KeptLook look)
     {
-        var record = KeptLookFile.RecordBytes(look);
-        var notes = KeptLookFile.NotesBytes(look, customer, record);
+        var b = buffers ??= new Buffers();
+        b.record.SetLength(0);
+        b.notes.SetLength(0);
+        KeptLookFile.WriteRecord(look, b.recordWriter);
+        var record = b.record.GetBuffer().AsSpan(0, (int)b.record.Length);
+        KeptLookFile.WriteNotes(look, customer, record, b.notesWriter, b.notes);
         var hash = KeptLookFile.Hash(record);
         Log.Debug($"Kept customer '{customer}': writing record {hash:x16}");
         Directory.CreateDirectory(Folder);
-        AtomicFile.Write(HairPath(customer), record);
-        AtomicFile.Write(NotesPath(customer), notes);
+        AtomicFile.Write(HairPath(customer), b.record.GetBuffer(), (int)b.record.Length);
+        AtomicFile.Write(NotesPath(customer), b.notes.GetBuffer(), (int)b.notes.Length);
         Log.Debug($"Kept customer '{customer}': written record {hash:x16}");
     }
 
