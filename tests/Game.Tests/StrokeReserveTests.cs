@@ -52,4 +52,17 @@ public sealed class StrokeReserveTests : IDisposable
         Assert.True(left.particleObject!.GetComponent<HairDust>()!.IsLent);
         Assert.Equal(HairDust.Most, SceneObject.FindObjectsOfType<HairDust>().Count(d => !d.IsDestroyed));
     }
+
+    [Fact]
+    public void The_foam_reserve_fills_in_a_quarter_second_once_the_washing_page_shows_and_not_before()
+    {
+        var holder = OpenSalon("Havanna");
+        SharedGameState.Instance.activeTool = ActiveTool.kComb;
+        Frames(30);
+        Assert.Equal(0, ShampooParticle.RestingCount);
+
+        SceneObject.Find(ToolsTable.ObjectName)!.GetComponent<ToolsTable>()!.currentPage = ToolsTableBuilder.WashingPage;
+        Frames(17);
+        Assert.Equal(4 * holder.hairs.Length, ShampooParticle.RestingCount);
+    }
 }
