@@ -14,6 +14,9 @@ internal sealed class EngineDrawWalk
 
     public EngineDrawWalk() => prepare = Centre;
 
+    /// <summary>Forgets the meshes of an earlier scene: kept, they would only grow the table the walk's own work is in.</summary>
+    public void Forget() => centres.Clear();
+
     /// <summary>Draw calls the last frame would have made, over all cameras.</summary>
     public int DrawsLastFrame { get; private set; }
 

@@ -18,13 +18,13 @@ public class ToolStrokeFrameBenchmarks
     const float Dt = 1f / 60;
     readonly EngineDrawWalk walk = new();
     int step;
+    // The game thread's own bytes over the measured frames: the Allocated column counts every thread, and the kept
+    // customer is written on a worker.
+    long threadBytes;
+    int threadFrames;
 
-    public static IEnumerable<ActiveTool> Tools =>
-    [
-        ActiveTool.kShampoo, ActiveTool.kShower, ActiveTool.kCut, ActiveTool.kShave, ActiveTool.kRazor, ActiveTool.kColor,
-        ActiveTool.kCurl, ActiveTool.kStraighten, ActiveTool.kFrizz, ActiveTool.kGrow, ActiveTool.kTowel,
-        ActiveTool.kComb, ActiveTool.kBlowDry,
-    ];
+    /// <summary>Every tool of the catalogue, so a new tool has its figure too.</summary>
+    public static IEnumerable<ActiveTool> Tools => ToolCatalog.All.Select(e => e.Id);
 
     [ParamsSource(nameof(Tools))]
     public ActiveTool Tool { get; set; }
@@ -35,6 +35,7 @@ public class ToolStrokeFrameBenchmarks
         SalonBench.Prepare();
         LaunchOptions.Customer = "Havanna";
         Scenes.Load("Salon");
+        walk.Forget();
         World.RenderPhase = walk.Run;
         for (var i = 0; i < 120; i++) World.Current.RunFrame(Dt);
         var holder = SceneObject.Find("SetupScene")?.GetComponent<CharacterHolder>();
@@ -48,6 +49,8 @@ public class ToolStrokeFrameBenchmarks
         Input.QueueFingerDown(0, Screen(Finger(step)));
         World.Current.RunFrame(Dt);
         for (var i = 0; i < 60; i++) StrokeFrame();
+        threadBytes = 0;
+        threadFrames = 0;
     }
 
     /// <summary>The spray takes its colour from a can: the first one on the table.</summary>
@@ -76,6 +79,7 @@ public class ToolStrokeFrameBenchmarks
                 $"mean length {hairs.Average(h => h.length):0.000}, mean curl {hairs.Average(h => h.curlFactor):0.00}, " +
                 $"{hairs.Where((h, i) => i < colours.Length && !Colours(h).Equals(colours[i])).Count()} recoloured");
         }
+        Console.WriteLine($"// {Tool}: game thread {threadBytes} B over {threadFrames} frames");
         Input.QueueFingerUp(0, Screen(Finger(step)));
         World.Current.RunFrame(Dt);
         World.RenderPhase = null;
@@ -99,6 +103,9 @@ public class ToolStrokeFrameBenchmarks
     public void StrokeFrame()
     {
         Input.QueueFingerMove(0, Screen(Finger(++step)));
+        var before = GC.GetAllocatedBytesForCurrentThread();
         World.Current.RunFrame(Dt);
+        threadBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        threadFrames++;
     }
 }

@@ -4,14 +4,17 @@ using Microsoft.Xna.Framework.Audio;
 
 namespace Shearly.Desktop.Audio;
 
-/// <summary>The sound card through MonoGame: one sound effect per clip, one effect instance per voice.</summary>
+/// <summary>The sound card through MonoGame: one sound effect per clip, one effect instance per playing voice.</summary>
 public sealed class MonoGameAudioDevice : IAudioDevice
 {
     readonly ConditionalWeakTable<AudioClip, SoundEffect> effects = new();
     // Every sound buffer made, with its clip: a buffer whose clip is gone is freed once nothing plays it. The
     // table above drops such an effect without disposing it, and its buffer would stay on the sound device.
     readonly List<(WeakReference<AudioClip> Clip, SoundEffect Effect)> made = new();
-    readonly List<(MonoGameVoice Voice, SoundEffect Effect)> voices = new();
+    readonly List<MonoGameVoice> voices = new();
+    // Stopped instances by sound buffer, started again for later clips of the same buffer: a new instance for
+    // every clip a stroke starts would be garbage while the finger moves.
+    readonly Dictionary<SoundEffect, List<SoundEffectInstance>> idle = new(ReferenceEqualityComparer.Instance);
     int playsSinceSweep;
 
     /// <param name="name">What the device really plays to, as the log reports it.</param>
@@ -33,7 +36,9 @@ public sealed class MonoGameAudioDevice : IAudioDevice
         return new SoundEffect(clip.PcmData.ToArray(), clip.Frequency, channels);
     }
 
-    public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan)
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan) => Play(clip, volume, loop, pan, null);
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan, IAudioVoice? spent)
     {
         ReleaseFinished();
         if (++playsSinceSweep >= 64) SweepEffects();
@@ -43,14 +48,48 @@ public sealed class MonoGameAudioDevice : IAudioDevice
             effects.Add(clip, effect);
             made.Add((new WeakReference<AudioClip>(clip), effect));
         }
-        var instance = effect.CreateInstance();
+        var instance = TakeInstance(effect);
         instance.IsLooped = loop;
         instance.Volume = volume;
         instance.Pan = pan;
+        instance.Pitch = 0;
         instance.Play();
-        var voice = new MonoGameVoice(instance, clip.Length, loop);
-        voices.Add((voice, effect));
+        MonoGameVoice voice;
+        if (spent is MonoGameVoice { IsPlaying: false } old && ReferenceEquals(old.Device, this))
+        {
+            // A finished voice its owner never stopped still holds its instance.
+            old.Stop();
+            voice = old;
+        }
+        else voice = new MonoGameVoice(this);
+        voice.Begin(instance, effect, clip.Length, loop);
+        voices.Add(voice);
         return voice;
+    }
+
+    public IAudioVoice? StoppedVoice() => new MonoGameVoice(this);
+
+    SoundEffectInstance TakeInstance(SoundEffect effect)
+    {
+        if (idle.TryGetValue(effect, out var waiting) && waiting.Count > 0)
+        {
+            var last = waiting[^1];
+            waiting.RemoveAt(waiting.Count - 1);
+            if (!last.IsDisposed) return last;
+        }
+        return effect.CreateInstance();
+    }
+
+    /// <summary>Takes back the stopped instance of a voice, to start a later clip of the same buffer on.</summary>
+    internal void GiveBack(SoundEffectInstance instance, SoundEffect effect)
+    {
+        if (effect.IsDisposed || instance.IsDisposed)
+        {
+            instance.Dispose();
+            return;
+        }
+        if (!idle.TryGetValue(effect, out var waiting)) idle[effect] = waiting = new List<SoundEffectInstance>(2);
+        waiting.Add(instance);
     }
 
     /// <summary>Gives the sound card's channels of finished voices back before they run out.</summary>
@@ -58,8 +97,8 @@ public sealed class MonoGameAudioDevice : IAudioDevice
     {
         for (var i = voices.Count - 1; i >= 0; i--)
         {
-            if (voices[i].Voice.IsPlaying) continue;
-            voices[i].Voice.Stop();
+            if (voices[i].IsPlaying) continue;
+            voices[i].Stop();
             voices.RemoveAt(i);
         }
     }
@@ -76,8 +115,10 @@ public sealed class MonoGameAudioDevice : IAudioDevice
             var (clip, effect) = made[i];
             if (clip.TryGetTarget(out _)) continue;
             var playing = false;
-            foreach (var (_, e) in voices) playing |= ReferenceEquals(e, effect);
+            foreach (var v in voices) playing |= ReferenceEquals(v.Effect, effect);
             if (playing) continue;
+            if (idle.Remove(effect, out var waiting))
+                foreach (var instance in waiting) instance.Dispose();
             effect.Dispose();
             made.RemoveAt(i);
             freed++;
@@ -92,7 +133,10 @@ public sealed class MonoGameAudioDevice : IAudioDevice
 
     public void Close()
     {
-        foreach (var (v, _) in voices) v.Stop();
+        foreach (var v in voices) v.Stop();
         voices.Clear();
+        foreach (var waiting in idle.Values)
+            foreach (var instance in waiting) instance.Dispose();
+        idle.Clear();
     }
 }

@@ -15,6 +15,8 @@ public sealed class AudioSource : Component
     float volume = 1f;
     bool loop;
     IAudioVoice? voice;
+    // The last voice, stopped: the device may start the next clip on it rather than make a new one.
+    IAudioVoice? spent;
     int voiceGeneration;
     AudioState? voiceRun;
 
@@ -97,7 +99,10 @@ public sealed class AudioSource : Component
             return;
         }
         var pan = CurrentPan();
-        var request = (c, volume, loop, pan);
+        // Only a voice of this device and this run is still this source's to hand back.
+        var old = voiceGeneration == Audio.Generation && ReferenceEquals(voiceRun, World.Current.Audio) ? spent : null;
+        spent = null;
+        var request = (c, volume, loop, pan, old);
         voice = Audio.Guard(request, StartVoice, null);
         // A device that failed inside Play has handed over to the silent one: start the clip there.
         voice ??= Audio.Guard(request, StartVoice, null);
@@ -106,17 +111,28 @@ public sealed class AudioSource : Component
         Audio.Started(voice);
     }
 
-    static readonly Func<(AudioClip clip, float volume, bool loop, float pan), IAudioVoice?> StartVoice =
-        static r => Audio.Device.Play(r.clip, r.volume, r.loop, r.pan);
+    static readonly Func<(AudioClip clip, float volume, bool loop, float pan, IAudioVoice? spent), IAudioVoice?> StartVoice =
+        static r => Audio.Device.Play(r.clip, r.volume, r.loop, r.pan, r.spent);
 
     public void Stop()
     {
-        if (LiveVoice is { } v) Audio.Guard(v, static x => x.Stop());
+        if (LiveVoice is { } v)
+        {
+            Audio.Guard(v, static x => x.Stop());
+            spent = v;
+        }
         voice = null;
     }
 
     protected override void OnEnabled()
     {
+        // A voice ready before the first clip, made while the scene is built rather than in a stroke.
+        if (voice == null && spent == null && !SceneObject.IsTemplate)
+        {
+            spent = Audio.Guard(Audio.Device, static d => d.StoppedVoice(), null);
+            voiceGeneration = Audio.Generation;
+            voiceRun = World.Current.Audio;
+        }
         if (PlayOnAwake && !IsPlaying) Play();
     }
 

@@ -6,7 +6,8 @@ namespace Shearly.Engine;
 /// </summary>
 internal sealed class AudioState
 {
-    readonly List<IAudioVoice> voices = new();
+    // Room for more voices than ever play at once, so a busy moment adds no list space.
+    readonly List<IAudioVoice> voices = new(64);
 
     public float MasterVolume = 1f;
     public bool Paused;
@@ -24,7 +25,8 @@ internal sealed class AudioState
         // Finished voices are dropped here, so a long run does not keep every clip it ever played.
         for (var i = voices.Count - 1; i >= 0; i--)
             if (!Audio.Guard(voices[i], static v => v.IsPlaying, false)) voices.RemoveAt(i);
-        voices.Add(voice);
+        // A voice the device started again for its owner is still listed.
+        if (!voices.Contains(voice)) voices.Add(voice);
     }
 
     /// <summary>Stops every voice this run started (the run is over; the device plays on for the next one).</summary>

@@ -1,6 +1,9 @@
 namespace Shearly.Engine;
 
-/// <summary>One playing clip. A stopped or finished voice is never restarted; playing again makes a new one.</summary>
+/// <summary>
+/// One playing clip. A stopped or finished voice never starts again by itself; only its owner may hand it back to
+/// the device's Play, which may start the next clip on it.
+/// </summary>
 public interface IAudioVoice
 {
     bool IsPlaying { get; }

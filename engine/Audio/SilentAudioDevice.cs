@@ -11,6 +11,20 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan) => new SilentVoice(clip.Length, loop);
 
+    public IAudioVoice? StoppedVoice()
+    {
+        var voice = new SilentVoice(0, false);
+        voice.Stop();
+        return voice;
+    }
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan, IAudioVoice? spent)
+    {
+        if (spent is not SilentVoice { IsPlaying: false } voice) return Play(clip, volume, loop, pan);
+        voice.Restart(clip.Length, loop);
+        return voice;
+    }
+
     public void Close() { }
 
     /// <summary>Clip time from the unscaled frame clock; audio runs on while game time is paused or scaled.</summary>
@@ -18,6 +32,18 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
         float start = Shearly.Engine.Time.UnscaledTimeSinceStart;
         bool stopped, loop = loop;
+
+        /// <summary>Starts the next clip on this voice, as if it were new.</summary>
+        internal void Restart(float clipLength, bool looping)
+        {
+            start = Shearly.Engine.Time.UnscaledTimeSinceStart;
+            length = clipLength;
+            loop = looping;
+            stopped = false;
+            Volume = 0;
+            Pan = 0;
+            Pitch = 1f;
+        }
 
         float Elapsed => Shearly.Engine.Time.UnscaledTimeSinceStart - start;
 

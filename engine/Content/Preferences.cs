@@ -13,7 +13,23 @@ public static class Preferences
 {
     public const string FileName = "preferences.json";
 
-    public static string FilePath => Path.Combine(AppPaths.Config, FileName);
+    public static string FilePath
+    {
+        get
+        {
+            // Made again only when the config folder changes: settings are read while a finger moves.
+            var config = AppPaths.Config;
+            var known = filePath;
+            if (known != null && ReferenceEquals(known.Config, config)) return known.Path;
+            // One object swapped whole, so another thread never sees a folder with the other folder's path.
+            known = new ConfigFile(config, Path.Combine(config, FileName));
+            filePath = known;
+            return known.Path;
+        }
+    }
+
+    sealed record ConfigFile(string Config, string Path);
+    static ConfigFile? filePath;
 
     public static int GetInt(string key, int defaultValue = 0)
     {

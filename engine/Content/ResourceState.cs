@@ -11,6 +11,14 @@ internal sealed class ResourceState
     readonly Dictionary<string, WeakReference<object>> released = new(StringComparer.Ordinal);
     // Pictures decoding on a worker thread, taken by the first load that asks for them.
     readonly Dictionary<string, Task<Texture2D?>> decoding = new(StringComparer.Ordinal);
+    // Cache keys of file resources, made once per type and path: sounds are loaded by path while a finger moves.
+    readonly Dictionary<(Type, string), string> keys = new();
+
+    string KeyOf(Type type, string path)
+    {
+        if (!keys.TryGetValue((type, path), out var key)) keys[(type, path)] = key = type.FullName + "|" + path;
+        return key;
+    }
 
     public void Register(string path, Func<object> build) => factories[path] = build;
 
@@ -36,7 +44,7 @@ internal sealed class ResourceState
             if (made != null) cache[path] = made;
             return made;
         }
-        var key = type.FullName + "|" + path;
+        var key = KeyOf(type, path);
         if (Cached(key, out var hit)) return hit;
         if (decoding.Remove(key, out var pending) && pending.GetAwaiter().GetResult() is { } ready && type.IsInstanceOfType(ready))
         {
@@ -51,7 +59,7 @@ internal sealed class ResourceState
     /// <summary>Starts decoding a picture file on a worker thread; a failure is left for the ordinary load to report.</summary>
     public void PreloadTexture(string path)
     {
-        var key = typeof(Texture2D).FullName + "|" + path;
+        var key = KeyOf(typeof(Texture2D), path);
         if (factories.ContainsKey(path) || cache.ContainsKey(key) || decoding.ContainsKey(key)) return;
         if (Resources.FilePath(path, typeof(Texture2D)) is not { } file) return;
         var name = Path.GetFileName(path);

@@ -51,12 +51,21 @@ public static class Log
         Raise(message, trace, type);
     }
 
+    static Delegate[] listeners = [];
+    static Action<string, string, LogType>? listenersOf;
+
     internal static void Raise(string message, string trace, LogType type)
     {
         var handlers = MessageLogged;
         if (handlers == null) return;
+        // The listeners' list is made again only when they change: lines are logged while a finger moves.
+        if (!ReferenceEquals(handlers, listenersOf))
+        {
+            listeners = handlers.GetInvocationList();
+            listenersOf = handlers;
+        }
         // Each listener on its own: a faulty one must neither take the log down nor silence the others.
-        foreach (var handler in handlers.GetInvocationList())
+        foreach (var handler in listeners)
         {
             try
             {

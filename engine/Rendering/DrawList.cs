@@ -22,6 +22,9 @@ public sealed class DrawList
         var mask = camera.CullingMask;
         renderers.Clear();
         SceneObject.FindObjectsOfType(renderers);
+        // Room for every renderer there is, hidden ones too: pooled pieces and foam that start to show mid-stroke
+        // then never grow the list.
+        items.EnsureCapacity(renderers.Count);
         foreach (var r in renderers)
         {
             if (r is Camera || !r.IsActiveAndEnabled) continue;

@@ -160,6 +160,54 @@ public class AudioTests
         }
     }
 
+    /// <summary>Keeps a few voices and records what each play was handed back.</summary>
+    sealed class KeepingDevice : IAudioDevice
+    {
+        readonly SilentAudioDevice inner = new();
+        public readonly List<IAudioVoice?> HandedBack = new();
+        public string Name => "keeping";
+        public float MasterVolume { set { } }
+        public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan) => Play(clip, volume, loop, pan, null);
+
+        public IAudioVoice Play(AudioClip clip, float volume, bool loop, float pan, IAudioVoice? spent)
+        {
+            HandedBack.Add(spent);
+            return inner.Play(clip, volume, loop, pan, spent);
+        }
+
+        public IAudioVoice? StoppedVoice() => inner.StoppedVoice();
+        public void Close() { }
+    }
+
+    [Fact]
+    public void A_player_hands_its_voice_back_for_each_next_clip_but_never_to_another_device()
+    {
+        var device = new KeepingDevice();
+        Audio.UseDevice(device);
+        var s = Source(AudioClip.Silent("snip", 0.1f));
+        s.Play();
+        // The voice the player got with its scene, then the same one for every clip after.
+        var voice = Assert.Single(device.HandedBack);
+        Assert.NotNull(voice);
+        Assert.True(s.IsPlaying);
+        TestWorld.Frames(10);
+        Assert.False(s.IsPlaying);
+        s.Play();
+        s.Clip = AudioClip.Silent("buzz", 1);
+        s.Play();
+        s.Stop();
+        s.Play();
+        Assert.All(device.HandedBack, v => Assert.Same(voice, v));
+        Assert.True(s.IsPlaying);
+
+        var next = new KeepingDevice();
+        Audio.UseDevice(next);
+        s.Play();
+        Assert.Null(Assert.Single(next.HandedBack));
+        Assert.True(s.IsPlaying);
+        Audio.UseDevice(new SilentAudioDevice());
+    }
+
     [Fact]
     public void An_inactive_player_or_one_without_a_clip_plays_nothing()
     {

@@ -303,13 +303,19 @@ public class CharacterHolderTests
         var tip = front.customLineRenderer.m_Points[17].position;
         StrandFixture.AssertNear(front.Transform.TransformPoint(tip), drip.GetComponent<ParticleSystem>()!.Transform.Position);
 
-        Frames(60);
-        Assert.True(drip.IsDestroyed);
-        Assert.Null(back.dropParticleObject);
-
+        // At 0.35 a strand drips no more; the falling drip ends after 0.8 s and is kept for the next one.
         front.wetFactor = 0.35f;
+        Frames(10);
+        Assert.True(drip.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the drip shows no drops");
+        Frames(35);
+        Assert.Same(drip, front.dropParticleObject);
+        Frames(5);
+        Assert.Null(front.dropParticleObject);
+        Assert.False(drip.IsDestroyed);
+        Assert.False(drip.GetComponent<ParticleBurst>()!.IsLent);
         Frames(120);
         Assert.Null(front.dropParticleObject);
+        Assert.Null(back.dropParticleObject);
     }
 
     [Fact]

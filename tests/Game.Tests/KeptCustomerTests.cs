@@ -279,6 +279,38 @@ public sealed class KeptCustomerTests : IDisposable
         AssertSame(styled, LookOf(Pick("Havanna")));
     }
 
+    static string FileOf(KeptLook look)
+    {
+        var record = KeptLookFile.RecordBytes(look);
+        return Convert.ToHexString(record) + Convert.ToHexString(KeptLookFile.NotesBytes(look, "Havanna", record));
+    }
+
+    [Fact]
+    public void A_look_the_store_gives_back_is_kept_no_more_and_a_copy_taken_into_it_is_a_whole_new_copy()
+    {
+        var holder = Pick("Havanna");
+        Style(holder);
+        var box = SceneObject.Find(Accessories.ObjectName)!.GetComponent<Accessories>()!;
+        var first = KeptLook.Capture(holder, box);
+        KeptCustomers.Keep("Havanna", first);
+        Assert.True(KeptCustomers.FlushPendingSaves(TimeSpan.FromSeconds(5)));
+        var second = KeptLook.Capture(holder, box);
+        Assert.Same(first, KeptCustomers.Keep("Havanna", second));
+        var kept = FileOf(second);
+
+        // Styled on, with the accessories taken off: the copy into the given-back look is what a fresh one would be,
+        // and the kept look stays as it was.
+        foreach (var h in holder.hairs) h.p[3] += new Vector2(0.01f, 0.02f);
+        box.spawnedAccessories.Clear();
+        var reused = KeptLook.Capture(holder, box, first);
+        Assert.Same(first, reused);
+        Assert.Empty(reused.items);
+        Assert.Equal(FileOf(KeptLook.Capture(holder, box)), FileOf(reused));
+        Assert.Equal(kept, FileOf(KeptCustomers.Get("Havanna")!));
+        Assert.True(KeptCustomers.FlushPendingSaves(TimeSpan.FromSeconds(5)));
+        Assert.Equal(KeptLookFile.RecordBytes(second), File.ReadAllBytes(KeptCustomers.HairPath("Havanna")));
+    }
+
     [Fact]
     public void The_same_look_kept_again_is_not_written_again_but_a_changed_look_or_a_lost_file_is()
     {

@@ -36,4 +36,33 @@ public sealed class StrokeReserveTests : IDisposable
             Assert.Same(holder.hairs[0], blob.objectToFollow);
         }
     }
+
+    [Fact]
+    public void Dust_puffs_from_at_most_the_reserve_at_once_and_a_strand_left_out_puffs_once_clouds_come_back()
+    {
+        var holder = OpenSalon("Havanna");
+        Assert.True(holder.hairs.Length > HairDust.Most);
+        foreach (var hair in holder.hairs) hair.playParticleSystemAtPosition(hair.Transform.Position);
+
+        Assert.Equal(HairDust.Most, holder.hairs.Count(h => h.particleObject != null));
+        Assert.Equal(HairDust.Most, SceneObject.FindObjectsOfType<HairDust>().Count(d => !d.IsDestroyed));
+        var left = holder.hairs.Last(h => h.particleObject == null);
+        Frames(60);
+        left.playParticleSystemAtPosition(left.Transform.Position);
+        Assert.True(left.particleObject!.GetComponent<HairDust>()!.IsLent);
+        Assert.Equal(HairDust.Most, SceneObject.FindObjectsOfType<HairDust>().Count(d => !d.IsDestroyed));
+    }
+
+    [Fact]
+    public void The_foam_reserve_fills_in_a_quarter_second_once_the_washing_page_shows_and_not_before()
+    {
+        var holder = OpenSalon("Havanna");
+        SharedGameState.Instance.activeTool = ActiveTool.kComb;
+        Frames(30);
+        Assert.Equal(0, ShampooParticle.RestingCount);
+
+        SceneObject.Find(ToolsTable.ObjectName)!.GetComponent<ToolsTable>()!.currentPage = ToolsTableBuilder.WashingPage;
+        Frames(17);
+        Assert.Equal(4 * holder.hairs.Length, ShampooParticle.RestingCount);
+    }
 }

@@ -33,10 +33,12 @@ public class Hair : Component
     public float maxLength;
     /// <summary>The shave-dust cloud while it exists.</summary>
     public SceneObject? particleObject;
-    /// <summary>The drip while it exists.</summary>
+    /// <summary>The drip while it falls.</summary>
     public SceneObject? dropParticleObject;
-    /// <summary>Foam blobs on this strand; the shampoo adds them, at most four.</summary>
-    public List<ShampooParticle> shampooParticles = new();
+    /// <summary>Foam blobs a strand carries at most.</summary>
+    public const int MaxFoamBlobs = 4;
+    /// <summary>Foam blobs on this strand; the shampoo adds them. Room for all from the start, so foaming makes no garbage.</summary>
+    public List<ShampooParticle> shampooParticles = new(MaxFoamBlobs);
     /// <summary>Accessories clipped to this strand; an accessory adds and removes itself.</summary>
     public List<Accessory> accessories = new();
     public int bounceFrame;
@@ -285,20 +287,16 @@ public class Hair : Component
         }
     }
 
+    /// <summary>Seconds a drip falls before the strand may drip again.</summary>
+    public const float DripSeconds = 0.8f;
+
     /// <summary>A drip from the tip of a soaked strand; back hair and a strand with a drip still falling do not drip.</summary>
     public virtual void UpdateWetParticle()
     {
         if (wetFactor <= 0.35f || dropParticleObject.Exists() || isBackHair) return;
-        var template = Resources.Load<SceneObject>("Particles/DripDropFromHair");
-        if (template == null) return;
-        dropParticleObject = SceneObject.Instantiate(template);
-        var drip = dropParticleObject.GetComponentInChildren<ParticleSystem>();
         var tip = customLineRenderer.m_Points[lengthOfLineRenderer - 1].position;
-        if (drip != null) drip.Transform.Position = Transform.TransformPoint(tip);
-        var holder = SceneObject.Find(SceneNames.BubbleParticlesHolder);
-        if (holder != null) dropParticleObject.SetParent(holder);
-        StartRoutine(RemoveDripLater());
-        drip?.Play();
+        // Drips are lent and kept for the next soaked strand, so a dripping head makes no garbage.
+        ParticleBurst.Drip(this, Transform.TransformPoint(tip), DripSeconds, SceneObject.Find(SceneNames.BubbleParticlesHolder));
     }
 
     /// <summary>The pops of bursting foam bubbles.</summary>
@@ -327,16 +325,5 @@ public class Hair : Component
         if (shampooFactor >= 0 || shampooParticles.Count == 0) return;
         foreach (var blob in shampooParticles) blob.Kill();
         shampooParticles.Clear();
-    }
-
-    System.Collections.IEnumerator RemoveDripLater()
-    {
-        yield return Wait.Seconds(0.8f);
-        if (dropParticleObject.Exists())
-        {
-            dropParticleObject!.SetActive(false);
-            SceneObject.Destroy(dropParticleObject);
-            dropParticleObject = null;
-        }
     }
 }

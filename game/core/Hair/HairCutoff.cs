@@ -137,6 +137,8 @@ public sealed class HairCutoff : Component
     internal void Prepare(int size)
     {
         EnsureMesh(size);
+        // Every piece a cut of such a strand can make, so a stroke's first cut at each point makes no garbage.
+        for (var count = 0; count <= size; count++) Triangles(count);
         meshRenderer!.Material = CustomLineRenderer.mat ?? Resources.Load<Material>(HairMaterial.ResourcePath);
     }
 

@@ -11,9 +11,17 @@ public sealed class HairDust : Component
     sealed class Resting
     {
         public readonly List<HairDust> idle = new();
+        public readonly List<HairDust> made = new();
     }
 
-    static List<HairDust> Idle => World.Current.Registry.Get(static () => new Resting()).idle;
+    static Resting Run => World.Current.Registry.Get(static () => new Resting());
+    static List<HairDust> Idle => Run.idle;
+
+    /// <summary>
+    /// Clouds puffing at once at most: a stroke across the whole head cuts more strands in a second than that, and
+    /// one cloud more among so many is not seen, while a new copy is garbage in the middle of the stroke.
+    /// </summary>
+    public const int Most = HairCutoffPool.StrokeDust;
 
     Hair? owner;
     float left;
@@ -25,7 +33,10 @@ public sealed class HairDust : Component
     /// <summary>The dust's particle system, placed and played by the strand.</summary>
     public ParticleSystem? particles;
 
-    /// <summary>A resting cloud of the current world, or a new copy of the template; none when the template is missing.</summary>
+    /// <summary>
+    /// A resting cloud of the current world, or a new copy of the template; none when the template is missing or
+    /// <see cref="Most"/> clouds are puffing.
+    /// </summary>
     public static HairDust? Take(Hair owner)
     {
         var idle = Idle;
@@ -36,7 +47,7 @@ public sealed class HairDust : Component
             idle.RemoveAt(idle.Count - 1);
             if (candidate.Exists() && candidate.SceneObject.Exists()) dust = candidate;
         }
-        dust ??= Make();
+        if (dust == null && Made() < Most) dust = Make();
         if (dust == null) return null;
         dust.owner = owner;
         dust.left = Seconds;
@@ -51,13 +62,21 @@ public sealed class HairDust : Component
         var idle = Idle;
         // Clouds of a salon left earlier are gone with its scene; forget them so they are neither counted nor kept.
         idle.RemoveAll(static d => !d.Exists() || !d.SceneObject.Exists());
-        while (idle.Count < count)
+        while (idle.Count < count && Made() < Math.Max(count, Most))
         {
             var dust = Make();
             if (dust == null) return;
             dust.particles?.Stop(clear: true);
             idle.Add(dust);
         }
+    }
+
+    /// <summary>Clouds of the current world still there, lent or resting.</summary>
+    static int Made()
+    {
+        var made = Run.made;
+        made.RemoveAll(static d => !d.Exists() || !d.SceneObject.Exists());
+        return made.Count;
     }
 
     static HairDust? Make()
@@ -67,6 +86,7 @@ public sealed class HairDust : Component
         var copy = SceneObject.Instantiate(template);
         var dust = copy.AddComponent<HairDust>();
         dust.particles = copy.GetComponentInChildren<ParticleSystem>();
+        Run.made.Add(dust);
         return dust;
     }
 

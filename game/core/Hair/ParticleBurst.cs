@@ -10,6 +10,8 @@ public sealed class ParticleBurst : Component
 
     string template = "";
     string? endSound;
+    // The strand whose drip this is: its drip ends with the loan.
+    Hair? dripOf;
     float left;
     bool lent;
 
@@ -23,13 +25,14 @@ public sealed class ParticleBurst : Component
     /// then plays <paramref name="endSound"/> (if any) and keeps the burst for the next one; null when the template
     /// is missing.
     /// </summary>
-    public static ParticleBurst? Play(string templatePath, Vector3 position, float seconds, string? endSound = null)
+    public static ParticleBurst? Play(string templatePath, Vector3 position, float seconds, string? endSound = null, SceneObject? parent = null)
     {
         var burst = TakeResting(templatePath) ?? Make(templatePath);
         if (burst == null) return null;
         burst.lent = true;
         burst.left = seconds;
         burst.endSound = endSound;
+        if (parent != null && !ReferenceEquals(burst.Transform.Parent, parent.Transform)) burst.SceneObject.SetParent(parent);
         burst.Transform.Position = position;
         if (burst.particles != null)
         {
@@ -39,8 +42,21 @@ public sealed class ParticleBurst : Component
         return burst;
     }
 
-    /// <summary>Makes resting bursts of the template until the current world has <paramref name="count"/> of them at rest.</summary>
-    public static void Prewarm(string templatePath, int count)
+    /// <summary>
+    /// A drip from <paramref name="hair"/> at <paramref name="position"/> under <paramref name="parent"/>, lent for
+    /// <paramref name="seconds"/>: the strand's <see cref="Hair.dropParticleObject"/> while it falls, and none after.
+    /// </summary>
+    public static ParticleBurst? Drip(Hair hair, Vector3 position, float seconds, SceneObject? parent)
+    {
+        var burst = Play(ParticleContent.DripDropFromHair, position, seconds, parent: parent);
+        if (burst == null) return null;
+        burst.dripOf = hair;
+        hair.dropParticleObject = burst.SceneObject;
+        return burst;
+    }
+
+    /// <summary>Makes resting bursts of the template (under <paramref name="parent"/> when given) until the current world has <paramref name="count"/> of them at rest.</summary>
+    public static void Prewarm(string templatePath, int count, SceneObject? parent = null)
     {
         var list = Resting(templatePath);
         // Bursts of a scene left earlier are gone with it; forget them so they are neither counted nor kept.
@@ -49,6 +65,7 @@ public sealed class ParticleBurst : Component
         {
             var burst = Make(templatePath);
             if (burst == null) return;
+            if (parent != null) burst.SceneObject.SetParent(parent);
             burst.particles?.Stop(clear: true);
             list.Add(burst);
         }
@@ -102,6 +119,8 @@ public sealed class ParticleBurst : Component
         lent = false;
         if (endSound != null) SoundManager.SharedInstance.PlaySoundClip(endSound);
         endSound = null;
+        if (dripOf != null && ReferenceEquals(dripOf.dropParticleObject, SceneObject)) dripOf.dropParticleObject = null;
+        dripOf = null;
         // Kept active and only emptied: switching objects on and off costs garbage in the engine.
         particles?.Stop(clear: true);
         if (SceneObject.Exists() && ReferenceEquals(world, World.Current)) Resting(template).Add(this);

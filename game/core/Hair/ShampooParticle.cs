@@ -69,12 +69,15 @@ public sealed class ShampooParticle : Component
             if (parent != null) holder.SetParent(parent);
             // No random size yet: a reserve made in the background must not change the game's random numbers.
             blob.MakeFoam(sized: false);
-            // Playing each clip once binds it to the foam now rather than at the first wobble or pop.
-            if (blob.foamAnimation != null)
+            // Posing each clip once binds it to the foam now rather than at the first wobble or pop (both start
+            // at the foam's rest size, so nothing shows).
+            if (blob.foamAnimation is { } animation)
             {
-                blob.foamAnimation.Play(BounceClip);
-                blob.foamAnimation.Play(DestroyClip);
-                blob.foamAnimation.Stop();
+                animation.Play(BounceClip);
+                animation.Sample();
+                animation.Play(DestroyClip);
+                animation.Sample();
+                animation.Stop();
             }
             blob.Rest();
         }

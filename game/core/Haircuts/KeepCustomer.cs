@@ -17,6 +17,8 @@ public sealed class KeepCustomer : Component
     int generation;
     int keptPrint;
     bool wasFading = true;
+    // Looks to capture into rather than make anew: two made when the salon opens, and those the store gives back.
+    readonly Stack<KeptLook> spares = new(2);
 
     /// <summary>
     /// Gives the salon's customer their kept look; false when they have none (the caller loads the packaged haircut).
@@ -35,7 +37,11 @@ public sealed class KeepCustomer : Component
     protected override void OnFirstFrame()
     {
         // What the customer looked like when they sat down: a visit that changes nothing writes nothing.
-        if (holder != null) keptPrint = Fingerprint(holder, box);
+        if (holder == null) return;
+        keptPrint = Fingerprint(holder, box);
+        // The store holds the newest look, the writer may still hold the one before: with two at hand the looks
+        // kept while the child styles make no garbage.
+        for (var i = 0; i < 2; i++) spares.Push(KeptLook.Capture(holder, box));
     }
 
     protected override void OnUpdate()
@@ -62,7 +68,8 @@ public sealed class KeepCustomer : Component
         var print = Fingerprint(holder, box);
         if (print == keptPrint) return;
         keptPrint = print;
-        KeptCustomers.Keep(customer, KeptLook.Capture(holder, box));
+        var look = KeptLook.Capture(holder, box, spares.Count > 0 ? spares.Pop() : null);
+        if (KeptCustomers.Keep(customer, look) is { } free && spares.Count < 2) spares.Push(free);
     }
 
     /// <summary>A hash of what the customer shows: the merged hair mesh and where the accessories are.</summary>

@@ -26,13 +26,25 @@ public static partial class KeptCustomers
 
     static readonly object gate = new();
     // The latest look per customer this run (null: known to have none); read from disk once per folder.
-    static readonly Dictionary<string, KeptLook?> memory = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, KeptLook> pending = new(StringComparer.Ordinal);
+    // Room for every customer from the start: a first look kept in the middle of a stroke adds no table space.
+    static readonly Dictionary<string, KeptLook?> memory = new(32, StringComparer.Ordinal);
+    static readonly Dictionary<string, KeptLook> pending = new(32, StringComparer.Ordinal);
     // What each customer's files last held when this run wrote them: the hair moves while a finger rests on it, so
     // the regular copies often hold the same look, and the disk need not be written again for it.
-    static readonly Dictionary<string, (ulong record, ulong notes)> written = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, (ulong record, ulong notes)> written = new(32, StringComparer.Ordinal);
+    // The data folder the looks in memory were kept for.
     static string memoryFolder = "";
-    static Task worker = Task.CompletedTask;
+    // One writer at a time on the thread pool, queued without a new task or closure per look: a look is kept every
+    // few seconds while a finger styles.
+    static readonly Writer writer = new();
+    static readonly ManualResetEventSlim idle = new(true);
+    static bool writerQueued;
+    static KeptLook? beingWritten;
+
+    sealed class Writer : IThreadPoolWorkItem
+    {
+        public void Execute() => WriteQueued();
+    }
     static int generation;
 
     /// <summary>Changes when every kept customer is forgotten; a salon visit that began before stops keeping.</summary>
@@ -85,16 +97,28 @@ public static partial class KeptCustomers
         }
     }
 
-    /// <summary>Keeps a look for this run at once and queues it to be written; the newest queued look of a customer wins.</summary>
-    public static void Keep(string customer, KeptLook look)
+    /// <summary>
+    /// Keeps a look for this run at once and queues it to be written; the newest queued look of a customer wins.
+    /// Returns a look of the customer that is neither kept nor being written any more (null when there is none), for
+    /// the caller to capture the next one into.
+    /// </summary>
+    public static KeptLook? Keep(string customer, KeptLook look)
     {
-        if (!IsSafeName(customer)) return;
+        if (!IsSafeName(customer)) return null;
         lock (gate)
         {
             SyncFolder();
+            memory.TryGetValue(customer, out var old);
             memory[customer] = look;
+            // A queued look of the customer not yet written is this one's predecessor, and replaced with it.
             pending[customer] = look;
-            if (worker.IsCompleted) worker = Task.Run(WriteQueued);
+            if (!writerQueued)
+            {
+                writerQueued = true;
+                idle.Reset();
+                ThreadPool.UnsafeQueueUserWorkItem(writer, preferLocal: false);
+            }
+            return old == null || ReferenceEquals(old, look) || ReferenceEquals(old, beingWritten) ? null : old;
         }
     }
 
@@ -104,12 +128,8 @@ public static partial class KeptCustomers
     /// </summary>
     public static bool FlushPendingSaves(TimeSpan limit)
     {
-        Task running;
-        lock (gate) running = worker;
-        if (running.IsCompleted) return true;
-        bool done;
-        try { done = running.Wait(limit); }
-        catch (AggregateException) { done = true; }
+        if (idle.IsSet) return true;
+        var done = idle.Wait(limit);
         if (!done) Log.Error($"Kept customers: gave up after {limit.TotalSeconds:0.#} s waiting for a customer still being written");
         return done;
     }
@@ -151,7 +171,11 @@ public static partial class KeptCustomers
     public static void ForgetMemory()
     {
         FlushPendingSaves(QuitWait);
-        lock (gate) memory.Clear();
+        lock (gate)
+        {
+            memory.Clear();
+            written.Clear();
+        }
     }
 
     /// <summary>
@@ -176,7 +200,8 @@ public static partial class KeptCustomers
     // The data folder can change between test runs; what was held for another folder is not this one's.
     static void SyncFolder()
     {
-        var folder = Folder;
+        // The data folder, not the customers' folder inside it: that path would be made anew on every keep.
+        var folder = AppPaths.PersistentData;
         if (folder == memoryFolder) return;
         memory.Clear();
         written.Clear();
@@ -191,39 +216,72 @@ public static partial class KeptCustomers
             KeptLook look;
             lock (gate)
             {
-                if (pending.Count == 0) return;
+                beingWritten = null;
+                if (pending.Count == 0)
+                {
+                    writerQueued = false;
+                    idle.Set();
+                    return;
+                }
                 (customer, look) = pending.First();
                 pending.Remove(customer);
+                beingWritten = look;
             }
             try
             {
-                var record = KeptLookFile.RecordBytes(look);
-                var print = (KeptLookFile.Hash(record), KeptLookFile.Hash(KeptLookFile.NotesBytes(look, customer, record)));
-                lock (gate)
-                {
-                    if (written.TryGetValue(customer, out var last) && last == print && File.Exists(HairPath(customer))) continue;
-                    written.Remove(customer);
-                }
-                Write(customer, look);
-                lock (gate) written[customer] = print;
+                Write(customer, look, unlessWritten: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Kept customer '{customer}' could not be written ({e.Message}); the previous files are kept");
             }
+            catch (Exception e)
+            {
+                // On a pool thread an escaping exception would end the program; the next look is tried all the same.
+                Log.Error($"Kept customer '{customer}' could not be written ({e.GetType().Name}: {e.Message}); the previous files are kept");
+            }
         }
     }
 
-    /// <summary>Writes one customer's files, the record first and then the notes that name it.</summary>
-    public static void Write(string customer, KeptLook look)
+    /// <summary>A writing thread's buffers for the two files, kept for its next look.</summary>
+    sealed class Buffers
     {
-        var record = KeptLookFile.RecordBytes(look);
-        var notes = KeptLookFile.NotesBytes(look, customer, record);
+        public readonly MemoryStream record = new(), notes = new();
+        public readonly BinaryWriter recordWriter, notesWriter;
+
+        public Buffers()
+        {
+            recordWriter = new BinaryWriter(record, System.Text.Encoding.UTF8, leaveOpen: true);
+            notesWriter = new BinaryWriter(notes, System.Text.Encoding.UTF8, leaveOpen: true);
+        }
+    }
+
+    // A look is written every few seconds while the child styles: each thread that writes keeps its buffers.
+    [ThreadStatic] static Buffers? buffers;
+
+    /// <summary>Writes one customer's files, the record first and then the notes that name it.</summary>
+    public static void Write(string customer, KeptLook look) => Write(customer, look, unlessWritten: false);
+
+    static void Write(string customer, KeptLook look, bool unlessWritten)
+    {
+        var b = buffers ??= new Buffers();
+        b.record.SetLength(0);
+        b.notes.SetLength(0);
+        KeptLookFile.WriteRecord(look, b.recordWriter);
+        var record = b.record.GetBuffer().AsSpan(0, (int)b.record.Length);
+        KeptLookFile.WriteNotes(look, customer, record, b.notesWriter, b.notes);
         var hash = KeptLookFile.Hash(record);
+        var print = (hash, KeptLookFile.Hash(b.notes.GetBuffer().AsSpan(0, (int)b.notes.Length)));
+        lock (gate)
+        {
+            if (unlessWritten && written.TryGetValue(customer, out var last) && last == print && File.Exists(HairPath(customer))) return;
+            written.Remove(customer);
+        }
         Log.Debug($"Kept customer '{customer}': writing record {hash:x16}");
         Directory.CreateDirectory(Folder);
-        AtomicFile.Write(HairPath(customer), record);
-        AtomicFile.Write(NotesPath(customer), notes);
+        AtomicFile.Write(HairPath(customer), b.record.GetBuffer(), (int)b.record.Length);
+        AtomicFile.Write(NotesPath(customer), b.notes.GetBuffer(), (int)b.notes.Length);
+        lock (gate) written[customer] = print;
         Log.Debug($"Kept customer '{customer}': written record {hash:x16}");
     }
 

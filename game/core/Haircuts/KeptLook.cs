@@ -35,10 +35,15 @@ public sealed class KeptLook
     /// <summary>Accessories in stacking order (bottom first).</summary>
     public List<Item> items = new();
 
-    /// <summary>Copies the customer's strands and the accessories that sit on them.</summary>
-    public static KeptLook Capture(CharacterHolder holder, Accessories? box)
+    /// <summary>
+    /// Copies the customer's strands and the accessories that sit on them, into <paramref name="into"/> when given
+    /// (its records, arrays and items are reused, so a look kept while the child styles makes no garbage).
+    /// </summary>
+    public static KeptLook Capture(CharacterHolder holder, Accessories? box, KeptLook? into = null)
     {
-        var look = new KeptLook { records = SaveHair.Records(holder), strands = new Strand[holder.hairs.Length] };
+        var look = into ?? new KeptLook();
+        SaveHair.RecordsInto(holder, look.records);
+        if (look.strands.Length != holder.hairs.Length) look.strands = new Strand[holder.hairs.Length];
         for (var i = 0; i < holder.hairs.Length; i++)
         {
             var h = holder.hairs[i];
@@ -55,35 +60,43 @@ public sealed class KeptLook
                 invisible = h.customLineRenderer.isInvisible,
             };
         }
+        var items = 0;
         if (box != null)
+        {
             foreach (var obj in box.spawnedAccessories)
-                if (ItemOf(obj, holder) is { } item) look.items.Add(item);
+            {
+                var item = items < look.items.Count ? look.items[items] : new Item();
+                if (!Fill(item, obj, holder)) continue;
+                if (items == look.items.Count) look.items.Add(item);
+                items++;
+            }
+        }
+        look.items.RemoveRange(items, look.items.Count - items);
         return look;
     }
 
-    static Item? ItemOf(SceneObject obj, CharacterHolder holder)
+    /// <summary>Writes where the accessory sits into <paramref name="item"/>; false for one that is not seated on the customer.</summary>
+    static bool Fill(Item item, SceneObject obj, CharacterHolder holder)
     {
-        if (!obj.Exists() || obj.GetComponent<Accessory>() is not { IsFalling: false } a) return null;
+        if (!obj.Exists() || obj.GetComponent<Accessory>() is not { IsFalling: false } a) return false;
         var name = obj.GetComponent<AccessoryHolder>()?.accessoryName ?? "";
         var parent = obj.Transform.Parent?.SceneObject;
-        if (name.Length == 0 || parent == null || !IsInside(parent, holder.character)) return null;
+        if (name.Length == 0 || parent == null || !IsInside(parent, holder.character)) return false;
         Seat seat;
         if (a.didSnap && a.hairObjectToFollow is { } hair && hair.SceneObject == parent) seat = Seat.Strand;
         else if (a.isInstalled) seat = Seat.Part;
-        else return null;
-        return new Item
-        {
-            name = name,
-            seat = seat,
-            parent = parent.Name,
-            localPosition = obj.Transform.LocalPosition,
-            localRotation = obj.Transform.LocalRotation,
-            localScale = obj.Transform.LocalScale,
-            positionOffset = a.positionOffset,
-            pointIndex = a.pointIndex,
-            initialAngle = a.initialAngle,
-            belongsToBackHair = a.belongsToBackHair,
-        };
+        else return false;
+        item.name = name;
+        item.seat = seat;
+        item.parent = parent.Name;
+        item.localPosition = obj.Transform.LocalPosition;
+        item.localRotation = obj.Transform.LocalRotation;
+        item.localScale = obj.Transform.LocalScale;
+        item.positionOffset = a.positionOffset;
+        item.pointIndex = a.pointIndex;
+        item.initialAngle = a.initialAngle;
+        item.belongsToBackHair = a.belongsToBackHair;
+        return true;
     }
 
     static bool IsInside(SceneObject obj, SceneObject? root)

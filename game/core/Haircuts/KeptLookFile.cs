@@ -17,54 +17,67 @@ public static class KeptLookFile
     public static byte[] RecordBytes(KeptLook look)
     {
         var stream = new MemoryStream(look.records.Count * 64);
-        using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
-            foreach (var record in look.records) record.WriteToBinary(writer);
+        using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true)) WriteRecord(look, writer);
         return stream.ToArray();
+    }
+
+    /// <summary>Writes the records through <paramref name="writer"/> at its stream's position.</summary>
+    public static void WriteRecord(KeptLook look, BinaryWriter writer)
+    {
+        foreach (var record in look.records) record.WriteToBinary(writer);
+        writer.Flush();
     }
 
     public static byte[] NotesBytes(KeptLook look, string customer, byte[] recordBytes)
     {
         var stream = new MemoryStream(64 + look.strands.Length * 30 + look.items.Count * 80);
-        using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
-        {
-            w.Write(Magic);
-            w.Write((ushort)Version);
-            w.Write(customer);
-            w.Write(recordBytes.Length);
-            w.Write(Hash(recordBytes));
-            w.Write(look.strands.Length);
-            foreach (var s in look.strands)
-            {
-                w.Write(s.length);
-                w.Write(s.curlFactor);
-                w.Write(s.frizzFactor);
-                w.Write(s.wetFactor);
-                w.Write(s.shaveFactor);
-                w.Write(s.colorOffsetTip);
-                w.Write(s.colorOffsetBase);
-                w.Write((byte)((s.flipped ? 1 : 0) | (s.invisible ? 2 : 0)));
-            }
-            w.Write(look.items.Count);
-            foreach (var item in look.items)
-            {
-                w.Write(item.name);
-                w.Write((byte)item.seat);
-                w.Write(item.parent);
-                Write(w, item.localPosition);
-                Write(w, item.localScale);
-                Write(w, item.positionOffset);
-                w.Write(item.localRotation.X);
-                w.Write(item.localRotation.Y);
-                w.Write(item.localRotation.Z);
-                w.Write(item.localRotation.W);
-                w.Write(item.pointIndex);
-                w.Write(item.initialAngle);
-                w.Write(item.belongsToBackHair);
-            }
-            w.Flush();
-            w.Write(Hash(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
-        }
+        using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true)) WriteNotes(look, customer, recordBytes, w, stream);
         return stream.ToArray();
+    }
+
+    /// <summary>
+    /// Writes the notes through <paramref name="w"/> into <paramref name="stream"/>, which must be empty: the closing
+    /// checksum is taken over what the stream holds.
+    /// </summary>
+    public static void WriteNotes(KeptLook look, string customer, ReadOnlySpan<byte> recordBytes, BinaryWriter w, MemoryStream stream)
+    {
+        w.Write(Magic);
+        w.Write((ushort)Version);
+        w.Write(customer);
+        w.Write(recordBytes.Length);
+        w.Write(Hash(recordBytes));
+        w.Write(look.strands.Length);
+        foreach (var s in look.strands)
+        {
+            w.Write(s.length);
+            w.Write(s.curlFactor);
+            w.Write(s.frizzFactor);
+            w.Write(s.wetFactor);
+            w.Write(s.shaveFactor);
+            w.Write(s.colorOffsetTip);
+            w.Write(s.colorOffsetBase);
+            w.Write((byte)((s.flipped ? 1 : 0) | (s.invisible ? 2 : 0)));
+        }
+        w.Write(look.items.Count);
+        foreach (var item in look.items)
+        {
+            w.Write(item.name);
+            w.Write((byte)item.seat);
+            w.Write(item.parent);
+            Write(w, item.localPosition);
+            Write(w, item.localScale);
+            Write(w, item.positionOffset);
+            w.Write(item.localRotation.X);
+            w.Write(item.localRotation.Y);
+            w.Write(item.localRotation.Z);
+            w.Write(item.localRotation.W);
+            w.Write(item.pointIndex);
+            w.Write(item.initialAngle);
+            w.Write(item.belongsToBackHair);
+        }
+        w.Flush();
+        w.Write(Hash(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
+        w.Flush();
     }
 
     /// <summary>Reads a kept haircut record; null with <paramref name="why"/> when it is damaged.</summary>

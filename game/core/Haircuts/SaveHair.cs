@@ -97,23 +97,32 @@ public sealed class SaveHair : Component
     public static List<HairSaveData> Records(CharacterHolder holder)
     {
         var list = new List<HairSaveData>(holder.hairs.Length);
-        foreach (var hair in holder.hairs)
-        {
-            list.Add(new HairSaveData
-            {
-                name = hair.SceneObject.Name,
-                length = hair.length,
-                p = (Vector2[])hair.p.Clone(),
-                baseColor = hair.baseColor,
-                tipColor = hair.tipColor,
-                centerColor1 = hair.centerColor1,
-                centerColor2 = hair.centerColor2,
-                frizzFactor = hair.frizzFactor,
-                curlFactor = hair.curlFactor,
-                isShaved = hair.isShaved,
-            });
-        }
+        RecordsInto(holder, list);
         return list;
+    }
+
+    /// <summary>As <see cref="Records"/>, into <paramref name="list"/>: the records already in it are written over, each with its own point array.</summary>
+    public static void RecordsInto(CharacterHolder holder, List<HairSaveData> list)
+    {
+        var hairs = holder.hairs;
+        if (list.Count > hairs.Length) list.RemoveRange(hairs.Length, list.Count - hairs.Length);
+        for (var i = 0; i < hairs.Length; i++)
+        {
+            var hair = hairs[i];
+            if (i == list.Count) list.Add(new HairSaveData());
+            var r = list[i];
+            r.name = hair.SceneObject.Name;
+            r.length = hair.length;
+            if (r.p.Length == hair.p.Length) hair.p.CopyTo(r.p, 0);
+            else r.p = (Vector2[])hair.p.Clone();
+            r.baseColor = hair.baseColor;
+            r.tipColor = hair.tipColor;
+            r.centerColor1 = hair.centerColor1;
+            r.centerColor2 = hair.centerColor2;
+            r.frizzFactor = hair.frizzFactor;
+            r.curlFactor = hair.curlFactor;
+            r.isShaved = hair.isShaved;
+        }
     }
 
     /// <summary>

@@ -2,7 +2,7 @@
 public class ToolShampoo : ToolImplementation
 {
     const float Reach = 0.15f;
-    const int MaxBlobs = 4;
+    const int MaxBlobs = Hair.MaxFoamBlobs;
     /// <summary>Freshly shampooed: rinsing only takes foam away once a rinsing tool makes this negative.</summary>
     const float Shampooed = 60;
 

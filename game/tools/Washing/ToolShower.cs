@@ -24,6 +24,8 @@ public class ToolShower : ToolImplementation
         showerColliderLeft = SceneObject.Find("ShowerParticleCollider_Left");
         showerColliderRight = SceneObject.Find("ShowerParticleCollider_Right");
         table = SceneObject.Find(ToolsTable.ObjectName)?.GetComponent<ToolsTable>();
+        // Soaked strands drip a few times a second, each drip for most of a second.
+        ParticleBurst.Prewarm(ParticleContent.DripDropFromHair, 16, SceneObject.Find(SceneNames.BubbleParticlesHolder));
     }
 
     public override void SetActive(bool active)
