@@ -80,11 +80,14 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             frameTarget.Dispose();
             frameTarget = null;
         }
-        RenderCameras(offscreen: true);
-        // The window is cleared after the texture cameras: switching targets may throw away what the back buffer held.
         Camera.AllCameras(cameras);
         var clearsAll = FirstWindowCameraClearsAll();
+        // No camera draws into the window (the album takes its still salon): the kept backdrop's memory goes back
+        // before the texture cameras make their targets, so the two are never held at once.
+        if (!cameras.Exists(static c => c.TargetTexture == null)) backdrop.Forget();
         cameras.Clear();
+        RenderCameras(offscreen: true);
+        // The window is cleared after the texture cameras: switching targets may throw away what the back buffer held.
         if (!clearsAll)
         {
             SetFrameTarget();
