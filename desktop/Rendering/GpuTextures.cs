@@ -44,12 +44,16 @@ sealed class GpuTextures(GraphicsDevice device)
         _ => White,
     };
 
+    /// <summary>Whether render textures keep only their colour and are drawn with a shared depth (<see cref="SharedDepth"/>).</summary>
+    public bool DepthOnTheSide { get; set; }
+
     /// <summary>The render target behind a render texture, made on first use.</summary>
     public RenderTarget2D Target(RenderTexture rt)
     {
-        if (rt.BackendData is RenderTarget2D target && !target.IsDisposed) return target;
-        target = new RenderTarget2D(device, rt.Width, rt.Height, false, SurfaceFormat.Color,
-            rt.DepthBits > 0 ? DepthFormat.Depth24Stencil8 : DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        var depth = rt.DepthBits > 0 && !DepthOnTheSide ? DepthFormat.Depth24Stencil8 : DepthFormat.None;
+        if (rt.BackendData is RenderTarget2D target && !target.IsDisposed && (depth == DepthFormat.None || target.DepthStencilFormat == depth))
+            return target;
+        target = new RenderTarget2D(device, rt.Width, rt.Height, false, SurfaceFormat.Color, depth, 0, RenderTargetUsage.PreserveContents);
         rt.BackendData = target;
         made.Add((new WeakReference<Shearly.Engine.Texture>(rt), target));
         return target;

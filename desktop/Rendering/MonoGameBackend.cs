@@ -48,6 +48,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     // Every mesh given buffers on the card, so those of collected meshes can be freed.
     readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> meshes = new();
     readonly BackdropPicture backdrop;
+    readonly SharedDepth sharedDepth;
     RenderTarget2D? frameTarget;
     bool offScreenFrame;
     XnaMatrix viewProjection;
@@ -60,6 +61,8 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         prepare = Upload;
         SetUpLights(effect);
         backdrop = new BackdropPicture(device);
+        sharedDepth = new SharedDepth(device, Textures);
+        Textures.DepthOnTheSide = GlCopy.Available;
     }
 
     public GpuTextures Textures { get; }
@@ -95,6 +98,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         }
         RenderCameras(offscreen: false, backdropAllowed: clearsAll && !offScreenFrame && !BackdropPictureOff);
         // Now and then, so pictures and meshes nothing holds any more do not keep their memory on the graphics card.
+        sharedDepth.Sweep();
         if (Time.FrameCount % 300 == 0 && Textures.Sweep() + GpuMesh.Sweep(meshes) > 0)
         {
             var took = NativeHeap.Trim();
@@ -126,6 +130,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             first = false;
             camera.TargetTexture?.MarkRendered();
         }
+        if (offscreen) sharedDepth.Flush();
         if (!offscreen && (first || !backdropAllowed)) backdrop.Forget();
         cameras.Clear();
     }
@@ -169,6 +174,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         try
         {
             Draw(camera);
+            sharedDepth.Flush();
         }
         finally
         {
@@ -176,7 +182,11 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         }
     }
 
-    public void ReadBack(RenderTexture texture) => Textures.ReadBack(texture);
+    public void ReadBack(RenderTexture texture)
+    {
+        sharedDepth.Flush();
+        Textures.ReadBack(texture);
+    }
 
     public void Prepare(EngineTexture texture) => Textures.Get(texture);
 
@@ -196,7 +206,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         if (camera.TargetTexture is { } rt)
         {
             var target = Textures.Target(rt);
-            device.SetRenderTarget(target);
+            device.SetRenderTarget(rt.DepthBits > 0 && Textures.DepthOnTheSide ? sharedDepth.Begin(camera, rt, target) : target);
             (tw, th) = (target.Width, target.Height);
         }
         else
@@ -341,6 +351,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         effect.Dispose();
         frameTarget?.Dispose();
         backdrop.Dispose();
+        sharedDepth.Dispose();
         foreach (var (_, gpu) in meshes) gpu.Dispose();
         meshes.Clear();
     }
