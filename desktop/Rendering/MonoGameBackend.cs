@@ -37,6 +37,12 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     /// </summary>
     static readonly bool BackdropPictureOff = Environment.GetEnvironmentVariable("SHEARLY_NO_BACKDROP_PICTURE") == "1";
 
+    /// <summary>
+    /// <c>SHEARLY_DEPTH_PER_TEXTURE=1</c> gives every render texture a depth buffer of its own, as before the shared
+    /// one (<see cref="SharedDepth"/>): for comparing pictures and memory with and without it.
+    /// </summary>
+    static readonly bool DepthPerTexture = Environment.GetEnvironmentVariable("SHEARLY_DEPTH_PER_TEXTURE") == "1";
+
     static readonly RasterizerState CullBack = new() { Name = "CullBack", CullMode = CullMode.CullClockwiseFace };
 
     readonly GraphicsDevice device;
@@ -62,7 +68,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         SetUpLights(effect);
         backdrop = new BackdropPicture(device);
         sharedDepth = new SharedDepth(device, Textures);
-        Textures.DepthOnTheSide = GlCopy.Available;
+        Textures.DepthOnTheSide = GlCopy.Available && !DepthPerTexture;
     }
 
     public GpuTextures Textures { get; }
