@@ -140,6 +140,7 @@ sealed class ShearlyGame : Game
             ResetElapsedTime();
         }
         sceneBuilt = false;
+        GiveBackPixelsLetGo();
         if (Application.QuitRequested) Finish(0);
         else if (options.CaptureFile == null && options.Frames is { } frames && Time.FrameCount >= frames) Finish(0);
         base.Update(gameTime);
@@ -213,6 +214,22 @@ sealed class ShearlyGame : Game
         var start = Stopwatch.GetTimestamp();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Log.Debug($"Heap given back after the scene's build ({built >> 20} MB allocated) in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+    }
+
+    /// <summary>
+    /// After a frame whose uploads let a large picture's main-memory copy go (the hair atlas, 8 MB, in the first
+    /// frame that draws hair): the copy is garbage among the large objects, which only a full collection frees, and
+    /// until then it stays resident beside the card's copy while the next frames add their own memory.
+    /// </summary>
+    void GiveBackPixelsLetGo()
+    {
+        const long WorthIt = 4 << 20;
+        if (backend == null || backend.Textures.PixelBytesLetGo < WorthIt) return;
+        var bytes = backend.Textures.PixelBytesLetGo;
+        backend.Textures.PixelBytesLetGo = 0;
+        var start = Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Debug($"Heap given back after {bytes >> 20} MB of pictures went onto the card in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
     /// <summary>

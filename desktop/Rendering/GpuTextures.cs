@@ -84,10 +84,18 @@ sealed class GpuTextures(GraphicsDevice device)
             up.Texture.SetData(0, new XnaRectangle(0, top, w, rows), bandStaging, 0, w * rows);
         }
         up.Version = t.Version;
+        var had = t.HasPixels;
         t.NoteUploaded();
+        if (had && !t.HasPixels) PixelBytesLetGo += (long)w * h * 4;
         FramePhases.Uploaded(w, h);
         return up.Texture;
     }
+
+    /// <summary>
+    /// Bytes of main-memory pixels let go once the card had them (pictures kept only on the card) since the window
+    /// last took the figure; they are garbage on the managed heap until a full collection.
+    /// </summary>
+    public long PixelBytesLetGo { get; set; }
 
     /// <summary>GPU copies held now (for the memory lines).</summary>
     public int Count => made.Count;
