@@ -55,6 +55,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> meshes = new();
     readonly BackdropPicture backdrop;
     readonly SharedDepth sharedDepth;
+    readonly Func<int, int, RenderTarget2D?> takeSpare;
     RenderTarget2D? frameTarget;
     bool offScreenFrame;
     XnaMatrix viewProjection;
@@ -68,6 +69,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         SetUpLights(effect);
         backdrop = new BackdropPicture(device);
         sharedDepth = new SharedDepth(device, Textures);
+        takeSpare = sharedDepth.Take;
         Textures.DepthOnTheSide = GlCopy.Available && !DepthPerTexture;
     }
 
@@ -91,9 +93,10 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         }
         Camera.AllCameras(cameras);
         var clearsAll = FirstWindowCameraClearsAll();
-        // No camera draws into the window (the album takes its still salon): the kept backdrop's memory goes back
-        // before the texture cameras make their targets, so the two are never held at once.
-        if (!cameras.Exists(static c => c.TargetTexture == null)) backdrop.Forget();
+        // No camera draws into the window (the album takes its still salon): the kept backdrop's target becomes the
+        // shared depth target of the window's size before the texture cameras draw, so the two are never held at
+        // once and no new one is made; the backdrop takes it back when the room is drawn into the window again.
+        if (!cameras.Exists(static c => c.TargetTexture == null) && backdrop.HandOver() is { } spare) sharedDepth.Adopt(spare);
         cameras.Clear();
         RenderCameras(offscreen: true);
         // The window is cleared after the texture cameras: switching targets may throw away what the back buffer held.
@@ -205,7 +208,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         if (useBackdrop && camera.ClearFlags == CameraClear.SolidColor)
         {
             var pp = device.PresentationParameters;
-            state = backdrop.Prepare(camera, drawList.Items, Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+            state = backdrop.Prepare(camera, drawList.Items, Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight), takeSpare);
         }
         else if (useBackdrop) backdrop.Forget();
         int tw, th;

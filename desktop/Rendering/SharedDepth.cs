@@ -66,6 +66,31 @@ sealed class SharedDepth(GraphicsDevice device, GpuTextures textures) : IDisposa
         CopyColour(from, into);
     }
 
+    /// <summary>Takes in a target of colour, depth and stencil (the kept backdrop's) as the shared one of its size.</summary>
+    public void Adopt(RenderTarget2D target)
+    {
+        foreach (var s in scratches)
+            if (s.Target.Width == target.Width && s.Target.Height == target.Height)
+            {
+                target.Dispose();
+                return;
+            }
+        scratches.Add(new Scratch(target) { LastUsed = Time.FrameCount });
+    }
+
+    /// <summary>Gives up the shared target of this size for another use, or null when there is none or it is in use.</summary>
+    public RenderTarget2D? Take(int w, int h)
+    {
+        for (var i = 0; i < scratches.Count; i++)
+        {
+            var s = scratches[i];
+            if (ReferenceEquals(s, drawingOn) || s.Target.IsDisposed || s.Target.Width != w || s.Target.Height != h) continue;
+            scratches.RemoveAt(i);
+            return s.Target;
+        }
+        return null;
+    }
+
     /// <summary>Frees the shared targets nothing drew into for a while.</summary>
     public void Sweep()
     {
