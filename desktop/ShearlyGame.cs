@@ -29,6 +29,8 @@ sealed class ShearlyGame : Game
     XnaPoint windowedSize;
     bool paused, resizing, done, exitAsked, f11Held, warmedUp, sceneBuilt;
     int presentedFrames;
+    // Bytes allocated when the last draw began: a scene is built at the end of a draw.
+    long allocatedAtDraw;
     readonly Stopwatch drawClock = new();
 
     public ShearlyGame(DesktopOptions options, InputScript? script, string scene)
@@ -125,14 +127,20 @@ sealed class ShearlyGame : Game
         FramePhases.UpdateEnds();
         if (input != null) pointer.Apply(GraphicsDevice, input.Touching);
         StartupProfile.Mark("first frame updated");
-        if (!warmedUp) WarmUp(gameTime);
+        if (!warmedUp)
+        {
+            GiveBackBuildGarbage();
+            WarmUp(gameTime);
+        }
         else if (sceneBuilt)
         {
+            GiveBackBuildGarbage();
             // Building a scene is no lag to catch up on: the new scene's first frame is shown next, not after a
             // burst of unseen updates.
             ResetElapsedTime();
         }
         sceneBuilt = false;
+        GiveBackPixelsLetGo();
         if (Application.QuitRequested) Finish(0);
         else if (options.CaptureFile == null && options.Frames is { } frames && Time.FrameCount >= frames) Finish(0);
         base.Update(gameTime);
@@ -142,6 +150,7 @@ sealed class ShearlyGame : Game
     {
         if (backend == null || gui == null || present == null) return;
         drawClock.Restart();
+        allocatedAtDraw = GC.GetTotalAllocatedBytes();
         FramePhases.DrawStarts();
         // The frame's drawing half: cameras, end-of-frame work, GUI passes and clean-up.
         World.Current.Draw();
@@ -188,6 +197,39 @@ sealed class ShearlyGame : Game
         World.Current.Clock.NotePresented();
         Application.FirstFramePresented = true;
         StartupProfile.Finish("first frame drawn");
+    }
+
+    /// <summary>
+    /// Right after a scene's build and first update, before its first draw: what the build threw away (decoding,
+    /// templates, the haircut's working arrays) is still committed heap, and the first draw adds the graphics
+    /// driver's textures, targets and compiled shaders on top, which made the run's peak memory. A compacting
+    /// collection that hands the free heap back to the system costs a few milliseconds in a frame that is slow
+    /// anyway. A small build (the start screen's, whose portraits come later) leaves too little to be worth it.
+    /// </summary>
+    void GiveBackBuildGarbage()
+    {
+        const long WorthIt = 8 << 20;
+        var built = GC.GetTotalAllocatedBytes() - allocatedAtDraw;
+        if (built < WorthIt) return;
+        var start = Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Debug($"Heap given back after the scene's build ({built >> 20} MB allocated) in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+    }
+
+    /// <summary>
+    /// After a frame whose uploads let a large picture's main-memory copy go (the hair atlas, 8 MB, in the first
+    /// frame that draws hair): the copy is garbage among the large objects, which only a full collection frees, and
+    /// until then it stays resident beside the card's copy while the next frames add their own memory.
+    /// </summary>
+    void GiveBackPixelsLetGo()
+    {
+        const long WorthIt = 4 << 20;
+        if (backend == null || backend.Textures.PixelBytesLetGo < WorthIt) return;
+        var bytes = backend.Textures.PixelBytesLetGo;
+        backend.Textures.PixelBytesLetGo = 0;
+        var start = Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Debug($"Heap given back after {bytes >> 20} MB of pictures went onto the card in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
     /// <summary>

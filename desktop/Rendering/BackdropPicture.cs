@@ -32,7 +32,8 @@ sealed class BackdropPicture(GraphicsDevice device) : IDisposable
     /// Whether this frame's draw list has a backdrop and whether the kept copy still shows it. Makes the copy's
     /// render target when needed, which switches targets: call before anything is drawn into the window.
     /// </summary>
-    public State Prepare(Camera camera, List<Shearly.Engine.DrawItem> items, int backBufferWidth, int backBufferHeight)
+    public State Prepare(Camera camera, List<Shearly.Engine.DrawItem> items, int backBufferWidth, int backBufferHeight,
+        Func<int, int, RenderTarget2D?>? spare = null)
     {
         if (refused || !GlCopy.Available || BackdropRecord.Count(items) == 0)
         {
@@ -43,8 +44,10 @@ sealed class BackdropPicture(GraphicsDevice device) : IDisposable
         if (picture == null || picture.IsDisposed || picture.Width != w || picture.Height != h)
         {
             Forget();
-            picture = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0,
-                RenderTargetUsage.PreserveContents);
+            // A spare target of the window's size (the one handed over while the album held the salon still) is
+            // already in memory: taking it costs nothing.
+            picture = spare?.Invoke(w, h) ?? new RenderTarget2D(device, w, h, false, SurfaceFormat.Color,
+                DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
             // MonoGame makes the target's framebuffer when it is first set.
             device.SetRenderTarget(picture);
             framebuffer = GlCopy.BoundFramebuffer();
@@ -74,6 +77,18 @@ sealed class BackdropPicture(GraphicsDevice device) : IDisposable
         refused = true;
         Forget();
         return false;
+    }
+
+    /// <summary>
+    /// Forgets the copy but hands its target over instead of freeing it (colour, depth and stencil of the window's
+    /// size), for drawing into textures of that size while no camera draws into the window.
+    /// </summary>
+    public RenderTarget2D? HandOver()
+    {
+        var target = picture;
+        picture = null;
+        Forget();
+        return target is { IsDisposed: false } ? target : null;
     }
 
     /// <summary>Lets the copy go (a scene without a backdrop keeps no memory for it); the next one is made afresh.</summary>

@@ -9,7 +9,7 @@ namespace Shearly.Desktop.Rendering;
 static unsafe class GlCopy
 {
     const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, FramebufferBinding = 0x8CA6;
-    const uint ColorDepthStencil = 0x4000 | 0x0100 | 0x0400, Nearest = 0x2600, ScissorTest = 0x0C11;
+    const uint ColorDepthStencil = 0x4000 | 0x0100 | 0x0400, Colour = 0x4000, Nearest = 0x2600, ScissorTest = 0x0C11;
 
     static readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void> blit;
     static readonly delegate* unmanaged[Cdecl]<uint, uint, void> bindFramebuffer;
@@ -42,9 +42,10 @@ static unsafe class GlCopy
 
     /// <summary>
     /// Copies the rectangle (GL's bottom-left origin) from one framebuffer to the other (0 is the window's) and
-    /// binds the window's again; false when OpenGL refused (for example different depth formats).
+    /// binds the window's again; false when OpenGL refused (for example different depth formats). With
+    /// <paramref name="colourOnly"/> the depth and stencil are left as they are.
     /// </summary>
-    public static bool Copy(uint from, uint to, int x, int y, int width, int height)
+    public static bool Copy(uint from, uint to, int x, int y, int width, int height, bool colourOnly = false)
     {
         // Errors left by earlier calls are not this copy's; bounded, as a lost context may report one for ever.
         for (var i = 0; i < 16 && getError() != 0; i++) { }
@@ -52,7 +53,7 @@ static unsafe class GlCopy
         if (scissor) disable(ScissorTest);
         bindFramebuffer(ReadFramebuffer, from);
         bindFramebuffer(DrawFramebuffer, to);
-        blit(x, y, x + width, y + height, x, y, x + width, y + height, ColorDepthStencil, Nearest);
+        blit(x, y, x + width, y + height, x, y, x + width, y + height, colourOnly ? Colour : ColorDepthStencil, Nearest);
         var ok = getError() == 0;
         bindFramebuffer(Framebuffer, 0);
         if (scissor) enable(ScissorTest);

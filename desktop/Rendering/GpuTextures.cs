@@ -44,12 +44,16 @@ sealed class GpuTextures(GraphicsDevice device)
         _ => White,
     };
 
+    /// <summary>Whether render textures keep only their colour and are drawn with a shared depth (<see cref="SharedDepth"/>).</summary>
+    public bool DepthOnTheSide { get; set; }
+
     /// <summary>The render target behind a render texture, made on first use.</summary>
     public RenderTarget2D Target(RenderTexture rt)
     {
-        if (rt.BackendData is RenderTarget2D target && !target.IsDisposed) return target;
-        target = new RenderTarget2D(device, rt.Width, rt.Height, false, SurfaceFormat.Color,
-            rt.DepthBits > 0 ? DepthFormat.Depth24Stencil8 : DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        var depth = rt.DepthBits > 0 && !DepthOnTheSide ? DepthFormat.Depth24Stencil8 : DepthFormat.None;
+        if (rt.BackendData is RenderTarget2D target && !target.IsDisposed && (depth == DepthFormat.None || target.DepthStencilFormat == depth))
+            return target;
+        target = new RenderTarget2D(device, rt.Width, rt.Height, false, SurfaceFormat.Color, depth, 0, RenderTargetUsage.PreserveContents);
         rt.BackendData = target;
         made.Add((new WeakReference<Shearly.Engine.Texture>(rt), target));
         return target;
@@ -80,10 +84,18 @@ sealed class GpuTextures(GraphicsDevice device)
             up.Texture.SetData(0, new XnaRectangle(0, top, w, rows), bandStaging, 0, w * rows);
         }
         up.Version = t.Version;
+        var had = t.HasPixels;
         t.NoteUploaded();
+        if (had && !t.HasPixels) PixelBytesLetGo += (long)w * h * 4;
         FramePhases.Uploaded(w, h);
         return up.Texture;
     }
+
+    /// <summary>
+    /// Bytes of main-memory pixels let go once the card had them (pictures kept only on the card) since the window
+    /// last took the figure; they are garbage on the managed heap until a full collection.
+    /// </summary>
+    public long PixelBytesLetGo { get; set; }
 
     /// <summary>GPU copies held now (for the memory lines).</summary>
     public int Count => made.Count;

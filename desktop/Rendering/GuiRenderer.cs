@@ -53,6 +53,10 @@ sealed class GuiRenderer : IDisposable
         return new System.Numerics.Vector2(size.X, MathF.Max(size.Y, f.LineHeight));
     }
 
+    // Glyph pages of 512 × 512: the game's few labels fill one or two (a 1 MB picture each), where the default
+    // 1024 × 1024 page held 4 MB from the first glyph on. A full page opens another.
+    static FontSystemSettings Settings => new() { PremultiplyAlpha = false, TextureWidth = 512, TextureHeight = 512 };
+
     static FontSystem? FromBytes(byte[] bytes, string name)
     {
         if (FontFileCheck.Problem(bytes) is { } problem)
@@ -62,7 +66,7 @@ sealed class GuiRenderer : IDisposable
         }
         try
         {
-            var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false });
+            var system = new FontSystem(Settings);
             system.AddFont(bytes);
             return system;
         }
@@ -85,7 +89,7 @@ sealed class GuiRenderer : IDisposable
                 Log.Error($"Font \"{file}\" is damaged ({problem}); labels are not drawn with it");
                 return null;
             }
-            var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = false });
+            var system = new FontSystem(Settings);
             system.AddFont(bytes);
             return system;
         }

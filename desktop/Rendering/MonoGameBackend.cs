@@ -37,6 +37,12 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     /// </summary>
     static readonly bool BackdropPictureOff = Environment.GetEnvironmentVariable("SHEARLY_NO_BACKDROP_PICTURE") == "1";
 
+    /// <summary>
+    /// <c>SHEARLY_DEPTH_PER_TEXTURE=1</c> gives every render texture a depth buffer of its own, as before the shared
+    /// one (<see cref="SharedDepth"/>): for comparing pictures and memory with and without it.
+    /// </summary>
+    static readonly bool DepthPerTexture = Environment.GetEnvironmentVariable("SHEARLY_DEPTH_PER_TEXTURE") == "1";
+
     static readonly RasterizerState CullBack = new() { Name = "CullBack", CullMode = CullMode.CullClockwiseFace };
 
     readonly GraphicsDevice device;
@@ -48,6 +54,8 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     // Every mesh given buffers on the card, so those of collected meshes can be freed.
     readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> meshes = new();
     readonly BackdropPicture backdrop;
+    readonly SharedDepth sharedDepth;
+    readonly Func<int, int, RenderTarget2D?> takeSpare;
     RenderTarget2D? frameTarget;
     bool offScreenFrame;
     XnaMatrix viewProjection;
@@ -60,6 +68,9 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         prepare = Upload;
         SetUpLights(effect);
         backdrop = new BackdropPicture(device);
+        sharedDepth = new SharedDepth(device, Textures);
+        takeSpare = sharedDepth.Take;
+        Textures.DepthOnTheSide = GlCopy.Available && !DepthPerTexture;
     }
 
     public GpuTextures Textures { get; }
@@ -80,11 +91,15 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             frameTarget.Dispose();
             frameTarget = null;
         }
-        RenderCameras(offscreen: true);
-        // The window is cleared after the texture cameras: switching targets may throw away what the back buffer held.
         Camera.AllCameras(cameras);
         var clearsAll = FirstWindowCameraClearsAll();
+        // No camera draws into the window (the album takes its still salon): the kept backdrop's target becomes the
+        // shared depth target of the window's size before the texture cameras draw, so the two are never held at
+        // once and no new one is made; the backdrop takes it back when the room is drawn into the window again.
+        if (!cameras.Exists(static c => c.TargetTexture == null) && backdrop.HandOver() is { } spare) sharedDepth.Adopt(spare);
         cameras.Clear();
+        RenderCameras(offscreen: true);
+        // The window is cleared after the texture cameras: switching targets may throw away what the back buffer held.
         if (!clearsAll)
         {
             SetFrameTarget();
@@ -92,6 +107,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         }
         RenderCameras(offscreen: false, backdropAllowed: clearsAll && !offScreenFrame && !BackdropPictureOff);
         // Now and then, so pictures and meshes nothing holds any more do not keep their memory on the graphics card.
+        sharedDepth.Sweep();
         if (Time.FrameCount % 300 == 0 && Textures.Sweep() + GpuMesh.Sweep(meshes) > 0)
         {
             var took = NativeHeap.Trim();
@@ -123,6 +139,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             first = false;
             camera.TargetTexture?.MarkRendered();
         }
+        if (offscreen) sharedDepth.Flush();
         if (!offscreen && (first || !backdropAllowed)) backdrop.Forget();
         cameras.Clear();
     }
@@ -166,6 +183,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         try
         {
             Draw(camera);
+            sharedDepth.Flush();
         }
         finally
         {
@@ -173,7 +191,11 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         }
     }
 
-    public void ReadBack(RenderTexture texture) => Textures.ReadBack(texture);
+    public void ReadBack(RenderTexture texture)
+    {
+        sharedDepth.Flush();
+        Textures.ReadBack(texture);
+    }
 
     public void Prepare(EngineTexture texture) => Textures.Get(texture);
 
@@ -186,14 +208,14 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         if (useBackdrop && camera.ClearFlags == CameraClear.SolidColor)
         {
             var pp = device.PresentationParameters;
-            state = backdrop.Prepare(camera, drawList.Items, Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+            state = backdrop.Prepare(camera, drawList.Items, Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight), takeSpare);
         }
         else if (useBackdrop) backdrop.Forget();
         int tw, th;
         if (camera.TargetTexture is { } rt)
         {
             var target = Textures.Target(rt);
-            device.SetRenderTarget(target);
+            device.SetRenderTarget(rt.DepthBits > 0 && Textures.DepthOnTheSide ? sharedDepth.Begin(camera, rt, target) : target);
             (tw, th) = (target.Width, target.Height);
         }
         else
@@ -338,6 +360,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         effect.Dispose();
         frameTarget?.Dispose();
         backdrop.Dispose();
+        sharedDepth.Dispose();
         foreach (var (_, gpu) in meshes) gpu.Dispose();
         meshes.Clear();
     }

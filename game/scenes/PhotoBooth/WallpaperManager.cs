@@ -160,7 +160,10 @@ public sealed class WallpaperManager : Component
     public void ChangeTexture()
     {
         SharedGameState.Instance.currentBackgroundName = BackgroundNamePrefix + materialIndex;
-        var picture = Resources.Load<Texture2D>(PhotoBoothNames.BackdropTextures + materialIndex);
+        var path = PhotoBoothNames.BackdropTextures + materialIndex;
+        var picture = Resources.Load<Texture2D>(path);
+        // 2.3 MB that nothing reads once the card has it: the photo is taken on the card too.
+        if (picture != null && Resources.FilePath(path, typeof(Texture2D)) is { } file) picture.KeepOnlyOnCard(file);
         if (wallpaperMaterial != null) wallpaperMaterial.MainTexture = picture;
         materialIndex = materialIndex % PictureCount + 1;
     }

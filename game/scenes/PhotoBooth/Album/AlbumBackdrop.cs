@@ -20,12 +20,6 @@ sealed class AlbumBackdrop
     /// <summary>True in the frame the salon's cameras draw into the texture (until the next update).</summary>
     public bool Taking => taking;
 
-    /// <summary>Makes the texture and its target on the graphics card ahead of the album's opening, which then costs no more than a salon frame.</summary>
-    public void Warm()
-    {
-        if (Graphics.Backend is { } backend) backend.Prepare(Sized());
-    }
-
     RenderTexture Sized()
     {
         if (picture == null || picture.Width != Screen.Width || picture.Height != Screen.Height)

@@ -56,9 +56,6 @@ public sealed class AlbumView : Component, IInputOwner
 
     protected override void OnCreate() => album = PhotoAlbum.Instance;
 
-    // The salon's first frames are slow anyway: the still salon's texture is made there, not when the child taps.
-    protected override void OnFirstFrame() => backdrop.Warm();
-
     public void Open()
     {
         if (open) return;
