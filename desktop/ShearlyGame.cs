@@ -177,6 +177,7 @@ sealed class ShearlyGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (Rendering.GlSync.Mode.Contains("frame")) Rendering.GlSync.Finish();
         FramePhases.Presented();
         NotePresented();
         if (done) ExitNow();

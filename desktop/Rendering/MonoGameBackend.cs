@@ -120,6 +120,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         {
             if ((camera.TargetTexture != null) != offscreen) continue;
             Draw(camera, useBackdrop: backdropAllowed && first);
+            if (offscreen && GlSync.Mode.Contains("target")) GlSync.Finish();
             first = false;
             camera.TargetTexture?.MarkRendered();
         }
