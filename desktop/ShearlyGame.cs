@@ -177,7 +177,6 @@ sealed class ShearlyGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (Rendering.GlSync.Mode.Contains("frame")) Rendering.GlSync.Finish();
         FramePhases.Presented();
         NotePresented();
         if (done) ExitNow();
@@ -186,6 +185,7 @@ sealed class ShearlyGame : Game
     void NotePresented()
     {
         presentedFrames++;
+        backend?.Presented();
         World.Current.Clock.NotePresented();
         Application.FirstFramePresented = true;
         StartupProfile.Finish("first frame drawn");
