@@ -39,8 +39,12 @@ static class MemoryLog
         // What a full collection left is what is really held; a young collection's heap still counts old garbage.
         var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
         Log.Info(FormattableString.Invariant(
-            $"{Marker} at {now:0} s resident {ResidentMegabytes():0.0} MB; managed heap {full.HeapSizeBytes / 1048576.0:0.0} MB after the last full collection ({GC.CollectionCount(2)} so far), {gc.HeapSizeBytes / 1048576.0:0.0} MB after the last one, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB; on the graphics card {gpuTextures} pictures, {gpuMeshes} meshes; {SoundBuffers?.Invoke() ?? 0} sound buffers"));
+            $"{Marker} at {now:0} s resident {ResidentMegabytes():0.0} MB; managed heap {full.HeapSizeBytes / 1048576.0:0.0} MB after the last full collection ({GC.CollectionCount(2)} so far), {gc.HeapSizeBytes / 1048576.0:0.0} MB after the last one, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB; on the graphics card {gpuTextures} pictures, {gpuMeshes} meshes; {SoundBuffers?.Invoke() ?? 0} sound buffers{CHeap()}; waited for the renderer {Rendering.GlSync.Waits} times"));
     }
+
+    static string CHeap() => NativeHeap.Usage() is { } u
+        ? FormattableString.Invariant($"; C heap {u.InUse / 1048576.0:0.0} MB in use, {u.Free / 1048576.0:0.0} MB free, {u.Mapped / 1048576.0:0.0} MB in large blocks")
+        : "";
 
     static double ResidentMegabytes()
     {

@@ -49,6 +49,34 @@ static partial class NativeHeap
         return Stopwatch.GetElapsedTime(start);
     }
 
+    /// <summary>
+    /// What the C heap holds now, in bytes: in use, free but kept, and large blocks mapped on their own; null where
+    /// the C library cannot tell. For the memory lines: a growth in use is something allocated and kept, free kept
+    /// memory is holes the heap cannot give back.
+    /// </summary>
+    public static (long InUse, long Free, long Mapped)? Usage()
+    {
+        if (!available) return null;
+        try
+        {
+            var m = mallinfo2();
+            return ((long)m.uordblks, (long)m.fordblks, (long)m.hblkhd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [LibraryImport("libc")]
+    private static partial MallInfo2 mallinfo2();
+
     [LibraryImport("libc")]
     private static partial int mallopt(int param, int value);
 

@@ -194,6 +194,7 @@ sealed class ShearlyGame : Game
     void NotePresented()
     {
         presentedFrames++;
+        backend?.Presented();
         World.Current.Clock.NotePresented();
         Application.FirstFramePresented = true;
         StartupProfile.Finish("first frame drawn");

@@ -116,6 +116,24 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         device.SetRenderTarget(null);
     }
 
+    /// <summary>
+    /// The software renderer gives each picture it has not finished a list of drawing work of its own, and a list
+    /// keeps its memory until it is used again, lowest first. Off-screen pictures asked for faster than it draws
+    /// them (a loop that falls behind draws one for every update it catches up on) make it add lists, which then
+    /// keep tens of MB of old drawing work for the rest of the run (bench/soak). So a second off-screen picture
+    /// since the last present waits for the first; a frame with one, the usual case, never waits.
+    /// </summary>
+    void OneOffscreenPictureAtATime()
+    {
+        if (offscreenUnfinished) GlSync.Finish();
+        offscreenUnfinished = true;
+    }
+
+    bool offscreenUnfinished;
+
+    /// <summary>Called after each present of the window.</summary>
+    public void Presented() => offscreenUnfinished = false;
+
     /// <summary>The render point of a frame the window will not show: only the cameras that fill textures.</summary>
     public void RenderOffscreen()
     {
@@ -135,6 +153,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         foreach (var camera in cameras)
         {
             if ((camera.TargetTexture != null) != offscreen) continue;
+            if (offscreen) OneOffscreenPictureAtATime();
             Draw(camera, useBackdrop: backdropAllowed && first);
             first = false;
             camera.TargetTexture?.MarkRendered();
@@ -180,6 +199,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     public void RenderCamera(Camera camera)
     {
         var previous = device.GetRenderTargets();
+        if (camera.TargetTexture != null) OneOffscreenPictureAtATime();
         try
         {
             Draw(camera);
