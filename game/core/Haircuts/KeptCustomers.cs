@@ -29,9 +29,10 @@ public static partial class KeptCustomers
     // Room for every customer from the start: a first look kept in the middle of a stroke adds no table space.
     static readonly Dictionary<string, KeptLook?> memory = new(32, StringComparer.Ordinal);
     static readonly Dictionary<string, KeptLook> pending = new(32, StringComparer.Ordinal);
-    // What each customer's files last held when this run wrote them: the hair moves while a finger rests on it, so
-    // the regular copies often hold the same look, and the disk need not be written again for it.
-    static readonly Dictionary<string, (ulong record, ulong notes)> written = new(32, StringComparer.Ordinal);
+    // What each customer's files last held when this run wrote them, and their times then: the hair moves while a
+    // finger rests on it, so the regular copies often hold the same look, and files nobody touched since need not
+    // be written again for it.
+    static readonly Dictionary<string, ((ulong record, ulong notes) print, DateTime recordTime, DateTime notesTime)> written = new(32, StringComparer.Ordinal);
     // The data folder the looks in memory were kept for.
     static string memoryFolder = "";
     // One writer at a time on the thread pool, queued without a new task or closure per look: a look is kept every
@@ -274,14 +275,16 @@ public static partial class KeptCustomers
         var print = (hash, KeptLookFile.Hash(b.notes.GetBuffer().AsSpan(0, (int)b.notes.Length)));
         lock (gate)
         {
-            if (unlessWritten && written.TryGetValue(customer, out var last) && last == print && File.Exists(HairPath(customer))) return;
+            if (unlessWritten && written.TryGetValue(customer, out var last) && last.print == print &&
+                File.GetLastWriteTimeUtc(HairPath(customer)) == last.recordTime && File.GetLastWriteTimeUtc(NotesPath(customer)) == last.notesTime) return;
             written.Remove(customer);
         }
         Log.Debug($"Kept customer '{customer}': writing record {hash:x16}");
         Directory.CreateDirectory(Folder);
         AtomicFile.Write(HairPath(customer), b.record.GetBuffer(), (int)b.record.Length);
         AtomicFile.Write(NotesPath(customer), b.notes.GetBuffer(), (int)b.notes.Length);
-        lock (gate) written[customer] = print;
+        var times = (File.GetLastWriteTimeUtc(HairPath(customer)), File.GetLastWriteTimeUtc(NotesPath(customer)));
+        lock (gate) written[customer] = (print, times.Item1, times.Item2);
         Log.Debug($"Kept customer '{customer}': written record {hash:x16}");
     }
 
