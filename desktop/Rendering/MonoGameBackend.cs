@@ -48,6 +48,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     // Every mesh given buffers on the card, so those of collected meshes can be freed.
     readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> meshes = new();
     readonly BackdropPicture backdrop;
+    readonly WindowPictureCopy windowCopy;
     RenderTarget2D? frameTarget;
     bool offScreenFrame;
     XnaMatrix viewProjection;
@@ -60,6 +61,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         prepare = Upload;
         SetUpLights(effect);
         backdrop = new BackdropPicture(device);
+        windowCopy = new WindowPictureCopy(device, Textures);
     }
 
     public GpuTextures Textures { get; }
@@ -80,6 +82,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             frameTarget.Dispose();
             frameTarget = null;
         }
+        windowCopy.Prepare(offScreenFrame);
         RenderCameras(offscreen: true);
         // The window is cleared after the texture cameras: switching targets may throw away what the back buffer held.
         Camera.AllCameras(cameras);
@@ -91,6 +94,8 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         }
         RenderCameras(offscreen: false, backdropAllowed: clearsAll && !offScreenFrame && !BackdropPictureOff);
+        var pp = device.PresentationParameters;
+        windowCopy.Take(pp.BackBufferWidth, pp.BackBufferHeight);
         // Now and then, so pictures and meshes nothing holds any more do not keep their memory on the graphics card.
         if (Time.FrameCount % 300 == 0 && Textures.Sweep() + GpuMesh.Sweep(meshes) > 0)
         {
@@ -177,12 +182,16 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public void Prepare(EngineTexture texture) => Textures.Get(texture);
 
+    public bool CopyWindowPicture(RenderTexture texture) => windowCopy.Ask(texture, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
+
     void Draw(Camera camera, bool useBackdrop = false)
     {
         // A texture still bound from an earlier draw must not be the target we draw into.
         device.Textures[0] = null;
         drawList.Collect(camera, prepare);
         var state = BackdropPicture.State.NoBackdrop;
+        // A camera held still for a while (a picture stands in for it) keeps the kept copy for when it draws again.
+        if (camera.CullingMask == 0) useBackdrop = false;
         if (useBackdrop && camera.ClearFlags == CameraClear.SolidColor)
         {
             var pp = device.PresentationParameters;

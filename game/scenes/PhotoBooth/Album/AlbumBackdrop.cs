@@ -1,10 +1,10 @@
 /// <summary>
-/// The salon behind the open album, held still: for one frame its cameras draw into a texture instead of the
-/// window, and until the album closes they draw nothing and the texture stands in for them. The album's veil covers
-/// the salon all but a tenth, so a still picture looks the same, and a frame then costs the album's own drawing
-/// instead of the whole salon's. The cameras stay switched on (the salon's code keeps finding them); only what they
-/// draw is set aside and given back. The picture is taken in the frame's own drawing, so the frame the album opens
-/// in costs no second salon.
+/// The salon behind the open album, held still: one frame's picture of the window's cameras goes into a texture,
+/// and until the album closes they draw nothing and the texture stands in for them. The album's veil covers the
+/// salon all but a tenth, so a still picture looks the same, and a frame then costs the album's own drawing instead
+/// of the whole salon's. The cameras stay switched on (the salon's code keeps finding them); only what they draw is
+/// set aside and given back. The renderer copies the picture from the window right after the cameras drew it there
+/// as in any salon frame; one that cannot has the cameras draw into the texture for that frame instead.
 /// </summary>
 sealed class AlbumBackdrop
 {
@@ -15,9 +15,9 @@ sealed class AlbumBackdrop
     readonly List<(Camera Camera, int Mask)> held = new();
     RenderTexture? picture;
     int takenVersion;
-    bool taking, still;
+    bool taking, still, copying;
 
-    /// <summary>True in the frame the salon's cameras draw into the texture (until the next update).</summary>
+    /// <summary>True until the frame the salon's picture is taken in has been drawn (until the next update).</summary>
     public bool Taking => taking;
 
     /// <summary>Makes the texture and its target on the graphics card ahead of the album's opening, which then costs no more than a salon frame.</summary>
@@ -36,23 +36,26 @@ sealed class AlbumBackdrop
         return picture;
     }
 
-    /// <summary>Has the salon's cameras draw into the texture this frame, then nothing; again when the window's size changed.</summary>
+    /// <summary>Takes the salon's picture in the next drawn frame, then has its cameras draw nothing; again when the window's size changed.</summary>
     public void Hold()
     {
-        if (Graphics.Backend == null) return;
+        if (Graphics.Backend is not { } backend) return;
         if (taking && picture!.Version != takenVersion) Still();
+        // A renderer that found it cannot copy after all says so when asked again.
+        if (taking && copying && !backend.CopyWindowPicture(picture!)) Release();
         if ((taking || still) && picture is { } p && p.Width == Screen.Width && p.Height == Screen.Height) return;
         Release();
         var target = Sized();
+        takenVersion = target.Version;
+        copying = backend.CopyWindowPicture(target);
         Camera.AllCameras(cameras);
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture != null) continue;
             held.Add((camera, camera.CullingMask));
-            camera.TargetTexture = target;
+            if (!copying) camera.TargetTexture = target;
         }
         cameras.Clear();
-        takenVersion = target.Version;
         taking = held.Count > 0;
     }
 
@@ -86,7 +89,7 @@ sealed class AlbumBackdrop
             if (still && camera.CullingMask == 0) camera.CullingMask = mask;
         }
         held.Clear();
-        taking = still = false;
+        taking = still = copying = false;
     }
 
     /// <summary>Frees the texture's copy on the graphics card once the salon is left.</summary>
@@ -99,8 +102,9 @@ sealed class AlbumBackdrop
     /// <summary>The picture over the whole window, but for <paramref name="hole"/>, which something opaque covers.</summary>
     public void Draw(Rect hole)
     {
-        // Drawn from the frame the picture was taken in: the cameras have drawn it before the GUI.
-        if (picture == null || !(still || (taking && picture.Version != takenVersion))) return;
+        // Drawn from the frame the picture was taken in: the cameras have drawn it before the GUI. Copied from the
+        // window, it is in the window already in that frame.
+        if (picture == null || !(still || (taking && !copying && picture.Version != takenVersion))) return;
         var depth = Gui.Depth;
         Gui.Depth = GuiDepth;
         float w = picture.Width, h = picture.Height;

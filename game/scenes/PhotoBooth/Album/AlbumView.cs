@@ -57,7 +57,12 @@ public sealed class AlbumView : Component, IInputOwner
     protected override void OnCreate() => album = PhotoAlbum.Instance;
 
     // The salon's first frames are slow anyway: the still salon's texture is made there, not when the child taps.
-    protected override void OnFirstFrame() => backdrop.Warm();
+    protected override void OnFirstFrame()
+    {
+        backdrop.Warm();
+        AlbumWarmUp.Start();
+        foreach (var clip in (ReadOnlySpan<string>)[OpenSound, FlickSound, CloseSound]) Resources.Load<AudioClip>(clip);
+    }
 
     public void Open()
     {
@@ -74,7 +79,7 @@ public sealed class AlbumView : Component, IInputOwner
         album.InView = true;
         salonHome = SceneObject.FindObjectOfType<HomeButton>();
         if (profile && frameMs.Count > 0)
-            Log.Info(FormattableString.Invariant($"Album profile: salon before opening: {frameMs.Count} frames, slowest {frameMs.Max():0.0} ms, mean {frameMs.Average():0.0} ms, over 25 ms: {frameMs.Count(f => f > 25)}"));
+            Log.Info($"Album profile: salon before opening: {FrameSummary(frameMs, "frames")}");
         openClock.Restart();
         frameMs.Clear();
         lastFrameAt = 0;
@@ -127,6 +132,8 @@ public sealed class AlbumView : Component, IInputOwner
         if (closing)
         {
             backdrop.Hold();
+            // The frame the salon's picture is taken again in draws the whole salon: the album fades from the next.
+            if (backdrop.Taking) return;
             appear = MathF.Max(0, appear - dt / CloseSeconds);
             if (appear <= 0) FinishClose();
             return;
@@ -189,8 +196,22 @@ public sealed class AlbumView : Component, IInputOwner
         AlbumInputHold.Release(this);
         Log.Info("Album: closed");
         if (profile && frameMs.Count > 0)
-            Log.Info(FormattableString.Invariant($"Album profile: {frameMs.Count} frames open, slowest {frameMs.Max():0.0} ms, mean {frameMs.Average():0.0} ms, over 25 ms: {frameMs.Count(f => f > 25)}"));
+            Log.Info($"Album profile: {FrameSummary(frameMs, "frames open")}");
         StartRoutine(CustomerReacts());
+    }
+
+    /// <summary>"N frames …, slowest …, mean …, over 25 ms: M", in a plain loop that the warm-up compiles with the rest.</summary>
+    static string FrameSummary(List<double> ms, string what)
+    {
+        double slowest = 0, sum = 0;
+        var late = 0;
+        foreach (var f in ms)
+        {
+            slowest = Math.Max(slowest, f);
+            sum += f;
+            if (f > 25) late++;
+        }
+        return FormattableString.Invariant($"{ms.Count} {what}, slowest {slowest:0.0} ms, mean {sum / Math.Max(1, ms.Count):0.0} ms, over 25 ms: {late}");
     }
 
     /// <summary>As after a photo: a quick funny face that melts back into the customer's idle.</summary>
