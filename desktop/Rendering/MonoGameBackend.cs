@@ -95,7 +95,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         }
         RenderCameras(offscreen: false, backdropAllowed: clearsAll && !offScreenFrame && !BackdropPictureOff);
         var pp = device.PresentationParameters;
-        windowCopy.Take(pp.BackBufferWidth, pp.BackBufferHeight);
+        windowCopy.TakeAfterCameras(pp.BackBufferWidth, pp.BackBufferHeight);
         // Now and then, so pictures and meshes nothing holds any more do not keep their memory on the graphics card.
         if (Time.FrameCount % 300 == 0 && Textures.Sweep() + GpuMesh.Sweep(meshes) > 0)
         {
@@ -182,7 +182,16 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public void Prepare(EngineTexture texture) => Textures.Get(texture);
 
-    public bool CopyWindowPicture(RenderTexture texture) => windowCopy.Ask(texture, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
+    public bool CopyWindowPicture(RenderTexture texture) => windowCopy.Ask(texture, shown: false, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
+
+    public bool CopyShownFrame(RenderTexture texture) => windowCopy.Ask(texture, shown: true, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
+
+    /// <summary>The frame is complete in the back buffer (the GUI drawn too) and about to be shown.</summary>
+    public void FrameComposed()
+    {
+        var pp = device.PresentationParameters;
+        windowCopy.TakeAsShown(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
 
     void Draw(Camera camera, bool useBackdrop = false)
     {

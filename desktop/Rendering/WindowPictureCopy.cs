@@ -3,44 +3,49 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Shearly.Desktop.Rendering;
 
 /// <summary>
-/// The window's picture copied into a render texture right after the window's cameras drew it: a still picture of a
-/// scene costs the frame it is taken in one blit, instead of a second drawing of the scene into the texture (which,
-/// unlike the window, cannot use the kept backdrop).
+/// The window's picture copied into a render texture with one blit: right after the window's cameras drew it (a
+/// still picture of a scene then costs the frame it is taken in no second drawing of the scene into the texture,
+/// which unlike the window cannot use the kept backdrop), or once the GUI is drawn too (the frame as shown, which a
+/// later frame can show again instead of drawing it all).
 /// </summary>
 sealed class WindowPictureCopy(GraphicsDevice device, GpuTextures textures)
 {
-    RenderTexture? wanted;
-    uint framebuffer;
+    RenderTexture? afterCameras, asShown;
+    uint afterCamerasBuffer, asShownBuffer;
     bool refused;
 
-    /// <summary>Takes the next shown frame's window picture into <paramref name="texture"/>; false when it cannot be copied here.</summary>
-    public bool Ask(RenderTexture texture, bool offScreenFrame)
+    /// <summary>Copies the next shown frame's window into <paramref name="texture"/>; false when it cannot be copied here.</summary>
+    public bool Ask(RenderTexture texture, bool shown, bool offScreenFrame)
     {
         if (refused || offScreenFrame || !GlCopy.Available) return false;
-        wanted = texture;
+        if (shown) asShown = texture;
+        else afterCameras = texture;
         return true;
     }
 
-    /// <summary>Makes the texture's framebuffer, which switches targets: call before anything is drawn into the window.</summary>
+    /// <summary>Makes the textures' framebuffers, which switches targets: call before anything is drawn into the window.</summary>
     public void Prepare(bool offScreenFrame)
     {
-        framebuffer = 0;
-        if (wanted == null) return;
         // The frame is drawn off the window after all (anti-aliasing came on): the caller hears no when it asks again.
-        if (offScreenFrame)
-        {
-            wanted = null;
-            return;
-        }
-        framebuffer = GlCopy.FramebufferOf(device, textures.Target(wanted));
+        if (offScreenFrame) afterCameras = asShown = null;
+        afterCamerasBuffer = afterCameras == null ? 0 : GlCopy.FramebufferOf(device, textures.Target(afterCameras));
+        asShownBuffer = asShown == null ? 0 : GlCopy.FramebufferOf(device, textures.Target(asShown));
     }
 
-    /// <summary>Copies what the window holds now into the texture asked for, once.</summary>
-    public void Take(int backBufferWidth, int backBufferHeight)
+    /// <summary>Right after the window's cameras drew.</summary>
+    public void TakeAfterCameras(int backBufferWidth, int backBufferHeight) => Take(ref afterCameras, ref afterCamerasBuffer, backBufferWidth, backBufferHeight);
+
+    /// <summary>Once the GUI is drawn, before the frame is shown.</summary>
+    public void TakeAsShown(int backBufferWidth, int backBufferHeight) => Take(ref asShown, ref asShownBuffer, backBufferWidth, backBufferHeight);
+
+    void Take(ref RenderTexture? wanted, ref uint framebuffer, int width, int height)
     {
-        if (wanted is not { } texture || framebuffer == 0) return;
+        var texture = wanted;
+        var into = framebuffer;
         wanted = null;
-        if (GlCopy.CopyWindowColour(framebuffer, Math.Min(backBufferWidth, texture.Width), Math.Min(backBufferHeight, texture.Height)))
+        framebuffer = 0;
+        if (texture == null || into == 0) return;
+        if (GlCopy.CopyWindowColour(into, Math.Min(width, texture.Width), Math.Min(height, texture.Height)))
         {
             texture.MarkRendered();
             return;

@@ -21,4 +21,8 @@ public interface IRenderBackend
     /// cameras into the texture instead.
     /// </summary>
     bool CopyWindowPicture(RenderTexture texture) => false;
+    /// <summary>
+    /// As <see cref="CopyWindowPicture"/>, but of the next shown frame as it is shown: the GUI drawn on it too.
+    /// </summary>
+    bool CopyShownFrame(RenderTexture texture) => false;
 }

@@ -224,12 +224,13 @@ public sealed class AlbumSalonTests : IDisposable
 
     /// <summary>
     /// A renderer that draws nothing and notes, like the real one, what each frame's cameras would have drawn where:
-    /// "window", "texture", and "copy" for the window's picture copied into a texture when it copies.
+    /// "window", "texture", "copy" for the window's picture copied into a texture when it copies, and "shown" for
+    /// the frame as shown.
     /// </summary>
     sealed class CountingRenderer(bool copies) : IRenderBackend
     {
         public readonly List<string> Drawn = new();
-        RenderTexture? asked;
+        RenderTexture? asked, askedShown;
 
         public void RenderFrame()
         {
@@ -249,12 +250,25 @@ public sealed class AlbumSalonTests : IDisposable
                 asked.MarkRendered();
                 asked = null;
             }
+            // The GUI comes after; it is not drawn here.
+            if (askedShown != null)
+            {
+                what.Add("shown");
+                askedShown.MarkRendered();
+                askedShown = null;
+            }
             Drawn.Add(string.Join(" ", what.Distinct()));
         }
 
         public bool CopyWindowPicture(RenderTexture texture)
         {
             if (copies) asked = texture;
+            return copies;
+        }
+
+        public bool CopyShownFrame(RenderTexture texture)
+        {
+            if (copies) askedShown = texture;
             return copies;
         }
 
@@ -308,9 +322,16 @@ public sealed class AlbumSalonTests : IDisposable
             Expect(0, 3);
 
             // Closing takes the picture again, so the fading veil uncovers the salon as it is; alive again once closed.
+            // A renderer that copies keeps the frame the album starts closing in as shown, and takes the picture in
+            // the next, under that copy.
             Key(Shearly.Engine.Key.Escape);
             Frames(3);
-            Expect(0, 5);
+            if (copies)
+            {
+                Assert.Equal("shown", renderer.Drawn[0]);
+                renderer.Drawn.RemoveAt(0);
+            }
+            Expect(0, copies ? 4 : 5);
             Frames(30);
             Assert.False(view.IsOpen);
             renderer.Drawn.Clear();

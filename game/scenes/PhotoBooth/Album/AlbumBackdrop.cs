@@ -13,9 +13,9 @@ sealed class AlbumBackdrop
 
     readonly List<Camera> cameras = new();
     readonly List<(Camera Camera, int Mask)> held = new();
-    RenderTexture? picture;
-    int takenVersion;
-    bool taking, still, copying;
+    RenderTexture? picture, shownFrame;
+    int takenVersion, shownVersion;
+    bool taking, still, copying, keepingShown;
 
     /// <summary>True until the frame the salon's picture is taken in has been drawn (until the next update).</summary>
     public bool Taking => taking;
@@ -64,6 +64,8 @@ sealed class AlbumBackdrop
     {
         taking = false;
         still = true;
+        // Made now, in a light frame, for the frame the album starts closing in.
+        Graphics.Backend?.Prepare(ShownFrame());
         foreach (var (camera, _) in held)
         {
             if (!camera.Exists()) continue;
@@ -92,11 +94,53 @@ sealed class AlbumBackdrop
         taking = still = copying = false;
     }
 
-    /// <summary>Frees the texture's copy on the graphics card once the salon is left.</summary>
+    RenderTexture ShownFrame()
+    {
+        if (shownFrame == null || shownFrame.Width != Screen.Width || shownFrame.Height != Screen.Height)
+        {
+            shownFrame?.Release();
+            shownFrame = new RenderTexture(Screen.Width, Screen.Height, depthBits: 0) { Name = "album as last shown" };
+        }
+        return shownFrame;
+    }
+
+    /// <summary>
+    /// Keeps this frame as it is shown, GUI and all, for the next frame to show again (<see cref="DrawShownFrame"/>)
+    /// while the salon's picture is taken anew: that frame then costs the salon's drawing and no second album.
+    /// False when the renderer cannot.
+    /// </summary>
+    public bool KeepShownFrame()
+    {
+        if (Graphics.Backend is not { } backend) return false;
+        var frame = ShownFrame();
+        shownVersion = frame.Version;
+        return keepingShown = backend.CopyShownFrame(frame);
+    }
+
+    /// <summary>The frame kept by <see cref="KeepShownFrame"/> over the whole window, on top of the salon's GUI; false when there is none.</summary>
+    public bool DrawShownFrame()
+    {
+        if (!keepingShown || shownFrame == null || shownFrame.Version == shownVersion) return false;
+        var depth = Gui.Depth;
+        Gui.Depth = AlbumView.GuiDepth;
+        Gui.DrawTexture(new Rect(0, 0, shownFrame.Width, shownFrame.Height), shownFrame, new Rect(0, 0, 1, 1), new ColorF(1, 1, 1, 1));
+        Gui.Depth = depth;
+        return true;
+    }
+
+    /// <summary>Lets the kept frame go (its copy on the graphics card too) once the album has closed.</summary>
+    public void ForgetShownFrame()
+    {
+        keepingShown = false;
+        shownFrame?.Release();
+    }
+
+    /// <summary>Frees the textures' copies on the graphics card once the salon is left.</summary>
     public void Forget()
     {
         Release();
         picture?.Release();
+        ForgetShownFrame();
     }
 
     /// <summary>The picture over the whole window, but for <paramref name="hole"/>, which something opaque covers.</summary>

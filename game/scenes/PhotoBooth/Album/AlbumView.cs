@@ -16,6 +16,8 @@ public sealed class AlbumView : Component, IInputOwner
     /// <summary>A drag farther than this share of a photo's width, or a quick one, turns the page.</summary>
     public const float FlickShare = 0.18f, FlickSpeed = 700f, TapSlop = 12f;
     const float FaceSeconds = 0.6f;
+    /// <summary>The album's GUI depth: over the salon's own buttons.</summary>
+    public const int GuiDepth = -120;
     /// <summary>
     /// Pixels put on the graphics card in one frame: a large view and a strip's worth of small ones. The software
     /// renderer finishes everything drawn so far before each upload, so they are done before drawing, a few a frame;
@@ -40,6 +42,8 @@ public sealed class AlbumView : Component, IInputOwner
     PhotoAlbum album = null!;
     readonly AlbumBackdrop backdrop = new();
     bool open, closing;
+    // The frame after which the salon's picture is taken again, while closing; −1 once it is.
+    int retakeAfter = -1;
     float appear;
     float shown;
     int target;
@@ -71,6 +75,7 @@ public sealed class AlbumView : Component, IInputOwner
         album.Refresh();
         open = true;
         closing = false;
+        retakeAfter = -1;
         appear = 0;
         target = 0;
         shown = 0;
@@ -96,7 +101,11 @@ public sealed class AlbumView : Component, IInputOwner
         closing = true;
         finger = -1;
         // The salon's picture is taken again, so the fading veil uncovers it as it is now; it moves again once closed.
-        backdrop.Retake();
+        // That frame draws the whole salon: this frame is kept as shown and shown again over it, so no frame draws
+        // both the salon and the album.
+        retakeAfter = -1;
+        if (backdrop.KeepShownFrame()) retakeAfter = Time.FrameCount;
+        else backdrop.Retake();
         SoundManager.SharedInstance.PlaySoundClip(CloseSound);
     }
 
@@ -131,6 +140,12 @@ public sealed class AlbumView : Component, IInputOwner
         var dt = Time.DeltaTime;
         if (closing)
         {
+            if (retakeAfter >= 0)
+            {
+                if (Time.FrameCount <= retakeAfter) return;
+                retakeAfter = -1;
+                backdrop.Retake();
+            }
             backdrop.Hold();
             // The frame the salon's picture is taken again in draws the whole salon: the album fades from the next.
             if (backdrop.Taking) return;
@@ -193,6 +208,7 @@ public sealed class AlbumView : Component, IInputOwner
         closing = false;
         album.InView = false;
         backdrop.Release();
+        backdrop.ForgetShownFrame();
         AlbumInputHold.Release(this);
         Log.Info("Album: closed");
         if (profile && frameMs.Count > 0)
@@ -231,6 +247,7 @@ public sealed class AlbumView : Component, IInputOwner
         backdrop.Forget();
         if (open) album.InView = false;
         open = closing = false;
+        retakeAfter = -1;
         appear = 0;
     }
 
@@ -373,6 +390,7 @@ public sealed class AlbumView : Component, IInputOwner
     protected override void OnGui()
     {
         if (!open) return;
+        if (closing && backdrop.Taking && backdrop.DrawShownFrame()) return;
         var a = Ease(appear);
         var l = Current;
         int w = Screen.Width, h = Screen.Height;
@@ -386,7 +404,7 @@ public sealed class AlbumView : Component, IInputOwner
             : Scaled(l.Card, scale, photos.Count == 0 ? 0 : (centre - shown) * l.Pitch + offset, dip);
         backdrop.Draw(hole);
         if (backdrop.Taking && !closing) return;
-        Gui.Depth = -120;
+        Gui.Depth = GuiDepth;
         Span<Rect> veil = stackalloc Rect[4];
         foreach (var r in veil[..AlbumBackdrop.Around(hole, w, h, veil)]) Gui.DrawRect(r, new ColorF(0.16f, 0.11f, 0.2f, 0.9f * a));
         if (photos.Count == 0) DrawCard(l, null, 0, scale, dip, a);
