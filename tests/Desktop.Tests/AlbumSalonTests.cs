@@ -324,8 +324,15 @@ public sealed class AlbumSalonTests : IDisposable
             // Closing takes the picture again, so the fading veil uncovers the salon as it is; alive again once closed.
             // A renderer that copies keeps the frame the album starts closing in as shown, and takes the picture in
             // the next, under that copy.
-            Key(Shearly.Engine.Key.Escape);
-            Frames(3);
+            bool ShowsKeptFrame() => Gui.Commands.Any(c => c.Kind == GuiCommandKind.Texture && c.Texture?.Name == "album as last shown");
+            Input.QueueKeyDown(Shearly.Engine.Key.Escape);
+            Frames(1);
+            Input.QueueKeyUp(Shearly.Engine.Key.Escape);
+            Frames(1);
+            Assert.Equal(copies, ShowsKeptFrame());
+            Frames(1);
+            Assert.False(ShowsKeptFrame());
+            Frames(2);
             if (copies)
             {
                 Assert.Equal("shown", renderer.Drawn[0]);
