@@ -64,8 +64,6 @@ sealed class AlbumBackdrop
     {
         taking = false;
         still = true;
-        // Made now, in a light frame, for the frame the album starts closing in.
-        Graphics.Backend?.Prepare(ShownFrame());
         foreach (var (camera, _) in held)
         {
             if (!camera.Exists()) continue;
@@ -102,6 +100,12 @@ sealed class AlbumBackdrop
             shownFrame = new RenderTexture(Screen.Width, Screen.Height, depthBits: 0) { Name = "album as last shown" };
         }
         return shownFrame;
+    }
+
+    /// <summary>Makes the kept frame's texture on the graphics card ahead, in a light frame, for the frame the album starts closing in.</summary>
+    public void WarmShownFrame()
+    {
+        if (still && Graphics.Backend is { } backend) backend.Prepare(ShownFrame());
     }
 
     /// <summary>

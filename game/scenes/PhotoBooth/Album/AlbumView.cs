@@ -65,6 +65,12 @@ public sealed class AlbumView : Component, IInputOwner
     {
         backdrop.Warm();
         AlbumWarmUp.Start();
+        // The card's dots and the empty album's picture are made and put on the graphics card now, not mid-frame.
+        if (Graphics.Backend is { } backend)
+        {
+            backend.Prepare(AlbumArt.Dot);
+            backend.Prepare(AlbumArt.EmptyPicture);
+        }
         foreach (var clip in (ReadOnlySpan<string>)[OpenSound, FlickSound, CloseSound]) Resources.Load<AudioClip>(clip);
     }
 
@@ -158,6 +164,7 @@ public sealed class AlbumView : Component, IInputOwner
         // The frame the salon's picture is taken in costs a whole salon: the album starts to show in the next.
         if (backdrop.Taking) return;
         appear = MathF.Min(1, appear + dt / AppearSeconds);
+        if (appear >= 1) backdrop.WarmShownFrame();
         var count = album.Photos.Count;
         if (target >= count) target = Math.Max(0, count - 1);
         if (album.Focus != target) album.SetFocus(target);

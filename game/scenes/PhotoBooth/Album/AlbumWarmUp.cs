@@ -21,6 +21,8 @@ static class AlbumWarmUp
     static void Prepare()
     {
         const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var prepared = 0;
         var types = new Stack<Type>(Types);
         while (types.TryPop(out var type))
         {
@@ -30,9 +32,14 @@ static class AlbumWarmUp
             foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
             {
                 if (method.IsAbstract || method.ContainsGenericParameters) continue;
-                try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    prepared++;
+                }
                 catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException) { }
             }
         }
+        Log.Debug($"Album: {prepared} methods compiled ahead in {clock.ElapsedMilliseconds} ms");
     }
 }
