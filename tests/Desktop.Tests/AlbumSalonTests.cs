@@ -311,7 +311,7 @@ public sealed class AlbumSalonTests : IDisposable
             Mouse(false, book);
             Assert.True(view.IsOpen);
             Frames(20);
-            Expect(0, 21);
+            Expect(1, 21);
             Drag(new(800, 380), new(420, 380));
             Assert.All(renderer.Drawn, d => Assert.Equal("", d));
             renderer.Drawn.Clear();

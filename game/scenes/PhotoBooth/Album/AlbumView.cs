@@ -44,6 +44,8 @@ public sealed class AlbumView : Component, IInputOwner
     bool open, closing;
     // The frame after which the salon's picture is taken again, while closing; −1 once it is.
     int retakeAfter = -1;
+    // The tap's frame: it carries the opening's own work, so the salon's picture is taken in the next.
+    int openedFrame = -1;
     float appear;
     float shown;
     int target;
@@ -96,7 +98,7 @@ public sealed class AlbumView : Component, IInputOwner
         lastFrameAt = 0;
         photoShown = false;
         AlbumInputHold.Take(this);
-        backdrop.Hold();
+        openedFrame = Time.FrameCount;
         SoundManager.SharedInstance.PlaySoundClip(OpenSound);
         Log.Info($"Album: opened with {album.Photos.Count} photo(s)");
     }
@@ -159,6 +161,7 @@ public sealed class AlbumView : Component, IInputOwner
             if (appear <= 0) FinishClose();
             return;
         }
+        if (Time.FrameCount == openedFrame) return;
         // Again after the window's size changed.
         backdrop.Hold();
         // The frame the salon's picture is taken in costs a whole salon: the album starts to show in the next.
@@ -396,7 +399,7 @@ public sealed class AlbumView : Component, IInputOwner
 
     protected override void OnGui()
     {
-        if (!open) return;
+        if (!open || (!closing && Time.FrameCount == openedFrame)) return;
         if (closing && backdrop.Taking && backdrop.DrawShownFrame()) return;
         var a = Ease(appear);
         var l = Current;
