@@ -65,6 +65,10 @@ static unsafe class GlCopy
     public static bool CopyWindowColour(uint to, int width, int height)
         => Blit(0, to, 0, 0, width, height, ColorOnly, flip: true);
 
+    /// <summary>The way back: a render target's colour into the window, turned upside down again.</summary>
+    public static bool CopyColourToWindow(uint from, int width, int height)
+        => Blit(from, 0, 0, 0, width, height, ColorOnly, flip: true);
+
     static bool Blit(uint from, uint to, int x, int y, int width, int height, uint mask, bool flip)
     {
         // Errors left by earlier calls are not this copy's; bounded, as a lost context may report one for ever.

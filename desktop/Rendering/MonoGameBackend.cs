@@ -186,11 +186,13 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public bool CopyShownFrame(RenderTexture texture) => windowCopy.Ask(texture, shown: true, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
 
+    public bool ShowKeptFrame(RenderTexture texture) => windowCopy.AskShowAgain(texture, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
+
     /// <summary>The frame is complete in the back buffer (the GUI drawn too) and about to be shown.</summary>
     public void FrameComposed()
     {
         var pp = device.PresentationParameters;
-        windowCopy.TakeAsShown(pp.BackBufferWidth, pp.BackBufferHeight);
+        windowCopy.FrameComposed(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     void Draw(Camera camera, bool useBackdrop = false)

@@ -25,4 +25,9 @@ public interface IRenderBackend
     /// As <see cref="CopyWindowPicture"/>, but of the next shown frame as it is shown: the GUI drawn on it too.
     /// </summary>
     bool CopyShownFrame(RenderTexture texture) => false;
+    /// <summary>
+    /// Shows a frame kept by <see cref="CopyShownFrame"/> again as the next shown frame: copied into the window once
+    /// that frame is composed, over all it drew. False when this renderer cannot: then draw the texture instead.
+    /// </summary>
+    bool ShowKeptFrame(RenderTexture texture) => false;
 }

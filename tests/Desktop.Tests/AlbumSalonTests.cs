@@ -224,13 +224,13 @@ public sealed class AlbumSalonTests : IDisposable
 
     /// <summary>
     /// A renderer that draws nothing and notes, like the real one, what each frame's cameras would have drawn where:
-    /// "window", "texture", "copy" for the window's picture copied into a texture when it copies, and "shown" for
-    /// the frame as shown.
+    /// "window", "texture", "copy" for the window's picture copied into a texture when it copies, "shown" for the
+    /// frame as shown, and "again" for a kept frame copied back into the window when it does that too.
     /// </summary>
-    sealed class CountingRenderer(bool copies) : IRenderBackend
+    sealed class CountingRenderer(bool copies, bool showsAgain) : IRenderBackend
     {
         public readonly List<string> Drawn = new();
-        RenderTexture? asked, askedShown;
+        RenderTexture? asked, askedShown, askedAgain;
 
         public void RenderFrame()
         {
@@ -257,6 +257,11 @@ public sealed class AlbumSalonTests : IDisposable
                 askedShown.MarkRendered();
                 askedShown = null;
             }
+            if (askedAgain != null)
+            {
+                what.Add("again");
+                askedAgain = null;
+            }
             Drawn.Add(string.Join(" ", what.Distinct()));
         }
 
@@ -272,17 +277,27 @@ public sealed class AlbumSalonTests : IDisposable
             return copies;
         }
 
+        public bool ShowKeptFrame(RenderTexture texture)
+        {
+            if (showsAgain) askedAgain = texture;
+            return showsAgain;
+        }
+
         public void RenderCamera(Camera camera) { }
         public void ReadBack(RenderTexture texture) { }
     }
 
-    /// <summary>The salon's picture is taken in one frame, as any salon frame and copied, or by its cameras drawing into the texture.</summary>
+    /// <summary>
+    /// The salon's picture is taken in one frame, as any salon frame and copied, or by its cameras drawing into the
+    /// texture; on closing, under the frame before kept as shown, copied back or drawn.
+    /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_open_album_holds_the_salon_still_behind_it_and_gives_the_salon_its_cameras_back_on_closing(bool copies)
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void The_open_album_holds_the_salon_still_behind_it_and_gives_the_salon_its_cameras_back_on_closing(bool copies, bool showsAgain)
     {
-        var renderer = new CountingRenderer(copies);
+        var renderer = new CountingRenderer(copies, showsAgain);
         Graphics.Backend = renderer;
         World.RenderPhase = renderer.RenderFrame;
         var taken = copies ? "window copy" : "texture";
@@ -324,19 +339,25 @@ public sealed class AlbumSalonTests : IDisposable
             // Closing takes the picture again, so the fading veil uncovers the salon as it is; alive again once closed.
             // A renderer that copies keeps the frame the album starts closing in as shown, and takes the picture in
             // the next, under that copy.
-            bool ShowsKeptFrame() => Gui.Commands.Any(c => c.Kind == GuiCommandKind.Texture && c.Texture?.Name == "album as last shown");
+            bool Drew(string name) => Gui.Commands.Any(c => c.Kind == GuiCommandKind.Texture && c.Texture?.Name == name);
             Input.QueueKeyDown(Shearly.Engine.Key.Escape);
             Frames(1);
             Input.QueueKeyUp(Shearly.Engine.Key.Escape);
             Frames(1);
-            Assert.Equal(copies, ShowsKeptFrame());
+            // The frame the picture is taken again in shows the kept frame, and nothing of the album is drawn anew.
+            Assert.Equal((copies && !showsAgain, !copies), (Drew("album as last shown"), Drew("salon behind the album")));
             Frames(1);
-            Assert.False(ShowsKeptFrame());
+            Assert.False(Drew("album as last shown"));
             Frames(2);
             if (copies)
             {
                 Assert.Equal("shown", renderer.Drawn[0]);
                 renderer.Drawn.RemoveAt(0);
+                if (showsAgain)
+                {
+                    Assert.Equal("window copy again", renderer.Drawn[0]);
+                    renderer.Drawn[0] = taken;
+                }
             }
             Expect(0, copies ? 4 : 5);
             Frames(30);

@@ -15,7 +15,7 @@ sealed class AlbumBackdrop
     readonly List<(Camera Camera, int Mask)> held = new();
     RenderTexture? picture, shownFrame;
     int takenVersion, shownVersion;
-    bool taking, still, copying, keepingShown;
+    bool taking, still, copying, keepingShown, shownByRenderer;
 
     /// <summary>True until the frame the salon's picture is taken in has been drawn (until the next update).</summary>
     public bool Taking => taking;
@@ -121,13 +121,22 @@ sealed class AlbumBackdrop
         return keepingShown = backend.CopyShownFrame(frame);
     }
 
-    /// <summary>The frame kept by <see cref="KeepShownFrame"/> over the whole window, on top of the salon's GUI; false when there is none.</summary>
+    bool HasShownFrame => keepingShown && shownFrame != null && shownFrame.Version != shownVersion;
+
+    /// <summary>Has the renderer copy the kept frame back into the window at the end of this frame, where it can.</summary>
+    public void ShowShownFrame() => shownByRenderer = HasShownFrame && Graphics.Backend is { } backend && backend.ShowKeptFrame(shownFrame!);
+
+    /// <summary>
+    /// The frame kept by <see cref="KeepShownFrame"/> over the whole window, on top of the salon's GUI (nothing to
+    /// draw when the renderer copies it back); false when there is none.
+    /// </summary>
     public bool DrawShownFrame()
     {
-        if (!keepingShown || shownFrame == null || shownFrame.Version == shownVersion) return false;
+        if (!HasShownFrame || shownFrame is not { } frame) return false;
+        if (shownByRenderer) return true;
         var depth = Gui.Depth;
         Gui.Depth = AlbumView.GuiDepth;
-        Gui.DrawTexture(new Rect(0, 0, shownFrame.Width, shownFrame.Height), shownFrame, new Rect(0, 0, 1, 1), new ColorF(1, 1, 1, 1));
+        Gui.DrawTexture(new Rect(0, 0, frame.Width, frame.Height), frame, new Rect(0, 0, 1, 1), new ColorF(1, 1, 1, 1));
         Gui.Depth = depth;
         return true;
     }
@@ -135,7 +144,7 @@ sealed class AlbumBackdrop
     /// <summary>Lets the kept frame go (its copy on the graphics card too) once the album has closed.</summary>
     public void ForgetShownFrame()
     {
-        keepingShown = false;
+        keepingShown = shownByRenderer = false;
         shownFrame?.Release();
     }
 

@@ -153,6 +153,7 @@ public sealed class AlbumView : Component, IInputOwner
                 if (Time.FrameCount <= retakeAfter) return;
                 retakeAfter = -1;
                 backdrop.Retake();
+                backdrop.ShowShownFrame();
             }
             backdrop.Hold();
             // The frame the salon's picture is taken again in draws the whole salon: the album fades from the next.
