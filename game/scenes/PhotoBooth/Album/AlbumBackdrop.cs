@@ -4,7 +4,9 @@
 /// salon all but a tenth, so a still picture looks the same, and a frame then costs the album's own drawing instead
 /// of the whole salon's. The cameras stay switched on (the salon's code keeps finding them); only what they draw is
 /// set aside and given back. The renderer copies the picture from the window right after the cameras drew it there
-/// as in any salon frame; one that cannot has the cameras draw into the texture for that frame instead.
+/// as in any salon frame; one that cannot has the cameras draw into the texture for that frame instead. On closing
+/// the picture is taken again under a copy of the frame shown last (<see cref="KeepShownFrame"/>), so that frame
+/// costs the salon and no album.
 /// </summary>
 sealed class AlbumBackdrop
 {
