@@ -144,7 +144,11 @@ public sealed class AlbumView : Component, IInputOwner
             if (lastFrameAt > 0 && (open || ++framesSeen > 180)) frameMs.Add(now - lastFrameAt);
             lastFrameAt = now;
         }
-        if (!open) return;
+        if (!open)
+        {
+            PrepareAhead();
+            return;
+        }
         var dt = Time.DeltaTime;
         if (closing)
         {
@@ -175,6 +179,31 @@ public sealed class AlbumView : Component, IInputOwner
         shown += (target - shown) * Math.Clamp(dt * 14, 0, 1);
         if (MathF.Abs(target - shown) < 0.002f) shown = target;
         PrepareTextures();
+    }
+
+    /// <summary>
+    /// While the album is closed, the pictures it opens with (the newest photo large and the first small ones) go to
+    /// the graphics card, one a frame, so its first frame has nothing to upload.
+    /// </summary>
+    void PrepareAhead()
+    {
+        if (Graphics.Backend is not { } backend) return;
+        var photos = album.Photos;
+        if (photos.Count > 0 && photos[0].Large is { } large && !Ready(large))
+        {
+            backend.Prepare(large);
+            return;
+        }
+        var strip = Math.Min(photos.Count, (int)MathF.Ceiling(Screen.Width / 2f / Current.ThumbPitch) + 2);
+        for (var i = 0; i < strip; i++)
+        {
+            if (photos[i].Thumb is not { } thumb) continue;
+            // Kept on the graphics card as if drawn, or the album would free it again.
+            photos[i].Drawn();
+            if (Ready(thumb)) continue;
+            backend.Prepare(thumb);
+            return;
+        }
     }
 
     /// <summary>Uploads what this frame's cards and strip will draw, nearest the middle first, within the frame's share.</summary>
@@ -218,6 +247,8 @@ public sealed class AlbumView : Component, IInputOwner
         open = false;
         closing = false;
         album.InView = false;
+        // The album opens at the newest photo again: its large view is made ready while closed.
+        album.SetFocus(0);
         backdrop.Release();
         backdrop.ForgetShownFrame();
         AlbumInputHold.Release(this);
