@@ -105,6 +105,11 @@ internal static partial class AlbumMeasure
         // The salon's yardstick: its frames once settled (after the first three seconds), up to the album's opening.
         Summary("salon before opening", rows.Take(firstOpen).Where(r => r[0] > 180).ToList());
         Summary("album open", rows.Where(r => r[13] == 1).ToList());
+        // The frames round the tap and round the closing, late or not: a frame is late by what it does more than
+        // the frame before it, since the window's loop starts each frame on the next tick.
+        var lastOpen = rows.FindLastIndex(r => r[13] == 1);
+        Frames("opening (the tap's frame first)", rows, firstOpen, firstOpen + 4);
+        Frames("closing (to the first frame closed)", rows, lastOpen - 15, lastOpen + 2);
         Console.WriteLine("  (shown frames; since = time since the frame before; compose = GUI with its uploads; present = the software renderer finishing the frame)");
     }
 
@@ -119,6 +124,16 @@ internal static partial class AlbumMeasure
             Console.WriteLine(F($"    of the frames over 25 ms: {slow.Count(r => r[7] > 0)} with a collection, {slow.Count(r => r[11] > 0)} with an upload, {slow.Count(r => r[12] > 0)} while decoding; their mean present {slow.Average(r => r[6]):0.0} ms"));
         foreach (var r in slow.Take(8))
             Console.WriteLine(F($"    frame {r[0]:0}: {r[1]:0} update(s), {r[2]:0.0} ms since the one before = update {r[3]:0.0} + draw {r[4]:0.0} + compose {r[5]:0.0} + present {r[6]:0.0} + waiting {r[2] - r[3] - r[4] - r[5] - r[6]:0.0}"));
+    }
+
+    static void Frames(string what, List<double[]> rows, int from, int to)
+    {
+        Console.WriteLine($"  frames {what}: since the one before = update + draw + compose + present, in ms");
+        for (var i = Math.Max(0, from); i < Math.Min(rows.Count, to); i++)
+        {
+            var r = rows[i];
+            Console.WriteLine(F($"    frame {r[0]:0}{(r[13] == 1 ? "" : " (closed)")}: {r[2]:0.0} = {r[3]:0.0} + {r[4]:0.0} + {r[5]:0.0} + {r[6]:0.0}{(r[2] > 25 ? "  over 25 ms" : "")}"));
+        }
     }
 
     static string F(FormattableString s) => FormattableString.Invariant(s);

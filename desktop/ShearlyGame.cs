@@ -157,6 +157,7 @@ sealed class ShearlyGame : Game
         FramePhases.WorldDrawn();
         var device = GraphicsDevice;
         Compose();
+        backend.FrameComposed();
         FramePhases.Composed();
         if (options.CaptureFile is { } file && !done && Time.FrameCount >= (options.Frames ?? DesktopOptions.DefaultCaptureFrames))
             Finish(Capture.SaveBackBuffer(device, file) ? 0 : 1);

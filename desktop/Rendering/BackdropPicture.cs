@@ -48,10 +48,7 @@ sealed class BackdropPicture(GraphicsDevice device) : IDisposable
             // already in memory: taking it costs nothing.
             picture = spare?.Invoke(w, h) ?? new RenderTarget2D(device, w, h, false, SurfaceFormat.Color,
                 DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
-            // MonoGame makes the target's framebuffer when it is first set.
-            device.SetRenderTarget(picture);
-            framebuffer = GlCopy.BoundFramebuffer();
-            device.SetRenderTarget(null);
+            framebuffer = GlCopy.FramebufferOf(device, picture);
         }
         if (!record.Matches(camera, w, h, items)) settling = SettleFrames;
         else if (settling > 0) settling--;

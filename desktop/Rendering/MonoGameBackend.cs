@@ -56,6 +56,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     readonly BackdropPicture backdrop;
     readonly SharedDepth sharedDepth;
     readonly Func<int, int, RenderTarget2D?> takeSpare;
+    readonly WindowPictureCopy windowCopy;
     RenderTarget2D? frameTarget;
     bool offScreenFrame;
     XnaMatrix viewProjection;
@@ -71,6 +72,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         sharedDepth = new SharedDepth(device, Textures);
         takeSpare = sharedDepth.Take;
         Textures.DepthOnTheSide = GlCopy.Available && !DepthPerTexture;
+        windowCopy = new WindowPictureCopy(device, Textures);
     }
 
     public GpuTextures Textures { get; }
@@ -91,6 +93,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             frameTarget.Dispose();
             frameTarget = null;
         }
+        windowCopy.Prepare(offScreenFrame);
         Camera.AllCameras(cameras);
         var clearsAll = FirstWindowCameraClearsAll();
         // No camera draws into the window (the album takes its still salon): the kept backdrop's target becomes the
@@ -106,6 +109,8 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         }
         RenderCameras(offscreen: false, backdropAllowed: clearsAll && !offScreenFrame && !BackdropPictureOff);
+        var pp = device.PresentationParameters;
+        windowCopy.TakeAfterCameras(pp.BackBufferWidth, pp.BackBufferHeight);
         // Now and then, so pictures and meshes nothing holds any more do not keep their memory on the graphics card.
         sharedDepth.Sweep();
         if (Time.FrameCount % 300 == 0 && Textures.Sweep() + GpuMesh.Sweep(meshes) > 0)
@@ -219,12 +224,27 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public void Prepare(EngineTexture texture) => Textures.Get(texture);
 
+    public bool CopyWindowPicture(RenderTexture texture) => windowCopy.Ask(texture, shown: false, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
+
+    public bool CopyShownFrame(RenderTexture texture) => windowCopy.Ask(texture, shown: true, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
+
+    public bool ShowKeptFrame(RenderTexture texture) => windowCopy.AskShowAgain(texture, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
+
+    /// <summary>The frame is complete in the back buffer (the GUI drawn too) and about to be shown.</summary>
+    public void FrameComposed()
+    {
+        var pp = device.PresentationParameters;
+        windowCopy.FrameComposed(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
     void Draw(Camera camera, bool useBackdrop = false)
     {
         // A texture still bound from an earlier draw must not be the target we draw into.
         device.Textures[0] = null;
         drawList.Collect(camera, prepare);
         var state = BackdropPicture.State.NoBackdrop;
+        // A camera held still for a while (a picture stands in for it) keeps the kept copy for when it draws again.
+        if (camera.CullingMask == 0) useBackdrop = false;
         if (useBackdrop && camera.ClearFlags == CameraClear.SolidColor)
         {
             var pp = device.PresentationParameters;

@@ -222,62 +222,149 @@ public sealed class AlbumSalonTests : IDisposable
         Assert.Contains("wheel", heard);
     }
 
-    /// <summary>A renderer that draws nothing and counts, like the real one, what each camera would have drawn where.</summary>
-    sealed class CountingRenderer : IRenderBackend
+    /// <summary>
+    /// A renderer that draws nothing and notes, like the real one, what each frame's cameras would have drawn where:
+    /// "window", "texture", "copy" for the window's picture copied into a texture when it copies, "shown" for the
+    /// frame as shown, and "again" for a kept frame copied back into the window when it does that too.
+    /// </summary>
+    sealed class CountingRenderer(bool copies, bool showsAgain) : IRenderBackend
     {
-        public int IntoWindow, IntoTexture;
+        public readonly List<string> Drawn = new();
+        RenderTexture? asked, askedShown, askedAgain;
 
         public void RenderFrame()
         {
+            var what = new List<string>();
             foreach (var camera in Camera.AllCameras())
             {
                 if (camera.TargetTexture is { } texture)
                 {
-                    IntoTexture++;
+                    what.Add("texture");
                     texture.MarkRendered();
                 }
-                else if (camera.CullingMask != 0) IntoWindow++;
+                else if (camera.CullingMask != 0) what.Add("window");
             }
+            if (asked != null)
+            {
+                what.Add("copy");
+                asked.MarkRendered();
+                asked = null;
+            }
+            // The GUI comes after; it is not drawn here.
+            if (askedShown != null)
+            {
+                what.Add("shown");
+                askedShown.MarkRendered();
+                askedShown = null;
+            }
+            if (askedAgain != null)
+            {
+                what.Add("again");
+                askedAgain = null;
+            }
+            Drawn.Add(string.Join(" ", what.Distinct()));
+        }
+
+        public bool CopyWindowPicture(RenderTexture texture)
+        {
+            if (copies) asked = texture;
+            return copies;
+        }
+
+        public bool CopyShownFrame(RenderTexture texture)
+        {
+            if (copies) askedShown = texture;
+            return copies;
+        }
+
+        public bool ShowKeptFrame(RenderTexture texture)
+        {
+            if (showsAgain) askedAgain = texture;
+            return showsAgain;
         }
 
         public void RenderCamera(Camera camera) { }
         public void ReadBack(RenderTexture texture) { }
     }
 
-    [Fact]
-    public void The_open_album_holds_the_salon_still_behind_it_and_gives_the_salon_its_cameras_back_on_closing()
+    /// <summary>
+    /// The salon's picture is taken in one frame, as any salon frame and copied, or by its cameras drawing into the
+    /// texture; on closing, under the frame before kept as shown, copied back or drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void The_open_album_holds_the_salon_still_behind_it_and_gives_the_salon_its_cameras_back_on_closing(bool copies, bool showsAgain)
     {
-        var renderer = new CountingRenderer();
+        var renderer = new CountingRenderer(copies, showsAgain);
         Graphics.Backend = renderer;
         World.RenderPhase = renderer.RenderFrame;
+        var taken = copies ? "window copy" : "texture";
+        // What the frames since the last look drew: the live salon, then the picture taken once, then nothing.
+        void Expect(int liveFrames, int frames)
+        {
+            var drawn = renderer.Drawn;
+            Assert.Equal(frames, drawn.Count);
+            Assert.All(drawn.Take(liveFrames), d => Assert.Equal("window", d));
+            Assert.Equal(taken, drawn[liveFrames]);
+            Assert.All(drawn.Skip(liveFrames + 1), d => Assert.Equal("", d));
+            drawn.Clear();
+        }
         try
         {
             var masks = Camera.AllCameras().ToDictionary(c => c, c => c.CullingMask);
             Frames(1);
-            var salonFrame = renderer.IntoWindow;
-            Assert.True(salonFrame > 0);
+            Assert.Equal(["window"], renderer.Drawn);
+            renderer.Drawn.Clear();
 
-            OpenAlbum();
-            Assert.Equal(salonFrame, renderer.IntoTexture); // the salon's picture is taken once, in one frame
-            renderer.IntoWindow = renderer.IntoTexture = 0;
+            var book = Book();
+            Mouse(false, book);
+            Mouse(true, book);
+            Mouse(true, book);
+            renderer.Drawn.Clear();
+            Mouse(false, book);
+            Assert.True(view.IsOpen);
+            Frames(20);
+            Expect(1, 21);
             Drag(new(800, 380), new(420, 380));
-            Assert.Equal((0, 0), (renderer.IntoWindow, renderer.IntoTexture));
+            Assert.All(renderer.Drawn, d => Assert.Equal("", d));
+            renderer.Drawn.Clear();
 
             // A window made larger takes the picture again, at its new size.
             Screen.Width = 1440;
             Frames(3);
-            Assert.Equal(salonFrame, renderer.IntoTexture);
+            Expect(0, 3);
 
             // Closing takes the picture again, so the fading veil uncovers the salon as it is; alive again once closed.
-            renderer.IntoWindow = renderer.IntoTexture = 0;
-            Key(Shearly.Engine.Key.Escape);
-            Frames(5);
-            Assert.Equal((0, salonFrame), (renderer.IntoWindow, renderer.IntoTexture));
+            // A renderer that copies keeps the frame the album starts closing in as shown, and takes the picture in
+            // the next, under that copy.
+            bool Drew(string name) => Gui.Commands.Any(c => c.Kind == GuiCommandKind.Texture && c.Texture?.Name == name);
+            Input.QueueKeyDown(Shearly.Engine.Key.Escape);
+            Frames(1);
+            Input.QueueKeyUp(Shearly.Engine.Key.Escape);
+            Frames(1);
+            // The frame the picture is taken again in shows the kept frame, and nothing of the album is drawn anew.
+            Assert.Equal((copies && !showsAgain, !copies), (Drew("album as last shown"), Drew("salon behind the album")));
+            Frames(1);
+            Assert.False(Drew("album as last shown"));
+            Frames(2);
+            if (copies)
+            {
+                Assert.Equal("shown", renderer.Drawn[0]);
+                renderer.Drawn.RemoveAt(0);
+                if (showsAgain)
+                {
+                    Assert.Equal("window copy again", renderer.Drawn[0]);
+                    renderer.Drawn[0] = taken;
+                }
+            }
+            Expect(0, copies ? 4 : 5);
             Frames(30);
             Assert.False(view.IsOpen);
-            renderer.IntoWindow = 0;
+            renderer.Drawn.Clear();
             Frames(1);
-            Assert.Equal(salonFrame, renderer.IntoWindow);
+            Assert.Equal(["window"], renderer.Drawn);
             Assert.All(Camera.AllCameras(), c => Assert.Equal((masks[c], (RenderTexture?)null), (c.CullingMask, c.TargetTexture)));
         }
         finally

@@ -1,10 +1,12 @@
 /// <summary>
-/// The salon behind the open album, held still: for one frame its cameras draw into a texture instead of the
-/// window, and until the album closes they draw nothing and the texture stands in for them. The album's veil covers
-/// the salon all but a tenth, so a still picture looks the same, and a frame then costs the album's own drawing
-/// instead of the whole salon's. The cameras stay switched on (the salon's code keeps finding them); only what they
-/// draw is set aside and given back. The picture is taken in the frame's own drawing, so the frame the album opens
-/// in costs no second salon.
+/// The salon behind the open album, held still: one frame's picture of the window's cameras goes into a texture,
+/// and until the album closes they draw nothing and the texture stands in for them. The album's veil covers the
+/// salon all but a tenth, so a still picture looks the same, and a frame then costs the album's own drawing instead
+/// of the whole salon's. The cameras stay switched on (the salon's code keeps finding them); only what they draw is
+/// set aside and given back. The renderer copies the picture from the window right after the cameras drew it there
+/// as in any salon frame; one that cannot has the cameras draw into the texture for that frame instead. On closing
+/// the picture is taken again under a copy of the frame shown last (<see cref="KeepShownFrame"/>), so that frame
+/// costs the salon and no album.
 /// </summary>
 sealed class AlbumBackdrop
 {
@@ -13,11 +15,11 @@ sealed class AlbumBackdrop
 
     readonly List<Camera> cameras = new();
     readonly List<(Camera Camera, int Mask)> held = new();
-    RenderTexture? picture;
-    int takenVersion;
-    bool taking, still;
+    RenderTexture? picture, shownFrame;
+    int takenVersion, shownVersion;
+    bool taking, still, copying, keepingShown, shownByRenderer;
 
-    /// <summary>True in the frame the salon's cameras draw into the texture (until the next update).</summary>
+    /// <summary>True until the frame the salon's picture is taken in has been drawn (until the next update).</summary>
     public bool Taking => taking;
 
     RenderTexture Sized()
@@ -30,23 +32,26 @@ sealed class AlbumBackdrop
         return picture;
     }
 
-    /// <summary>Has the salon's cameras draw into the texture this frame, then nothing; again when the window's size changed.</summary>
+    /// <summary>Takes the salon's picture in the next drawn frame, then has its cameras draw nothing; again when the window's size changed.</summary>
     public void Hold()
     {
-        if (Graphics.Backend == null) return;
+        if (Graphics.Backend is not { } backend) return;
         if (taking && picture!.Version != takenVersion) Still();
+        // A renderer that found it cannot copy after all says so when asked again.
+        if (taking && copying && !backend.CopyWindowPicture(picture!)) Release();
         if ((taking || still) && picture is { } p && p.Width == Screen.Width && p.Height == Screen.Height) return;
         Release();
         var target = Sized();
+        takenVersion = target.Version;
+        copying = backend.CopyWindowPicture(target);
         Camera.AllCameras(cameras);
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture != null) continue;
             held.Add((camera, camera.CullingMask));
-            camera.TargetTexture = target;
+            if (!copying) camera.TargetTexture = target;
         }
         cameras.Clear();
-        takenVersion = target.Version;
         taking = held.Count > 0;
     }
 
@@ -80,21 +85,79 @@ sealed class AlbumBackdrop
             if (still && camera.CullingMask == 0) camera.CullingMask = mask;
         }
         held.Clear();
-        taking = still = false;
+        taking = still = copying = false;
     }
 
-    /// <summary>Frees the texture's copy on the graphics card once the salon is left.</summary>
+    RenderTexture ShownFrame()
+    {
+        if (shownFrame == null || shownFrame.Width != Screen.Width || shownFrame.Height != Screen.Height)
+        {
+            shownFrame?.Release();
+            shownFrame = new RenderTexture(Screen.Width, Screen.Height, depthBits: 0) { Name = "album as last shown" };
+        }
+        return shownFrame;
+    }
+
+    /// <summary>Makes the kept frame's texture on the graphics card ahead, in a light frame, for the frame the album starts closing in.</summary>
+    public void WarmShownFrame()
+    {
+        if (still && Graphics.Backend is { } backend) backend.Prepare(ShownFrame());
+    }
+
+    /// <summary>
+    /// Keeps this frame as it is shown, GUI and all, for the next frame to show again (<see cref="DrawShownFrame"/>)
+    /// while the salon's picture is taken anew: that frame then costs the salon's drawing and no second album.
+    /// False when the renderer cannot.
+    /// </summary>
+    public bool KeepShownFrame()
+    {
+        if (Graphics.Backend is not { } backend) return false;
+        var frame = ShownFrame();
+        shownVersion = frame.Version;
+        return keepingShown = backend.CopyShownFrame(frame);
+    }
+
+    bool HasShownFrame => keepingShown && shownFrame != null && shownFrame.Version != shownVersion;
+
+    /// <summary>Has the renderer copy the kept frame back into the window at the end of this frame, where it can.</summary>
+    public void ShowShownFrame() => shownByRenderer = HasShownFrame && Graphics.Backend is { } backend && backend.ShowKeptFrame(shownFrame!);
+
+    /// <summary>
+    /// The frame kept by <see cref="KeepShownFrame"/> over the whole window, on top of the salon's GUI (nothing to
+    /// draw when the renderer copies it back); false when there is none.
+    /// </summary>
+    public bool DrawShownFrame()
+    {
+        if (!HasShownFrame || shownFrame is not { } frame) return false;
+        if (shownByRenderer) return true;
+        var depth = Gui.Depth;
+        Gui.Depth = AlbumView.GuiDepth;
+        Gui.DrawTexture(new Rect(0, 0, frame.Width, frame.Height), frame, new Rect(0, 0, 1, 1), new ColorF(1, 1, 1, 1));
+        Gui.Depth = depth;
+        return true;
+    }
+
+    /// <summary>Lets the kept frame go (its copy on the graphics card too) once the album has closed.</summary>
+    public void ForgetShownFrame()
+    {
+        keepingShown = shownByRenderer = false;
+        shownFrame?.Release();
+    }
+
+    /// <summary>Frees the textures' copies on the graphics card once the salon is left.</summary>
     public void Forget()
     {
         Release();
         picture?.Release();
+        ForgetShownFrame();
     }
 
     /// <summary>The picture over the whole window, but for <paramref name="hole"/>, which something opaque covers.</summary>
     public void Draw(Rect hole)
     {
-        // Drawn from the frame the picture was taken in: the cameras have drawn it before the GUI.
-        if (picture == null || !(still || (taking && picture.Version != takenVersion))) return;
+        // Drawn from the frame the picture was taken in: the cameras have drawn it before the GUI. Copied from the
+        // window, it is in the window already in that frame.
+        if (picture == null || !(still || (taking && !copying && picture.Version != takenVersion))) return;
         var depth = Gui.Depth;
         Gui.Depth = GuiDepth;
         float w = picture.Width, h = picture.Height;

@@ -16,6 +16,8 @@ public sealed class AlbumView : Component, IInputOwner
     /// <summary>A drag farther than this share of a photo's width, or a quick one, turns the page.</summary>
     public const float FlickShare = 0.18f, FlickSpeed = 700f, TapSlop = 12f;
     const float FaceSeconds = 0.6f;
+    /// <summary>The album's GUI depth: over the salon's own buttons.</summary>
+    public const int GuiDepth = -120;
     /// <summary>
     /// Pixels put on the graphics card in one frame: a large view and a strip's worth of small ones. The software
     /// renderer finishes everything drawn so far before each upload, so they are done before drawing, a few a frame;
@@ -40,6 +42,10 @@ public sealed class AlbumView : Component, IInputOwner
     PhotoAlbum album = null!;
     readonly AlbumBackdrop backdrop = new();
     bool open, closing;
+    // The frame after which the salon's picture is taken again, while closing; −1 once it is.
+    int retakeAfter = -1;
+    // The tap's frame: it carries the opening's own work, so the salon's picture is taken in the next.
+    int openedFrame = -1;
     float appear;
     float shown;
     int target;
@@ -56,6 +62,19 @@ public sealed class AlbumView : Component, IInputOwner
 
     protected override void OnCreate() => album = PhotoAlbum.Instance;
 
+    // The salon's first frames are slow anyway: the still salon's texture is made there, not when the child taps.
+    protected override void OnFirstFrame()
+    {
+        AlbumWarmUp.Start();
+        // The card's dots and the empty album's picture are made and put on the graphics card now, not mid-frame.
+        if (Graphics.Backend is { } backend)
+        {
+            backend.Prepare(AlbumArt.Dot);
+            backend.Prepare(AlbumArt.EmptyPicture);
+        }
+        foreach (var clip in (ReadOnlySpan<string>)[OpenSound, FlickSound, CloseSound]) Resources.Load<AudioClip>(clip);
+    }
+
     public void Open()
     {
         if (open) return;
@@ -63,6 +82,7 @@ public sealed class AlbumView : Component, IInputOwner
         album.Refresh();
         open = true;
         closing = false;
+        retakeAfter = -1;
         appear = 0;
         target = 0;
         shown = 0;
@@ -71,13 +91,13 @@ public sealed class AlbumView : Component, IInputOwner
         album.InView = true;
         salonHome = SceneObject.FindObjectOfType<HomeButton>();
         if (profile && frameMs.Count > 0)
-            Log.Info(FormattableString.Invariant($"Album profile: salon before opening: {frameMs.Count} frames, slowest {frameMs.Max():0.0} ms, mean {frameMs.Average():0.0} ms, over 25 ms: {frameMs.Count(f => f > 25)}"));
+            Log.Info($"Album profile: salon before opening: {FrameSummary(frameMs, "frames")}");
         openClock.Restart();
         frameMs.Clear();
         lastFrameAt = 0;
         photoShown = false;
         AlbumInputHold.Take(this);
-        backdrop.Hold();
+        openedFrame = Time.FrameCount;
         SoundManager.SharedInstance.PlaySoundClip(OpenSound);
         Log.Info($"Album: opened with {album.Photos.Count} photo(s)");
     }
@@ -88,7 +108,11 @@ public sealed class AlbumView : Component, IInputOwner
         closing = true;
         finger = -1;
         // The salon's picture is taken again, so the fading veil uncovers it as it is now; it moves again once closed.
-        backdrop.Retake();
+        // That frame draws the whole salon: this frame is kept as shown and shown again over it, so no frame draws
+        // both the salon and the album.
+        retakeAfter = -1;
+        if (backdrop.KeepShownFrame()) retakeAfter = Time.FrameCount;
+        else backdrop.Retake();
         SoundManager.SharedInstance.PlaySoundClip(CloseSound);
     }
 
@@ -119,26 +143,66 @@ public sealed class AlbumView : Component, IInputOwner
             if (lastFrameAt > 0 && (open || ++framesSeen > 180)) frameMs.Add(now - lastFrameAt);
             lastFrameAt = now;
         }
-        if (!open) return;
+        if (!open)
+        {
+            PrepareAhead();
+            return;
+        }
         var dt = Time.DeltaTime;
         if (closing)
         {
+            if (retakeAfter >= 0)
+            {
+                if (Time.FrameCount <= retakeAfter) return;
+                retakeAfter = -1;
+                backdrop.Retake();
+                backdrop.ShowShownFrame();
+            }
             backdrop.Hold();
+            // The frame the salon's picture is taken again in draws the whole salon: the album fades from the next.
+            if (backdrop.Taking) return;
             appear = MathF.Max(0, appear - dt / CloseSeconds);
             if (appear <= 0) FinishClose();
             return;
         }
+        if (Time.FrameCount == openedFrame) return;
         // Again after the window's size changed.
         backdrop.Hold();
         // The frame the salon's picture is taken in costs a whole salon: the album starts to show in the next.
         if (backdrop.Taking) return;
         appear = MathF.Min(1, appear + dt / AppearSeconds);
+        if (appear >= 1) backdrop.WarmShownFrame();
         var count = album.Photos.Count;
         if (target >= count) target = Math.Max(0, count - 1);
         if (album.Focus != target) album.SetFocus(target);
         shown += (target - shown) * Math.Clamp(dt * 14, 0, 1);
         if (MathF.Abs(target - shown) < 0.002f) shown = target;
         PrepareTextures();
+    }
+
+    /// <summary>
+    /// While the album is closed, the pictures it opens with (the newest photo large and the first small ones) go to
+    /// the graphics card, one a frame, so its first frame has nothing to upload.
+    /// </summary>
+    void PrepareAhead()
+    {
+        if (Graphics.Backend is not { } backend) return;
+        var photos = album.Photos;
+        if (photos.Count > 0 && photos[0].Large is { } large && !Ready(large))
+        {
+            backend.Prepare(large);
+            return;
+        }
+        var strip = Math.Min(photos.Count, (int)MathF.Ceiling(Screen.Width / 2f / Current.ThumbPitch) + 2);
+        for (var i = 0; i < strip; i++)
+        {
+            if (photos[i].Thumb is not { } thumb) continue;
+            // Kept on the graphics card as if drawn, or the album would free it again.
+            photos[i].Drawn();
+            if (Ready(thumb)) continue;
+            backend.Prepare(thumb);
+            return;
+        }
     }
 
     /// <summary>Uploads what this frame's cards and strip will draw, nearest the middle first, within the frame's share.</summary>
@@ -182,12 +246,29 @@ public sealed class AlbumView : Component, IInputOwner
         open = false;
         closing = false;
         album.InView = false;
+        // The album opens at the newest photo again: its large view is made ready while closed.
+        album.SetFocus(0);
         backdrop.Release();
+        backdrop.ForgetShownFrame();
         AlbumInputHold.Release(this);
         Log.Info("Album: closed");
         if (profile && frameMs.Count > 0)
-            Log.Info(FormattableString.Invariant($"Album profile: {frameMs.Count} frames open, slowest {frameMs.Max():0.0} ms, mean {frameMs.Average():0.0} ms, over 25 ms: {frameMs.Count(f => f > 25)}"));
+            Log.Info($"Album profile: {FrameSummary(frameMs, "frames open")}");
         StartRoutine(CustomerReacts());
+    }
+
+    /// <summary>"N frames …, slowest …, mean …, over 25 ms: M", in a plain loop that the warm-up compiles with the rest.</summary>
+    static string FrameSummary(List<double> ms, string what)
+    {
+        double slowest = 0, sum = 0;
+        var late = 0;
+        foreach (var f in ms)
+        {
+            slowest = Math.Max(slowest, f);
+            sum += f;
+            if (f > 25) late++;
+        }
+        return FormattableString.Invariant($"{ms.Count} {what}, slowest {slowest:0.0} ms, mean {sum / Math.Max(1, ms.Count):0.0} ms, over 25 ms: {late}");
     }
 
     /// <summary>As after a photo: a quick funny face that melts back into the customer's idle.</summary>
@@ -207,6 +288,7 @@ public sealed class AlbumView : Component, IInputOwner
         backdrop.Forget();
         if (open) album.InView = false;
         open = closing = false;
+        retakeAfter = -1;
         appear = 0;
     }
 
@@ -348,7 +430,8 @@ public sealed class AlbumView : Component, IInputOwner
 
     protected override void OnGui()
     {
-        if (!open) return;
+        if (!open || (!closing && Time.FrameCount == openedFrame)) return;
+        if (closing && backdrop.Taking && backdrop.DrawShownFrame()) return;
         var a = Ease(appear);
         var l = Current;
         int w = Screen.Width, h = Screen.Height;
@@ -362,7 +445,7 @@ public sealed class AlbumView : Component, IInputOwner
             : Scaled(l.Card, scale, photos.Count == 0 ? 0 : (centre - shown) * l.Pitch + offset, dip);
         backdrop.Draw(hole);
         if (backdrop.Taking && !closing) return;
-        Gui.Depth = -120;
+        Gui.Depth = GuiDepth;
         Span<Rect> veil = stackalloc Rect[4];
         foreach (var r in veil[..AlbumBackdrop.Around(hole, w, h, veil)]) Gui.DrawRect(r, new ColorF(0.16f, 0.11f, 0.2f, 0.9f * a));
         if (photos.Count == 0) DrawCard(l, null, 0, scale, dip, a);
