@@ -9,7 +9,7 @@ namespace Shearly.Desktop.Rendering;
 static unsafe class GlCopy
 {
     const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, FramebufferBinding = 0x8CA6;
-    const uint Colour = 0x4000, ColorDepthStencil = Colour | 0x0100 | 0x0400, Nearest = 0x2600, ScissorTest = 0x0C11;
+    const uint ColorDepthStencil = 0x4000 | 0x0100 | 0x0400, Nearest = 0x2600, ScissorTest = 0x0C11;
 
     static readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void> blit;
     static readonly delegate* unmanaged[Cdecl]<uint, uint, void> bindFramebuffer;
@@ -42,22 +42,9 @@ static unsafe class GlCopy
 
     /// <summary>
     /// Copies the rectangle (GL's bottom-left origin) from one framebuffer to the other (0 is the window's) and
-    /// binds <paramref name="bindAfter"/> again (the one the graphics library believes bound); false when OpenGL
-    /// refused (for example different depth formats). Between two render targets of the same formats a software
-    /// renderer copies memory; to or from the window it draws a rectangle per buffer, because the window's rows run
-    /// the other way and its colour format differs.
+    /// binds the window's again; false when OpenGL refused (for example different depth formats).
     /// </summary>
-    public static bool Copy(uint from, uint to, int x, int y, int width, int height, uint bindAfter = 0) =>
-        Blit(from, to, x, y, x + width, y + height, x, y, x + width, y + height, ColorDepthStencil, bindAfter);
-
-    /// <summary>
-    /// Copies a render target's colour into the window, rows turned over: a render target holds its top row first,
-    /// the window its bottom row. Binds the window's framebuffer afterwards.
-    /// </summary>
-    public static bool CopyColourToWindow(uint from, int width, int height) =>
-        Blit(from, 0, 0, 0, width, height, 0, height, width, 0, Colour, bindAfter: 0);
-
-    static bool Blit(uint from, uint to, int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint bindAfter)
+    public static bool Copy(uint from, uint to, int x, int y, int width, int height)
     {
         // Errors left by earlier calls are not this copy's; bounded, as a lost context may report one for ever.
         for (var i = 0; i < 16 && getError() != 0; i++) { }
@@ -65,9 +52,9 @@ static unsafe class GlCopy
         if (scissor) disable(ScissorTest);
         bindFramebuffer(ReadFramebuffer, from);
         bindFramebuffer(DrawFramebuffer, to);
-        blit(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, mask, Nearest);
+        blit(x, y, x + width, y + height, x, y, x + width, y + height, ColorDepthStencil, Nearest);
         var ok = getError() == 0;
-        bindFramebuffer(Framebuffer, bindAfter);
+        bindFramebuffer(Framebuffer, 0);
         if (scissor) enable(ScissorTest);
         return ok;
     }

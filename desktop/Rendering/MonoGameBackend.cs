@@ -4,8 +4,7 @@ namespace Shearly.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's rendering model with MonoGame: every enabled camera into its render texture or straight into
-/// the window's back buffer (into an off-screen frame target when the frame is anti-aliased, and into the kept
-/// backdrop's frame while a backdrop is kept). Opaque renderers
+/// the window's back buffer (into an off-screen frame target only when the frame is anti-aliased). Opaque renderers
 /// first, then transparent ones back to front; straight alpha throughout, so saved pictures keep their opaque alpha.
 /// Without a graphics card every pixel is filled on the CPU, so what the picture does not show is not drawn: meshes
 /// outside the view are skipped, fully opaque untextured meshes are drawn without blending or texture sampling, and
@@ -32,6 +31,12 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         AlphaDestinationBlend = Blend.One,
     };
 
+    /// <summary>
+    /// <c>SHEARLY_NO_BACKDROP_PICTURE=1</c> draws the backdrop every frame, as before the kept copy: for comparing
+    /// pictures and frame costs with and without it.
+    /// </summary>
+    static readonly bool BackdropPictureOff = Environment.GetEnvironmentVariable("SHEARLY_NO_BACKDROP_PICTURE") == "1";
+
     static readonly RasterizerState CullBack = new() { Name = "CullBack", CullMode = CullMode.CullClockwiseFace };
 
     readonly GraphicsDevice device;
@@ -45,8 +50,6 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     readonly BackdropPicture backdrop;
     RenderTarget2D? frameTarget;
     bool offScreenFrame;
-    // This frame's window cameras draw into the kept backdrop's frame target.
-    bool keptFrame;
     XnaMatrix viewProjection;
 
     public MonoGameBackend(GraphicsDevice device)
@@ -69,10 +72,9 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     {
         FrameStats.FrameDrawn();
         MemoryLog.FrameDrawn(Textures.Count, meshes.Count);
-        // Anti-aliasing needs a multisampled target; otherwise the cameras draw into the back buffer itself, or into
-        // the kept backdrop's frame, which the backdrop is copied into.
+        // Anti-aliasing needs a multisampled target; otherwise the cameras draw into the back buffer itself, which
+        // saves a full-window copy every frame.
         offScreenFrame = Math.Clamp(Time.AntiAliasing, 0, 8) > 0;
-        keptFrame = false;
         if (!offScreenFrame && frameTarget != null)
         {
             frameTarget.Dispose();
@@ -88,7 +90,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
             SetFrameTarget();
             device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         }
-        RenderCameras(offscreen: false, backdropAllowed: clearsAll && !offScreenFrame);
+        RenderCameras(offscreen: false, backdropAllowed: clearsAll && !offScreenFrame && !BackdropPictureOff);
         // Now and then, so pictures and meshes nothing holds any more do not keep their memory on the graphics card.
         if (Time.FrameCount % 300 == 0 && Textures.Sweep() + GpuMesh.Sweep(meshes) > 0)
         {
@@ -126,18 +128,13 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Shows the frame in the window: the back buffer already holds it unless it went to the kept backdrop's frame
-    /// or the off-screen target, which is then copied over.
+    /// Shows the frame in the window: the back buffer already holds it unless it went to the off-screen target,
+    /// which is then copied over.
     /// </summary>
     public void Present(SpriteBatch batch, int width, int height)
     {
         device.SetRenderTarget(null);
         device.Viewport = new Viewport(0, 0, width, height);
-        if (keptFrame)
-        {
-            backdrop.Present();
-            return;
-        }
         if (!offScreenFrame || frameTarget == null) return;
         device.Clear(XnaColor.Black);
         batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
@@ -159,8 +156,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     void SetFrameTarget()
     {
-        if (keptFrame && backdrop.Frame is { } kept) device.SetRenderTarget(kept);
-        else if (offScreenFrame) device.SetRenderTarget(EnsureFrameTarget());
+        if (offScreenFrame) device.SetRenderTarget(EnsureFrameTarget());
         else device.SetRenderTarget(null);
     }
 
@@ -191,7 +187,6 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         {
             var pp = device.PresentationParameters;
             state = backdrop.Prepare(camera, drawList.Items, Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
-            keptFrame = state != BackdropPicture.State.NoBackdrop;
         }
         else if (useBackdrop) backdrop.Forget();
         int tw, th;
