@@ -49,6 +49,11 @@ sealed class ShearlyGame : Game
             // A capture runs as fast as it can; the picture does not depend on the wall clock.
             SynchronizeWithVerticalRetrace = options.CaptureFile == null,
         };
+        // MonoGame otherwise clears the whole back buffer whenever drawing switches back to it from a render target
+        // (after the portraits' or the album's texture cameras, for one); every frame here clears or covers the back
+        // buffer itself, and without a graphics card each clear fills every pixel.
+        graphics.PreparingDeviceSettings += static (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsFixedTimeStep = options.CaptureFile == null;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Time.TargetFrameRate));
         IsMouseVisible = true;

@@ -174,9 +174,46 @@ public sealed class ShampooFoamTests
 
         painted.Paint(new ColorF(1, 0, 0, 1));
 
-        Assert.All(painted.OwnMesh()!.Colors.Take(4), c => Assert.Equal(new Color32(255, 247, 247, 255), c));
-        Assert.All(other.OwnMesh()!.Colors.Take(4), c => Assert.Equal(new Color32(255, 255, 255, 255), c));
+        Assert.All(painted.OwnMesh()!.Colors, c => Assert.Equal(new Color32(255, 247, 247, 255), c));
+        Assert.All(other.OwnMesh()!.Colors, c => Assert.Equal(new Color32(255, 255, 255, 255), c));
         Assert.Same(painted.OwnMesh(), painted.shampooParticleSystem!.GetComponentInChildren<MeshFilter>()!.Mesh);
+    }
+
+    [Fact]
+    public void The_foam_outline_holds_every_point_where_its_picture_shows_through_the_filter()
+    {
+        var picture = FoamContent.FoamTexture(128);
+        // A picture whose one visible texel sits in a corner: its filter's reach runs off the square.
+        var corner = new Texture2D(16, 16);
+        corner.SetPixel(0, 15, new Color32(255, 255, 255, 255));
+        foreach (var texture in new[] { picture, corner })
+        {
+            var outline = FoamContent.Outline(texture);
+            bool Inside(Vector2 p)
+            {
+                for (var i = 0; i < outline.Length; i++)
+                {
+                    var (a, b) = (outline[i], outline[(i + 1) % outline.Length]);
+                    if ((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) < -1e-6f) return false;
+                }
+                return true;
+            }
+            // Finer than a texel, so the filter's edge between two texels is sampled too.
+            const int steps = 700;
+            for (var y = 0; y <= steps; y++)
+                for (var x = 0; x <= steps; x++)
+                {
+                    var p = new Vector2((float)x / steps, (float)y / steps);
+                    if (texture.GetPixelBilinear(p.X, p.Y).a > 0) Assert.True(Inside(p), $"{texture.Width}: ({p.X}, {p.Y}) shows but lies outside");
+                }
+        }
+        // Where the picture reaches the border there is nothing to cut: the whole square.
+        Assert.Equal([new(0, 0), new(1, 0), new(1, 1), new(0, 1)], FoamContent.Outline(corner));
+        // The bubbles' own outline is worth drawing instead of the square.
+        var area = 0f;
+        var foam = FoamContent.Outline(picture);
+        for (var i = 0; i < foam.Length; i++) area += foam[i].X * foam[(i + 1) % foam.Length].Y - foam[(i + 1) % foam.Length].X * foam[i].Y;
+        Assert.InRange(area / 2, 0.3f, 0.8f);
     }
 
     [Theory]
@@ -199,14 +236,14 @@ public sealed class ShampooFoamTests
         var nozzle = near.shampooParticleSystem!.Transform.Position + new Vector3(0.15f, 0, 0);
         Tool<ToolPaint>(holder, ActiveTool.kColor).Paint(nozzle, hair, 1f / 60);
 
-        Assert.All(near.OwnMesh()!.Colors.Take(4), c => Assert.Equal(new Color32(255, 247, 247, 255), c));
-        Assert.All(far.OwnMesh()!.Colors.Take(4), c => Assert.Equal(new Color32(255, 255, 255, 255), c));
+        Assert.All(near.OwnMesh()!.Colors, c => Assert.Equal(new Color32(255, 247, 247, 255), c));
+        Assert.All(far.OwnMesh()!.Colors, c => Assert.Equal(new Color32(255, 255, 255, 255), c));
         if (invisible) Assert.Equal(bands, (hair.baseColor, hair.tipColor));
 
         // 0.25 away the foam keeps its colour.
-        var before = near.OwnMesh()!.Colors.Take(4).ToArray();
+        var before = near.OwnMesh()!.Colors.ToArray();
         Tool<ToolPaint>(holder, ActiveTool.kColor).Paint(near.shampooParticleSystem!.Transform.Position + new Vector3(0.25f, 0, 0), hair, 1f / 60);
-        Assert.Equal(before, near.OwnMesh()!.Colors.Take(4).ToArray());
+        Assert.Equal(before, near.OwnMesh()!.Colors);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ public static partial class GameContent
 }
 
 /// <summary>
-/// The shampoo foam: "Hair/ShampooPlane", a soft cluster of white bubbles on a quad whose four vertex colours paint
+/// The shampoo foam: "Hair/ShampooPlane", a soft cluster of white bubbles on a flat polygon whose vertex colours paint
 /// can tint, with its wobble and pop clips, and "Particles/ShampooParticle", the spray of tiny bubbles a popping blob
 /// sometimes throws.
 /// </summary>
@@ -25,8 +25,9 @@ public static class FoamContent
         var root = new SceneObject("ShampooPlane");
         var art = new SceneObject("foam");
         art.SetParent(root, keepWorld: false);
-        art.AddComponent<MeshFilter>().Mesh = FoamQuad();
-        foamMaterial ??= Material.Transparent("ShampooFoam", foamTexture ??= FoamTexture(128));
+        foamTexture ??= FoamTexture(128);
+        art.AddComponent<MeshFilter>().Mesh = FoamMesh(foamTexture);
+        foamMaterial ??= Material.Transparent("ShampooFoam", foamTexture);
         art.AddComponent<MeshRenderer>().Material = foamMaterial;
 
         var animation = root.AddComponent<Animation>();
@@ -42,18 +43,79 @@ public static class FoamContent
         return root;
     }
 
-    /// <summary>One quad, so the first four vertex colours are the whole tint.</summary>
-    static Mesh FoamQuad()
+    /// <summary>
+    /// The blob's quad cut down to <see cref="Outline"/> of its picture, one colour on every vertex (the tint). Outside
+    /// the outline the picture is fully transparent, so the same pixels come from about half the fragments: without a
+    /// graphics card every fragment of the two hundred blobs on a foamy head is blended on the CPU.
+    /// </summary>
+    static Mesh FoamMesh(Texture2D picture)
     {
-        var white = new Color32(255, 255, 255, 255);
-        return new Mesh
+        var outline = Outline(picture);
+        var n = outline.Length;
+        var vertices = new Vector3[n];
+        var triangles = new int[3 * (n - 2)];
+        for (var i = 0; i < n; i++)
         {
-            Name = "shampoo foam",
-            Vertices = [new(-HalfSize, -HalfSize, 0), new(HalfSize, -HalfSize, 0), new(HalfSize, HalfSize, 0), new(-HalfSize, HalfSize, 0)],
-            Uv = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)],
-            Colors = [white, white, white, white],
-            Triangles = [0, 2, 1, 0, 3, 2],
-        };
+            var (u, v) = (outline[i].X, outline[i].Y);
+            // Texture v = 0 is the picture's top, at the quad's upper edge.
+            vertices[i] = new Vector3((2 * u - 1) * HalfSize, (1 - 2 * v) * HalfSize, 0);
+        }
+        // A fan, wound as the quad was: counter-clockwise in texture space is clockwise in the world, v running down.
+        for (var i = 0; i < n - 2; i++)
+        {
+            triangles[3 * i] = 0;
+            triangles[3 * i + 1] = i + 1;
+            triangles[3 * i + 2] = i + 2;
+        }
+        var colors = new Color32[n];
+        Array.Fill(colors, new Color32(255, 255, 255, 255));
+        return new Mesh { Name = "shampoo foam", Vertices = vertices, Uv = outline, Colors = colors, Triangles = triangles };
+    }
+
+    const int OutlineSides = 16;
+
+    /// <summary>
+    /// A convex polygon in texture coordinates (counter-clockwise in u, v) outside which a bilinear sample of the
+    /// picture has no alpha at all: the sides lie along <see cref="OutlineSides"/> directions, each just touching
+    /// the visible texels grown by one texel, as far as the filter reaches. The whole square when the polygon would
+    /// not fit inside it.
+    /// </summary>
+    internal static Vector2[] Outline(Texture2D picture)
+    {
+        int w = picture.Width, h = picture.Height;
+        var reach = new float[OutlineSides];
+        Array.Fill(reach, float.NegativeInfinity);
+        var normals = new Vector2[OutlineSides];
+        for (var k = 0; k < OutlineSides; k++)
+            normals[k] = new Vector2(MathF.Cos(k * MathF.Tau / OutlineSides), MathF.Sin(k * MathF.Tau / OutlineSides));
+        var pixels = picture.Pixels;
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                if (pixels[y * w + x].a == 0) continue;
+                var centre = new Vector2((x + 0.5f) / w, (y + 0.5f) / h);
+                for (var k = 0; k < OutlineSides; k++)
+                {
+                    var nk = normals[k];
+                    // The farthest corner of the texel's square grown by one texel each way.
+                    var d = Vector2.Dot(nk, centre) + MathF.Abs(nk.X) / w + MathF.Abs(nk.Y) / h;
+                    reach[k] = MathF.Max(reach[k], d);
+                }
+            }
+        Vector2[] square = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+        if (float.IsNegativeInfinity(reach[0])) return square;
+        var corners = new Vector2[OutlineSides];
+        for (var k = 0; k < OutlineSides; k++)
+        {
+            // Where side k meets side k + 1: n_k · p = reach_k and n_k+1 · p = reach_k+1.
+            var (a, b) = (normals[k], normals[(k + 1) % OutlineSides]);
+            var (ra, rb) = (reach[k], reach[(k + 1) % OutlineSides]);
+            var det = a.X * b.Y - a.Y * b.X;
+            var p = new Vector2((ra * b.Y - rb * a.Y) / det, (a.X * rb - b.X * ra) / det);
+            if (p.X < 0 || p.X > 1 || p.Y < 0 || p.Y > 1) return square;
+            corners[k] = p;
+        }
+        return corners;
     }
 
     /// <summary>

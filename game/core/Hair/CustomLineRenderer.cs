@@ -6,17 +6,23 @@
 /// </summary>
 public class CustomLineRenderer : Component
 {
-    const int AtlasColumns = 32;
+    public const int AtlasColumns = 32;
     const int AtlasRows = 8;
 
     public Mesh m_Mesh = null!;
     /// <summary>The hair material shared by every ribbon, taken from the first ribbon's renderer.</summary>
     public static Material? mat;
-    static CustomLineRenderer() => World.OnReset(static () => mat = null);
+    /// <summary>Where the hair atlas's pictures show, so ribbons are narrowed to it; null draws them full width.</summary>
+    public static HairAtlasTrim? trim;
+    static CustomLineRenderer() => World.OnReset(static () => (mat, trim) = (null, null));
     public int[] m_Indices = [];
     public CustomLineVertex[] m_Points = [];
     // Per point, kept between the two passes of UpdateMesh: the step to the next point and the bend's bisector.
     float[] steps = [], bisectors = [];
+    // Per point, where the ribbon's two vertices lie across it in half-widths from the point (−1 and 1 at full
+    // width), narrowed to the part of the picture that shows; and the picture they were worked out for.
+    float[] minusSide = [], plusSide = [], spanFrom = [], spanTo = [];
+    (int Column, float VStart, float VStep, bool Flipped) spansFor = (-1, 0, 0, false);
     public int index;
     public float width;
     public int indexOffset;
@@ -41,6 +47,12 @@ public class CustomLineRenderer : Component
         m_Points = new CustomLineVertex[n];
         steps = new float[n];
         bisectors = new float[n];
+        minusSide = new float[n];
+        plusSide = new float[n];
+        spanFrom = new float[n];
+        spanTo = new float[n];
+        Array.Fill(minusSide, -1f);
+        Array.Fill(plusSide, 1f);
         for (var i = 0; i < n; i++) m_Points[i] = new CustomLineVertex();
         var filter = GetComponent<MeshFilter>() ?? AddComponent<MeshFilter>();
         m_Mesh = new Mesh { Name = SceneObject.Name };
@@ -132,8 +144,8 @@ public class CustomLineRenderer : Component
             }
             var offset = new Vector3(m.X * w, m.Y * w, 0);
             var v = indexOffset + 2 * i;
-            verts[v] = p - offset;
-            verts[v + 1] = p + offset;
+            verts[v] = p + offset * minusSide[i];
+            verts[v + 1] = p + offset * plusSide[i];
         }
         // Almost every strand bends gently everywhere; only one with a sharp turn pays for the narrowing.
         if (sharp) NarrowSharpBends(points, verts, n, w);
@@ -215,36 +227,88 @@ public class CustomLineRenderer : Component
         var u0 = (float)column / AtlasColumns;
         var u1 = u0 + 1f / AtlasColumns;
         var vRoot = 1f - 0.125f * (row + 1);
+        var respan = Narrow(column, vRoot, textureDy);
         for (var i = 0; i < vertexCount; i++)
         {
             var v = vRoot + textureDy * i;
             var k = indexOffset + 2 * i;
-            uv[k] = new Vector2(flipped ? u0 : u1, v);
-            uv[k + 1] = new Vector2(flipped ? u1 : u0, v);
+            uv[k] = new Vector2(SideU(u0, u1, minusSide[i]), v);
+            uv[k + 1] = new Vector2(SideU(u0, u1, plusSide[i]), v);
         }
+        // A strand at rest is not rebuilt every frame: its vertices follow the new spans now.
+        if (respan) UpdateMesh();
         m_Mesh.MarkChanged();
+    }
+
+    /// <summary>
+    /// Narrows each vertex pair to the span of the cell that shows any of its picture (<see cref="trim"/>): the
+    /// ribbon then blends the same pixels from fewer fragments. The vertices move along their pair's line, and the
+    /// texture coordinates with them; true when the spans changed, so the vertices must be rebuilt with them.
+    /// </summary>
+    bool Narrow(int column, float vStart, float vStep)
+    {
+        var n = vertexCount;
+        if (trim == null)
+        {
+            var wasNarrowed = spansFor.Column != -1;
+            Array.Fill(minusSide, -1f, 0, n);
+            Array.Fill(plusSide, 1f, 0, n);
+            spansFor = (-1, 0, 0, false);
+            return wasNarrowed;
+        }
+        var key = (column, vStart, vStep, flipped);
+        if (spansFor == key) return false;
+        spansFor = key;
+        trim.Spans(column, vStart, vStep, n, spanFrom, spanTo);
+        for (var i = 0; i < n; i++)
+        {
+            // The minus vertex shows u1 (u0 when flipped); a fraction f of the cell from u0 lies at 1 − 2f
+            // half-widths from the point (2f − 1 when flipped).
+            minusSide[i] = flipped ? 2 * spanFrom[i] - 1 : 1 - 2 * spanTo[i];
+            plusSide[i] = flipped ? 2 * spanTo[i] - 1 : 1 - 2 * spanFrom[i];
+        }
+        return true;
+    }
+
+    /// <summary>The texture u at a place across the ribbon, in half-widths from the point (see <see cref="minusSide"/>).</summary>
+    float SideU(float u0, float u1, float side)
+    {
+        var f = flipped ? (side + 1) * 0.5f : (1 - side) * 0.5f;
+        return u0 + f * (u1 - u0);
     }
 
     /// <summary>Writes the texture coordinates of stubble picture <paramref name="frame"/>, or of nothing when invisible.</summary>
     public void SetShavedFrame(int frame)
     {
         var n = vertexCount;
+        var respan = false;
         if (isInvisible)
         {
             for (var i = 0; i < 2 * n; i++) uv[indexOffset + i] = Vector2.Zero;
+            // Nothing of it shows: with the atlas's spans known, its vertex pairs close up and it fills nothing.
+            var closed = (-2, 0f, 0f, false);
+            if (trim != null && spansFor != closed)
+            {
+                Array.Fill(minusSide, 0f, 0, n);
+                Array.Fill(plusSide, 0f, 0, n);
+                spansFor = closed;
+                respan = true;
+            }
         }
         else
         {
             var u1 = (frame + 1f) / AtlasColumns;
             var u0 = (float)frame / AtlasColumns;
+            respan = Narrow(frame, 0, 1f / AtlasColumns / n);
             for (var i = 0; i < n; i++)
             {
                 var v = i * (1f / AtlasColumns) / n;
                 var k = indexOffset + 2 * i;
-                uv[k] = new Vector2(flipped ? u0 : u1, v);
-                uv[k + 1] = new Vector2(flipped ? u1 : u0, v);
+                uv[k] = new Vector2(SideU(u0, u1, minusSide[i]), v);
+                uv[k + 1] = new Vector2(SideU(u0, u1, plusSide[i]), v);
             }
         }
+        if (respan) UpdateMesh();
         m_Mesh.MarkChanged();
     }
 }

@@ -12,14 +12,30 @@ public static class HairMaterial
             Log.Error($"Hair atlas \"{AtlasPath}\" is missing; strands are drawn as plain ribbons");
             atlas = Placeholder();
         }
-        // 8 MB that nothing reads once the card has it.
-        else if (Resources.FilePath(AtlasPath, typeof(Texture2D)) is { } file) atlas.KeepOnlyOnCard(file);
+        else
+        {
+            // Before the pixels go: where each cell's picture shows, for narrowing the ribbons.
+            CustomLineRenderer.trim = Trim(atlas);
+            // 8 MB that nothing reads once the card has it.
+            if (Resources.FilePath(AtlasPath, typeof(Texture2D)) is { } file) atlas.KeepOnlyOnCard(file);
+        }
         atlas.FilterMode = FilterMode.Bilinear;
         atlas.WrapMode = WrapMode.Clamp;
         var material = Material.Transparent("HairMaterial", atlas);
         material.Lit = false;
         material.DoubleSided = true;
         return material;
+    }
+
+    // Worked out once per atlas picture: a later salon may get the picture from the cache, its pixels on the card only.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, HairAtlasTrim> trims = new();
+
+    static HairAtlasTrim? Trim(Texture2D atlas)
+    {
+        if (trims.TryGetValue(atlas, out var known)) return known;
+        var trim = HairAtlasTrim.From(atlas, CustomLineRenderer.AtlasColumns);
+        if (trim != null) trims.AddOrUpdate(atlas, trim);
+        return trim;
     }
 
     /// <summary>Plain opaque cells with a transparent left edge, so invisible ribbons still vanish.</summary>

@@ -186,7 +186,7 @@ public sealed class ShampooParticle : Component
             color.r + (1 - color.r) * 0.7f, color.g + (1 - color.g) * 0.7f,
             color.b + (1 - color.b) * 0.7f, color.a + (1 - color.a) * 0.7f);
         var colors = mesh.Colors;
-        for (var i = 0; i < 4 && i < colors.Length; i++) colors[i] = Color32.Lerp(colors[i], target, 0.1f);
+        for (var i = 0; i < colors.Length; i++) colors[i] = Color32.Lerp(colors[i], target, 0.1f);
         mesh.Colors = colors;
     }
 
@@ -197,7 +197,7 @@ public sealed class ShampooParticle : Component
         var filter = shampooParticleSystem?.GetComponentInChildren<MeshFilter>();
         if (filter?.Mesh == null) return null;
         var shared = filter.Mesh;
-        var colors = shared.Colors.Length >= 4 ? (Color32[])shared.Colors.Clone() : [White, White, White, White];
+        var colors = shared.Colors.Length == shared.Vertices.Length ? (Color32[])shared.Colors.Clone() : Enumerable.Repeat(White, shared.Vertices.Length).ToArray();
         ownMesh = new Mesh
         {
             Name = shared.Name,
