@@ -32,7 +32,7 @@ static unsafe class GlCopy
         && enable != null && disable != null && getError != null;
 
     /// <summary>The framebuffer bound for drawing now (MonoGame binds a render target's when it is set).</summary>
-    public static uint BoundFramebuffer()
+    static uint BoundFramebuffer()
     {
         int id;
         getIntegerv(FramebufferBinding, &id);

@@ -87,7 +87,7 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
         MemoryLog.FrameDrawn(Textures.Count, meshes.Count);
         // Anti-aliasing needs a multisampled target; otherwise the cameras draw into the back buffer itself, which
         // saves a full-window copy every frame.
-        offScreenFrame = Math.Clamp(Time.AntiAliasing, 0, 8) > 0;
+        offScreenFrame = AntiAliased;
         if (!offScreenFrame && frameTarget != null)
         {
             frameTarget.Dispose();
@@ -224,11 +224,14 @@ sealed class MonoGameBackend : IRenderBackend, IDisposable
 
     public void Prepare(EngineTexture texture) => Textures.Get(texture);
 
-    public bool CopyWindowPicture(RenderTexture texture) => windowCopy.Ask(texture, shown: false, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
+    // An anti-aliased frame is drawn off the window and copied over at the end, so the window holds no picture to copy.
+    static bool AntiAliased => Math.Clamp(Time.AntiAliasing, 0, 8) > 0;
 
-    public bool CopyShownFrame(RenderTexture texture) => windowCopy.Ask(texture, shown: true, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
+    public bool CopyWindowPicture(RenderTexture texture) => windowCopy.Ask(texture, shown: false, AntiAliased);
 
-    public bool ShowKeptFrame(RenderTexture texture) => windowCopy.AskShowAgain(texture, Math.Clamp(Time.AntiAliasing, 0, 8) > 0);
+    public bool CopyShownFrame(RenderTexture texture) => windowCopy.Ask(texture, shown: true, AntiAliased);
+
+    public bool ShowKeptFrame(RenderTexture texture) => windowCopy.AskShowAgain(texture, AntiAliased);
 
     /// <summary>The frame is complete in the back buffer (the GUI drawn too) and about to be shown.</summary>
     public void FrameComposed()

@@ -114,14 +114,7 @@ sealed class SharedDepth(GraphicsDevice device, GpuTextures textures) : IDisposa
 
     bool CopyColour(RenderTarget2D from, RenderTarget2D to)
     {
-        // MonoGame makes a target's framebuffer when it is first set.
-        device.SetRenderTarget(from);
-        var source = GlCopy.BoundFramebuffer();
-        device.SetRenderTarget(to);
-        var dest = GlCopy.BoundFramebuffer();
-        var ok = GlCopy.Copy(source, dest, 0, 0, from.Width, from.Height, colourOnly: true);
-        // The copy leaves the window's framebuffer bound; MonoGame is told so.
-        device.SetRenderTarget(null);
+        var ok = GlCopy.Copy(GlCopy.FramebufferOf(device, from), GlCopy.FramebufferOf(device, to), 0, 0, from.Width, from.Height, colourOnly: true);
         if (!ok)
         {
             Log.Info("Render textures cannot be copied here; they keep a depth buffer each");
