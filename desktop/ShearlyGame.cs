@@ -218,9 +218,8 @@ sealed class ShearlyGame : Game
         const long WorthIt = 8 << 20;
         var built = GC.GetTotalAllocatedBytes() - allocatedAtDraw;
         if (built < WorthIt) return;
-        var start = Stopwatch.GetTimestamp();
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        Log.Debug($"Heap given back after the scene's build ({built >> 20} MB allocated) in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        var ms = GiveBackHeap();
+        Log.Debug($"Heap given back after the scene's build ({built >> 20} MB allocated) in {ms:0} ms");
     }
 
     /// <summary>
@@ -234,9 +233,16 @@ sealed class ShearlyGame : Game
         if (backend == null || backend.Textures.PixelBytesLetGo < WorthIt) return;
         var bytes = backend.Textures.PixelBytesLetGo;
         backend.Textures.PixelBytesLetGo = 0;
+        var ms = GiveBackHeap();
+        Log.Debug($"Heap given back after {bytes >> 20} MB of pictures went onto the card in {ms:0} ms");
+    }
+
+    /// <summary>A full compacting collection that hands the free heap back to the system; its milliseconds.</summary>
+    static double GiveBackHeap()
+    {
         var start = Stopwatch.GetTimestamp();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        Log.Debug($"Heap given back after {bytes >> 20} MB of pictures went onto the card in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>
