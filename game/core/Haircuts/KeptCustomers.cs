@@ -32,7 +32,13 @@ public static partial class KeptCustomers
     // What each customer's files last held when this run wrote them, and their times then: the hair moves while a
     // finger rests on it, so the regular copies often hold the same look, and files nobody touched since need not
     // be written again for it.
-    static readonly Dictionary<string, ((ulong record, ulong notes) print, DateTime recordTime, DateTime notesTime)> written = new(32, StringComparer.Ordinal);
+    static readonly Dictionary<string, WrittenFiles> written = new(32, StringComparer.Ordinal);
+
+    readonly record struct WrittenFiles(ulong Record, ulong Notes, DateTime RecordTime, DateTime NotesTime)
+    {
+        public static WrittenFiles Now(ulong record, ulong notes, string hairPath, string notesPath) =>
+            new(record, notes, File.GetLastWriteTimeUtc(hairPath), File.GetLastWriteTimeUtc(notesPath));
+    }
     // The data folder the looks in memory were kept for.
     static string memoryFolder = "";
     // One writer at a time on the thread pool, queued without a new task or closure per look: a look is kept every
@@ -272,19 +278,20 @@ public static partial class KeptCustomers
         var record = b.record.GetBuffer().AsSpan(0, (int)b.record.Length);
         KeptLookFile.WriteNotes(look, customer, record, b.notesWriter, b.notes);
         var hash = KeptLookFile.Hash(record);
-        var print = (hash, KeptLookFile.Hash(b.notes.GetBuffer().AsSpan(0, (int)b.notes.Length)));
-        lock (gate)
-        {
-            if (unlessWritten && written.TryGetValue(customer, out var last) && last.print == print &&
-                File.GetLastWriteTimeUtc(HairPath(customer)) == last.recordTime && File.GetLastWriteTimeUtc(NotesPath(customer)) == last.notesTime) return;
-            written.Remove(customer);
-        }
+        var notesHash = KeptLookFile.Hash(b.notes.GetBuffer().AsSpan(0, (int)b.notes.Length));
+        var (hairPath, notesPath) = (HairPath(customer), NotesPath(customer));
+        WrittenFiles last;
+        bool known;
+        lock (gate) known = written.TryGetValue(customer, out last);
+        // The files' times are read outside the lock: the frame takes it to keep a look.
+        if (unlessWritten && known && last.Record == hash && last.Notes == notesHash && last == WrittenFiles.Now(hash, notesHash, hairPath, notesPath)) return;
+        lock (gate) written.Remove(customer);
         Log.Debug($"Kept customer '{customer}': writing record {hash:x16}");
         Directory.CreateDirectory(Folder);
-        AtomicFile.Write(HairPath(customer), b.record.GetBuffer(), (int)b.record.Length);
-        AtomicFile.Write(NotesPath(customer), b.notes.GetBuffer(), (int)b.notes.Length);
-        var times = (File.GetLastWriteTimeUtc(HairPath(customer)), File.GetLastWriteTimeUtc(NotesPath(customer)));
-        lock (gate) written[customer] = (print, times.Item1, times.Item2);
+        AtomicFile.Write(hairPath, b.record.GetBuffer(), (int)b.record.Length);
+        AtomicFile.Write(notesPath, b.notes.GetBuffer(), (int)b.notes.Length);
+        var done = WrittenFiles.Now(hash, notesHash, hairPath, notesPath);
+        lock (gate) written[customer] = done;
         Log.Debug($"Kept customer '{customer}': written record {hash:x16}");
     }
 
