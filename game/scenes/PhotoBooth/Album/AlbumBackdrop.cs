@@ -22,14 +22,17 @@ sealed class AlbumBackdrop
     /// <summary>True until the frame the salon's picture is taken in has been drawn (until the next update).</summary>
     public bool Taking => taking;
 
-    RenderTexture Sized()
+    RenderTexture Sized() => WindowSized(ref picture, "salon behind the album", depthBits: 24);
+
+    /// <summary>The texture of the window's size, made again when the window's size changed.</summary>
+    static RenderTexture WindowSized(ref RenderTexture? texture, string name, int depthBits)
     {
-        if (picture == null || picture.Width != Screen.Width || picture.Height != Screen.Height)
+        if (texture == null || texture.Width != Screen.Width || texture.Height != Screen.Height)
         {
-            picture?.Release();
-            picture = new RenderTexture(Screen.Width, Screen.Height) { Name = "salon behind the album" };
+            texture?.Release();
+            texture = new RenderTexture(Screen.Width, Screen.Height, depthBits) { Name = name };
         }
-        return picture;
+        return texture;
     }
 
     /// <summary>Takes the salon's picture in the next drawn frame, then has its cameras draw nothing; again when the window's size changed.</summary>
@@ -88,15 +91,7 @@ sealed class AlbumBackdrop
         taking = still = copying = false;
     }
 
-    RenderTexture ShownFrame()
-    {
-        if (shownFrame == null || shownFrame.Width != Screen.Width || shownFrame.Height != Screen.Height)
-        {
-            shownFrame?.Release();
-            shownFrame = new RenderTexture(Screen.Width, Screen.Height, depthBits: 0) { Name = "album as last shown" };
-        }
-        return shownFrame;
-    }
+    RenderTexture ShownFrame() => WindowSized(ref shownFrame, "album as last shown", depthBits: 0);
 
     /// <summary>Makes the kept frame's texture on the graphics card ahead, in a light frame, for the frame the album starts closing in.</summary>
     public void WarmShownFrame()

@@ -62,7 +62,8 @@ public sealed class AlbumView : Component, IInputOwner
 
     protected override void OnCreate() => album = PhotoAlbum.Instance;
 
-    // The salon's first frames are slow anyway: the still salon's texture is made there, not when the child taps.
+    // The salon's first frames are slow anyway: the album's code, sounds and small pictures are readied there, not
+    // when the child taps.
     protected override void OnFirstFrame()
     {
         AlbumWarmUp.Start();
