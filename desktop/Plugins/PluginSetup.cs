@@ -11,7 +11,7 @@ public static class PluginSetup
     /// <summary>How long quitting waits for photos still being written.</summary>
     public static readonly TimeSpan PhotoWriteWait = ShutdownSaves.DefaultLimit;
 
-    static IDisposable? photoFlush;
+    static IDisposable? photoFlush, logsFlush;
 
     /// <summary>The camera roll installed for this run, whose pending writes quitting waits for.</summary>
     public static CameraRollPlugin? CameraRoll { get; private set; }
@@ -36,13 +36,19 @@ public static class PluginSetup
     {
         photoFlush?.Dispose();
         photoFlush = null;
+        logsFlush?.Dispose();
+        logsFlush = null;
     }
 
     /// <summary>The services' plug-ins: device information, crash details, analytics, attribution and the native views.</summary>
     public static void InstallServices(IBrowser browser)
     {
         var analytics = new JsonLinesLog(Path.Combine(AppPaths.PersistentData, AnalyticsLogName));
-        var crashes = new CrashLogPlugin(new JsonLinesLog(Path.Combine(AppPaths.PersistentData, CrashLogName)));
+        var crashLog = new JsonLinesLog(Path.Combine(AppPaths.PersistentData, CrashLogName));
+        var crashes = new CrashLogPlugin(crashLog);
+        // The logs reach the disk from a worker; the way out waits for the lines still on their way.
+        logsFlush?.Dispose();
+        logsFlush = ShutdownSaves.Register("event and crash-detail lines", left => analytics.Flush(left) & crashLog.Flush(left));
         var device = new DeviceInfoPlugin();
         NativeBridge.Register(DeviceInfoPlugin.JavaClassName, device);
         NativeBridge.Register(CrashLogPlugin.JavaClassName, crashes);
